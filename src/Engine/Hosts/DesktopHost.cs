@@ -1,0 +1,109 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Rollbay.Engine.Diagnostics;
+using Rollbay.Engine.Scene;
+
+namespace Rollbay.Engine.Hosts;
+
+public sealed class DesktopOptions
+{
+    public int Width { get; set; } = 540;
+    public int Height { get; set; } = 960;
+    public string Title { get; set; } = "Rollbay";
+    public bool Msaa { get; set; } = true;
+    /// <summary>Stop after this many frames (0: run until the window closes).</summary>
+    public int MaxFrames { get; set; }
+    /// <summary>Ignore the frame-rate target and draw as fast as possible (benchmarks).</summary>
+    public bool Uncapped { get; set; }
+    /// <summary>Screenshots to take: frame number and PNG path.</summary>
+    public List<(int Frame, string Path)> Screenshots { get; } = new();
+}
+
+/// <summary>
+/// Opens the window (portrait, resizable) and runs the frame loop in it until the window is closed
+/// or the game asks to quit. Frame: input, update, draw (world, canvas, debug GUI), end of frame.
+/// </summary>
+public sealed class DesktopHost
+{
+    readonly DesktopOptions _options;
+
+    public DesktopHost(DesktopOptions options) => _options = options;
+
+    public World World { get; private set; } = null!;
+
+    /// <summary>Frame times of the run, in milliseconds (benchmarks read them).</summary>
+    public List<double> FrameTimesMs { get; } = new();
+
+    /// <summary>Is there a display to open a window on? Opening one without it crashes the process.</summary>
+    public static bool DisplayAvailable =>
+        OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    public int Run(Action<World> startup)
+    {
+        if (!DisplayAvailable)
+        {
+            Log.Error("No display to open a window on (DISPLAY is not set). Use --headless, or run under xvfb-run.");
+            return 2;
+        }
+
+        var flags = ConfigFlags.ResizableWindow;
+        if (_options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Application.HasWindow = true;
+        Input.Input.Reset(new RaylibInput());
+        try
+        {
+            World = new World();
+            startup(World);
+            Loop();
+            return Application.ExitCode;
+        }
+        finally
+        {
+            GraphicsResources.ReleaseAll();
+            Raylib.CloseWindow();
+            Application.HasWindow = false;
+        }
+    }
+
+    void Loop()
+    {
+        var watch = Stopwatch.StartNew();
+        bool paused = false;
+        int frame = 0;
+        int appliedFps = int.MinValue;
+        double last = watch.Elapsed.TotalSeconds;
+        while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
+        {
+            int fps = _options.Uncapped ? 0 : Application.TargetFrameRate <= 0 ? 60 : Application.TargetFrameRate;
+            if (fps != appliedFps) { Raylib.SetTargetFPS(fps); appliedFps = fps; }
+
+            bool nowPaused = Raylib.IsWindowMinimized();
+            if (nowPaused != paused) { paused = nowPaused; World.SetApplicationPaused(paused); }
+
+            double now = watch.Elapsed.TotalSeconds;
+            // A long stall (a dragged window, a debugger) must not become one huge step.
+            float dt = (float)Math.Min(now - last, 1.0 / 3.0);
+            if (frame > 0) FrameTimesMs.Add((now - last) * 1000.0);
+            last = now;
+
+            World.MakeCurrent();
+            Input.Input.BeginFrame();
+            World.RunFrame(dt);
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.Black);
+            World.Render();
+            Raylib.EndDrawing();
+            frame++;
+            foreach (var (at, path) in _options.Screenshots)
+                if (at == frame) Screenshot.SaveScreen(path);
+            World.EndFrame();
+            if (_options.MaxFrames > 0 && frame >= _options.MaxFrames) break;
+        }
+    }
+}

@@ -1,0 +1,56 @@
+using Rollbay.Engine.Input;
+using Rollbay.Engine.Scene;
+
+namespace Rollbay.Engine.Hosts;
+
+/// <summary>
+/// Runs the real frame loop with no window, GL or audio: a fixed (or given) frame time and scripted
+/// input. Creating one resets process-wide state, so every test starts from an empty world.
+/// </summary>
+public sealed class HeadlessHost
+{
+    public HeadlessHost(float frameTime = 1f / 60f, bool throwOnCallbackException = true)
+    {
+        EngineStatics.ResetAll();
+        Application.Reset();
+        Application.HasWindow = false;
+        FrameTime = frameTime;
+        World = new World { ThrowOnCallbackException = throwOnCallbackException };
+        Input = new ScriptedInput();
+        Rollbay.Engine.Input.Input.Reset(Input);
+    }
+
+    public World World { get; }
+    public ScriptedInput Input { get; }
+    public float FrameTime { get; set; }
+
+    /// <summary>Runs <paramref name="frames"/> whole frames of <see cref="FrameTime"/> (or <paramref name="frameTime"/>) each.</summary>
+    public void Step(int frames = 1, float? frameTime = null)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            World.MakeCurrent();
+            Rollbay.Engine.Input.Input.BeginFrame();
+            World.RunFrame(frameTime ?? FrameTime);
+            World.EndFrame();
+        }
+    }
+
+    /// <summary>Steps whole frames until at least <paramref name="seconds"/> of real frame time passed.</summary>
+    public void StepSeconds(float seconds)
+    {
+        int frames = (int)MathF.Ceiling(seconds / FrameTime - 1e-4f);
+        Step(Math.Max(frames, 1));
+    }
+
+    /// <summary>Steps until the condition holds; false when it did not within <paramref name="maxFrames"/>.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 6000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+}

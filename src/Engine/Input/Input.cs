@@ -1,0 +1,69 @@
+using System.Numerics;
+
+namespace Rollbay.Engine.Input;
+
+/// <summary>
+/// Input of the current frame. The pointer axes "Mouse X" and "Mouse Y" are the pointer's movement
+/// since the last frame in window pixels times <see cref="AxisScale"/>, with "Mouse Y" positive upward:
+/// a steady drag of 100 pixels a second at 60 frames a second reads about 0.17 a frame.
+/// </summary>
+public static class Input
+{
+    public const string MouseX = "Mouse X";
+    public const string MouseY = "Mouse Y";
+
+    /// <summary>Axis units per pixel of pointer movement.</summary>
+    public static float AxisScale { get; set; } = 0.1f;
+
+    public static InputState State { get; private set; } = new();
+    public static IInputSource? Source { get; set; }
+
+    /// <summary>The game may ask for a single touch; the desktop has none either way.</summary>
+    public static bool MultiTouchEnabled { get; set; } = true;
+
+    /// <summary>Called by the host at the start of each frame.</summary>
+    public static void BeginFrame()
+    {
+        State.ClearEdges();
+        Source?.Poll(State);
+    }
+
+    /// <summary>Starts from a blank state (tests).</summary>
+    public static void Reset(IInputSource? source = null)
+    {
+        State = new InputState();
+        Source = source;
+    }
+
+    public static float GetAxis(string name) => name switch
+    {
+        MouseX => State.PointerDelta.X * AxisScale,
+        MouseY => -State.PointerDelta.Y * AxisScale,
+        "Mouse ScrollWheel" => State.Wheel,
+        _ => 0f,
+    };
+
+    public static bool GetMouseButton(int button) => Valid(button) && State.Held[button];
+    public static bool GetMouseButtonDown(int button) => Valid(button) && State.Down[button];
+    public static bool GetMouseButtonUp(int button) => Valid(button) && State.Up[button];
+
+    public static bool GetKey(Key key) => State.KeysHeld.Contains(key);
+    public static bool GetKeyDown(Key key) => State.KeysDown.Contains(key);
+    public static bool GetKeyUp(Key key) => State.KeysUp.Contains(key);
+
+    /// <summary>Window pixels, origin at the top left.</summary>
+    public static Vector2 MousePosition => State.PointerPosition;
+    public static Vector2 MouseDelta => State.PointerDelta;
+    public static float MouseWheel => State.Wheel;
+
+    public static int TouchCount => State.Touches.Count;
+    public static Touch GetTouch(int index) => State.Touches[index];
+
+    /// <summary>Characters typed this frame, for text fields.</summary>
+    public static IReadOnlyList<char> TypedChars => State.Typed;
+
+    public static int ScreenWidth => State.ScreenWidth;
+    public static int ScreenHeight => State.ScreenHeight;
+
+    static bool Valid(int b) => b >= 0 && b < 3;
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+
+namespace Rollbay.Engine.Input;
+
+public struct Touch
+{
+    public int FingerId;
+    public Vector2 Position;
+    public Vector2 DeltaPosition;
+    public TouchPhase Phase;
+}
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
+
+/// <summary>Everything the input facade reports for one frame; filled by an <see cref="IInputSource"/>.</summary>
+public sealed class InputState
+{
+    internal readonly bool[] Held = new bool[3];
+    internal readonly bool[] Down = new bool[3];
+    internal readonly bool[] Up = new bool[3];
+    internal readonly HashSet<Key> KeysHeld = new();
+    internal readonly HashSet<Key> KeysDown = new();
+    internal readonly HashSet<Key> KeysUp = new();
+    internal readonly List<Touch> Touches = new();
+    internal readonly List<char> Typed = new();
+
+    /// <summary>Pointer position in window pixels, origin at the top left.</summary>
+    public Vector2 PointerPosition;
+    /// <summary>Pointer movement since the last frame, in window pixels (y down).</summary>
+    public Vector2 PointerDelta;
+    public float Wheel;
+    public int ScreenWidth = 540;
+    public int ScreenHeight = 960;
+
+    public void SetButton(int button, bool held)
+    {
+        bool was = Held[button];
+        Held[button] = held;
+        Down[button] = held && !was;
+        Up[button] = !held && was;
+    }
+
+    public void SetKey(Key key, bool held)
+    {
+        bool was = KeysHeld.Contains(key);
+        if (held) KeysHeld.Add(key); else KeysHeld.Remove(key);
+        if (held && !was) KeysDown.Add(key);
+        if (!held && was) KeysUp.Add(key);
+    }
+
+    public void AddTouch(Touch touch) => Touches.Add(touch);
+    public void AddTyped(char c) => Typed.Add(c);
+
+    /// <summary>Forgets what was only true for the last frame (edges, deltas, typed text, touches).</summary>
+    public void ClearEdges()
+    {
+        Array.Clear(Down);
+        Array.Clear(Up);
+        KeysDown.Clear();
+        KeysUp.Clear();
+        Typed.Clear();
+        Touches.Clear();
+        PointerDelta = Vector2.Zero;
+        Wheel = 0;
+    }
+}
+
+/// <summary>Fills the input state at the start of each frame (the window, or a test script).</summary>
+public interface IInputSource
+{
+    void Poll(InputState state);
+}
