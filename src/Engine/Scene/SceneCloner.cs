@@ -26,7 +26,7 @@ internal static class SceneCloner
             foreach (var (from, to) in map)
                 if (from is Component c) Remap((Component)to, map);
             foreach (var (from, to) in map)
-                if (from is Component c) ((Component)to).OnCloned(c);
+                if (from is Component c) ((Component)to).InvokeOnCloned(c);
         }
         finally
         {

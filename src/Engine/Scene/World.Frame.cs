@@ -21,13 +21,13 @@ public sealed partial class World
         RunFixedSteps();
 
         RunStarts();
-        RunList(_updaters, static c => c.Update());
+        RunList(_updaters, static c => c.InvokeUpdate());
         ForSystems(static (s, dt) => s.OnAfterUpdate(dt), Clock.DeltaTime);
 
         Tasks.ResumeFrame();
         ForSystems(static (s, dt) => s.OnTweens(dt), Clock.DeltaTime);
 
-        RunList(_lateUpdaters, static c => c.LateUpdate());
+        RunList(_lateUpdaters, static c => c.InvokeLateUpdate());
         ForSystems(static (s, dt) => s.OnLateFrame(dt), Clock.DeltaTime);
     }
 
@@ -66,7 +66,7 @@ public sealed partial class World
             try
             {
                 RunStarts();
-                RunList(_fixedUpdaters, static c => c.FixedUpdate());
+                RunList(_fixedUpdaters, static c => c.InvokeFixedUpdate());
                 ForSystems(static (s, dt) => s.OnFixedStep(dt), step);
             }
             finally
@@ -88,7 +88,7 @@ public sealed partial class World
         {
             if (c.Started || c.Destroyed || !c.IsActiveAndEnabled) continue;
             c.Started = true;
-            if (c.Mask.HasFlag(CallbackMask.Start)) Guard(c, static x => x.Start());
+            if (c.Mask.HasFlag(CallbackMask.Start)) Guard(c, static x => x.InvokeStart());
         }
         _startBatch.Clear();
     }

@@ -136,7 +136,7 @@ public sealed partial class World
         if (c.Mask.HasFlag(CallbackMask.FixedUpdate)) _fixedUpdaters.Add(c);
         if (c.Mask.HasFlag(CallbackMask.Pause)) _pausers.Add(c);
         // Awake failures propagate: they are start-up failures the caller must see.
-        c.Awake();
+        c.InvokeAwake();
         if (!c.Destroyed && c.Enabled && c.GameObject.ActiveInHierarchy) RaiseEnable(c);
     }
 
@@ -145,14 +145,14 @@ public sealed partial class World
         if (c.EnabledCalled || !c.Awoken) { if (!c.Awoken && c.GameObject.ActiveInHierarchy) Awaken(c); return; }
         c.EnabledCalled = true;
         if (!c.Started) _startQueue.Add(c);
-        c.OnEnable();
+        c.InvokeOnEnable();
     }
 
     internal void RaiseDisable(Component c)
     {
         if (!c.EnabledCalled) return;
         c.EnabledCalled = false;
-        Guard(c, static x => x.OnDisable());
+        Guard(c, static x => x.InvokeOnDisable());
     }
 
     // ---------------- finding ----------------
@@ -284,7 +284,7 @@ public sealed partial class World
         Tasks.StopAll(c);
         bool awoken = c.Awoken;
         c.Destroyed = true;
-        if (awoken) Guard(c, static x => x.OnDestroy());
+        if (awoken) Guard(c, static x => x.InvokeOnDestroy());
     }
 
     // ---------------- helpers ----------------
@@ -307,7 +307,7 @@ public sealed partial class World
     public void SetApplicationPaused(bool paused)
     {
         foreach (var c in _pausers.ToArray())
-            if (c.IsActiveAndEnabled) Guard(c, x => x.OnApplicationPause(paused));
+            if (c.IsActiveAndEnabled) Guard(c, x => x.InvokeOnApplicationPause(paused));
         foreach (var s in _systems.ToArray()) s.OnApplicationPause(paused);
     }
 }
