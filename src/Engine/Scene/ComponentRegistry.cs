@@ -8,6 +8,9 @@ public static class ComponentRegistry
 {
     static readonly Dictionary<string, Func<Component>> Factories = new(StringComparer.Ordinal);
     static readonly Dictionary<Type, string> Names = new();
+    static readonly Dictionary<string, Type> Types = new(StringComparer.Ordinal);
+    // Field setters per component type, for templates: only fields a type lists can be set by name.
+    static readonly Dictionary<Type, Dictionary<string, Action<Component, Rollbay.Engine.Content.TemplateValue>>> Fields = new();
 
     public static void Register<T>(string? name = null) where T : Component, new() =>
         Register(name ?? typeof(T).Name, typeof(T), static () => new T());
@@ -18,6 +21,7 @@ public static class ComponentRegistry
         {
             Factories[name] = factory;
             Names[type] = name;
+            Types[name] = type;
         }
     }
 
@@ -44,5 +48,37 @@ public static class ComponentRegistry
     {
         var c = Create(name);
         return c == null ? null : obj.AddComponent(c);
+    }
+
+    /// <summary>Lets templates set <paramref name="field"/> on components of type T (and types derived from it).</summary>
+    public static void RegisterField<T>(string field, Action<T, Rollbay.Engine.Content.TemplateValue> set) where T : Component
+    {
+        lock (Factories)
+        {
+            if (!Fields.TryGetValue(typeof(T), out var table)) Fields[typeof(T)] = table = new(StringComparer.Ordinal);
+            table[field] = (c, v) => set((T)c, v);
+        }
+    }
+
+    public static bool HasField(string componentName, string field)
+    {
+        lock (Factories) return Types.TryGetValue(componentName, out var type) && FindSetter(type, field) != null;
+    }
+
+    /// <summary>Applies a template value; an unknown field is a <see cref="Rollbay.Engine.Content.ContentException"/>.</summary>
+    public static void SetField(Component component, string field, Rollbay.Engine.Content.TemplateValue value)
+    {
+        Action<Component, Rollbay.Engine.Content.TemplateValue>? set;
+        lock (Factories) set = FindSetter(component.GetType(), field);
+        if (set == null)
+            throw new Rollbay.Engine.Content.ContentException($"{value.Source}:{value.Line}: component '{NameOf(component.GetType()) ?? component.GetType().Name}' has no field '{field}'");
+        set(component, value);
+    }
+
+    static Action<Component, Rollbay.Engine.Content.TemplateValue>? FindSetter(Type type, string field)
+    {
+        for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
+            if (Fields.TryGetValue(t, out var table) && table.TryGetValue(field, out var set)) return set;
+        return null;
     }
 }

@@ -1,0 +1,126 @@
+using System.Collections.Concurrent;
+using Rollbay.Engine.Diagnostics;
+using Rollbay.Engine.Scene;
+
+namespace Rollbay.Engine.Platform;
+
+/// <summary>
+/// The bridge to the app's "Java" side, served in-process: named classes with static methods that
+/// take typed arguments, and text messages from that side to a named scene object. A message is
+/// queued (from any thread) and delivered on the main thread at the start of a later frame, so a
+/// native answer never re-enters the code that made the call.
+/// </summary>
+public static class JavaBridge
+{
+    static readonly Dictionary<string, Func<JavaClassDefinition>> ClassPath = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, JavaClassDefinition> Loaded = new(StringComparer.Ordinal);
+    static readonly ConcurrentQueue<(long Generation, string Object, string Method, string Text)> Messages = new();
+    static long _generation;
+
+    static JavaBridge() => EngineStatics.RegisterReset(Reset);
+
+    /// <summary>Raised on every static call, before the method runs: class name, method name, arguments in order.</summary>
+    public static event Action<string, string, object?[]>? Called;
+
+    /// <summary>Puts a class on the class path; it is made the first time a handle names it.</summary>
+    public static void RegisterClass(string className, Func<JavaClassDefinition> factory)
+    {
+        lock (ClassPath)
+        {
+            ClassPath[className] = factory;
+            Loaded.Remove(className);
+        }
+    }
+
+    public static bool HasClass(string className)
+    {
+        lock (ClassPath) return ClassPath.ContainsKey(className);
+    }
+
+    /// <summary>The loaded class of that name, or null when no class of that name is on the class path.</summary>
+    public static JavaClassDefinition? FindClass(string className)
+    {
+        lock (ClassPath)
+        {
+            if (Loaded.TryGetValue(className, out var cls)) return cls;
+            if (!ClassPath.TryGetValue(className, out var factory)) return null;
+            cls = factory();
+            Loaded[className] = cls;
+            return cls;
+        }
+    }
+
+    internal static void RaiseCalled(string className, string method, object?[] args) => Called?.Invoke(className, method, args);
+
+    /// <summary>
+    /// Sends <paramref name="text"/> to the method <paramref name="methodName"/> of the scene object
+    /// named <paramref name="objectName"/>. Safe from any thread; delivered in a later frame.
+    /// </summary>
+    public static void SendMessage(string objectName, string methodName, string text)
+    {
+        Messages.Enqueue((Interlocked.Read(ref _generation), objectName, methodName, text ?? ""));
+    }
+
+    /// <summary>Messages sent and not yet delivered.</summary>
+    public static int PendingMessages => Messages.Count;
+
+    /// <summary>Adds the frame service that delivers messages to the world (once per world).</summary>
+    public static void Install(World world)
+    {
+        if (world.GetSystem<JavaMessagePump>() == null) world.AddSystem(new JavaMessagePump());
+    }
+
+    /// <summary>Delivers the messages sent before this frame began; runs at the start of each frame.</summary>
+    internal static void Pump(World world)
+    {
+        long now = Interlocked.Increment(ref _generation);
+        while (Messages.TryPeek(out var m) && m.Generation < now)
+        {
+            Messages.TryDequeue(out _);
+            Deliver(world, m.Object, m.Method, m.Text);
+        }
+    }
+
+    static void Deliver(World world, string objectName, string method, string text)
+    {
+        var target = world.Find(objectName);
+        if (target == null)
+        {
+            Log.Warn($"Java message {method} for '{objectName}' dropped: no active object of that name.");
+            return;
+        }
+        bool handled = false;
+        foreach (var c in target.Components.ToArray())
+        {
+            if (c is not IJavaMessageReceiver receiver || !c.IsActiveAndEnabled) continue;
+            handled |= receiver.ReceiveJavaMessage(method, text);
+        }
+        if (!handled) Log.Warn($"Java message {method} for '{objectName}' dropped: no component takes it.");
+    }
+
+    static void Reset()
+    {
+        lock (ClassPath)
+        {
+            ClassPath.Clear();
+            Loaded.Clear();
+        }
+        Messages.Clear();
+        Called = null;
+    }
+}
+
+/// <summary>A component that takes messages from the Java side by method name; true when it took this one.</summary>
+public interface IJavaMessageReceiver
+{
+    bool ReceiveJavaMessage(string method, string text);
+}
+
+sealed class JavaMessagePump : IFrameSystem
+{
+    public int Order => -1000;
+
+    World? _world;
+
+    public void OnFrameStart() => JavaBridge.Pump(_world ??= World.Current);
+}

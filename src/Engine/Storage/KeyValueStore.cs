@@ -1,0 +1,218 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+using Rollbay.Engine.Diagnostics;
+
+namespace Rollbay.Engine.Storage;
+
+/// <summary>
+/// The save store: text keys with integer, float or text values in one SQLite file.
+/// Every set is its own committed transaction in WAL mode with synchronous=FULL, so when a set
+/// returns the value is on disk: a kill or a power cut afterwards loses nothing, and a kill in the
+/// middle of a set leaves the previous value. A file that cannot be read as a store is moved aside
+/// (never deleted) and a fresh store is started, so a damaged save never stops the game.
+/// </summary>
+public sealed partial class KeyValueStore : IDisposable
+{
+    public const string DefaultFileName = "store.db";
+
+    const int KindInt = 1, KindFloat = 2, KindText = 3;
+
+    readonly object _gate = new();
+    readonly SqliteConnection _connection;
+    readonly SqliteCommand _set, _get, _has, _delete, _deleteAll, _count;
+
+    KeyValueStore(string path, SqliteConnection connection)
+    {
+        FilePath = path;
+        _connection = connection;
+        _set = Prepare("INSERT INTO kv(key, kind, value) VALUES($k, $t, $v) " +
+                       "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value", "$k", "$t", "$v");
+        _get = Prepare("SELECT kind, value FROM kv WHERE key = $k", "$k");
+        _has = Prepare("SELECT 1 FROM kv WHERE key = $k", "$k");
+        _delete = Prepare("DELETE FROM kv WHERE key = $k", "$k");
+        _deleteAll = Prepare("DELETE FROM kv");
+        _count = Prepare("SELECT COUNT(*) FROM kv");
+    }
+
+    public string FilePath { get; }
+
+    /// <summary>Where the last damaged file was moved to by <see cref="Open"/>, or null.</summary>
+    public string? SetAsidePath { get; private set; }
+
+    /// <summary>
+    /// Opens (creating when absent) the store at <paramref name="path"/>. A file that is not a
+    /// readable store is renamed to "NAME.damaged-TIME" with a warning in the log, and a new store
+    /// is made in its place. Other failures (no permission, disk full, locked) are thrown.
+    /// </summary>
+    public static KeyValueStore Open(string path)
+    {
+        path = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        try
+        {
+            return OpenChecked(path);
+        }
+        catch (Exception e) when (IsDamage(e))
+        {
+            string aside = SetAside(path);
+            Log.Warn($"The save store {path} could not be read ({Reason(e)}); it was kept as {aside} and a fresh store was started.");
+            var store = OpenChecked(path);
+            store.SetAsidePath = aside;
+            return store;
+        }
+    }
+
+    static KeyValueStore OpenChecked(string path)
+    {
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = false,
+        }.ToString());
+        try
+        {
+            connection.Open();
+            Exec(connection, "PRAGMA journal_mode=WAL");
+            Exec(connection, "PRAGMA synchronous=FULL");
+            string check = Scalar(connection, "PRAGMA quick_check")?.ToString() ?? "";
+            if (check != "ok") throw new StoreDamagedException(check);
+            Exec(connection, "CREATE TABLE IF NOT EXISTS kv(key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value ANY) WITHOUT ROWID");
+            // Preparing the statements also proves an existing table has the columns we use.
+            return new KeyValueStore(path, connection);
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    // ---------------- values ----------------
+
+    public void SetInt(string key, int value) => Set(key, KindInt, (long)value);
+    public void SetFloat(string key, float value) => Set(key, KindFloat, (double)value);
+    public void SetString(string key, string value) => Set(key, KindText, value ?? throw new ArgumentNullException(nameof(value)));
+
+    /// <summary>The stored integer, or <paramref name="defaultValue"/> when absent or stored as another kind.</summary>
+    public int GetInt(string key, int defaultValue = 0) =>
+        TryGet(key, KindInt, out object? v) ? (int)Convert.ToInt64(v, CultureInfo.InvariantCulture) : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        TryGet(key, KindFloat, out object? v) ? (float)Convert.ToDouble(v, CultureInfo.InvariantCulture) : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        TryGet(key, KindText, out object? v) ? (string)v! : defaultValue;
+
+    public bool HasKey(string key)
+    {
+        CheckKey(key);
+        lock (_gate)
+        {
+            _has.Parameters[0].Value = key;
+            return _has.ExecuteScalar() != null;
+        }
+    }
+
+    /// <summary>True when the key was there.</summary>
+    public bool DeleteKey(string key)
+    {
+        CheckKey(key);
+        lock (_gate)
+        {
+            _delete.Parameters[0].Value = key;
+            return _delete.ExecuteNonQuery() > 0;
+        }
+    }
+
+    public void DeleteAll()
+    {
+        lock (_gate) _deleteAll.ExecuteNonQuery();
+    }
+
+    public int Count
+    {
+        get { lock (_gate) return Convert.ToInt32(_count.ExecuteScalar(), CultureInfo.InvariantCulture); }
+    }
+
+    /// <summary>
+    /// Every set is already durable; this folds the write-ahead log into the main file so the file
+    /// alone holds everything (a copy of just the .db file is then complete).
+    /// </summary>
+    public void Flush()
+    {
+        lock (_gate) Exec(_connection, "PRAGMA wal_checkpoint(PASSIVE)");
+    }
+
+    /// <summary>SQLite's full integrity check: "ok" for a sound file, else the problems found.</summary>
+    public string CheckIntegrity()
+    {
+        lock (_gate) return Scalar(_connection, "PRAGMA integrity_check")?.ToString() ?? "";
+    }
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            foreach (var c in new[] { _set, _get, _has, _delete, _deleteAll, _count }) c.Dispose();
+            _connection.Dispose();
+        }
+    }
+
+    void Set(string key, int kind, object value)
+    {
+        CheckKey(key);
+        lock (_gate)
+        {
+            _set.Parameters[0].Value = key;
+            _set.Parameters[1].Value = kind;
+            _set.Parameters[2].Value = value;
+            _set.ExecuteNonQuery();
+        }
+    }
+
+    bool TryGet(string key, int kind, out object? value)
+    {
+        CheckKey(key);
+        lock (_gate)
+        {
+            _get.Parameters[0].Value = key;
+            using var reader = _get.ExecuteReader();
+            if (reader.Read() && reader.GetInt32(0) == kind && !reader.IsDBNull(1))
+            {
+                value = reader.GetValue(1);
+                return true;
+            }
+        }
+        value = null;
+        return false;
+    }
+
+    static void CheckKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+    }
+
+    SqliteCommand Prepare(string sql, params string[] parameters)
+    {
+        var command = _connection.CreateCommand();
+        command.CommandText = sql;
+        foreach (var p in parameters) command.Parameters.Add(new SqliteParameter { ParameterName = p });
+        command.Prepare();
+        return command;
+    }
+
+    static void Exec(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    static object? Scalar(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar();
+    }
+}

@@ -1,0 +1,126 @@
+using Rollbay.Engine;
+using Rollbay.Engine.Scene;
+
+/// <summary>
+/// Plain-object singleton that may be first used from several threads: the instance is made once,
+/// under a lock, and a failing constructor leaves it empty for the next try.
+/// </summary>
+public class Singleton<T> where T : class, new()
+{
+    static T? _instance;
+    static readonly object mutex = new();
+
+    static Singleton() => EngineStatics.RegisterReset(() => _instance = null);
+
+    public static T Instance
+    {
+        get
+        {
+            if (_instance == null)
+            {
+                lock (mutex)
+                {
+                    _instance ??= new T();
+                }
+            }
+            return _instance;
+        }
+    }
+}
+
+/// <summary>Plain-object singleton for main-thread managers: made on first use, no lock.</summary>
+public class BaseManager<T> where T : class, new()
+{
+    static T? instance;
+
+    static BaseManager() => EngineStatics.RegisterReset(() => instance = null);
+
+    public static T Instance => instance ??= new T();
+}
+
+/// <summary>
+/// Shared rules of the component singletons: the first registered component wins, a later one
+/// destroys its own scene object on creation. A destroyed instance counts as none.
+/// </summary>
+public abstract class ComponentSingleton<T> : Component where T : ComponentSingleton<T>, new()
+{
+    static T? _registered;
+
+    static ComponentSingleton() => EngineStatics.RegisterReset(() => _registered = null);
+
+    /// <summary>True when this component found another instance on creation and removed itself.</summary>
+    protected bool IsDuplicate { get; private set; }
+
+    internal static T? Registered => _registered is { IsAlive: true } r ? r : null;
+
+    /// <summary>The registered instance, else the first one in the scene, else a new object named after the type.</summary>
+    protected static T FindOrCreate()
+    {
+        var found = Registered;
+        if (found != null) return found;
+        found = GameObject.FindObjectOfType<T>();
+        if (found != null)
+        {
+            _registered = found;
+            return found;
+        }
+        var go = new GameObject(typeof(T).Name) { DontSave = true };
+        var made = go.AddComponent<T>();
+        _registered = made;
+        return made;
+    }
+
+    /// <summary>Made on demand the way <see cref="SingletonAutoMono{T}"/> does: a surviving object named by the full type name.</summary>
+    protected static T CreateAuto()
+    {
+        var found = Registered;
+        if (found != null) return found;
+        var go = new GameObject(typeof(T).FullName ?? typeof(T).Name) { DontSave = true, SurvivesSceneChange = true };
+        var made = go.AddComponent<T>();
+        _registered = made;
+        return made;
+    }
+
+    /// <summary>Derived managers call this first and skip their own work when <see cref="IsDuplicate"/>.</summary>
+    protected override void Awake()
+    {
+        if (Registered != null && !ReferenceEquals(Registered, this))
+        {
+            IsDuplicate = true;
+            // Removed at once so a duplicate never sees a frame.
+            GameObject.DestroyImmediate(GameObject);
+            return;
+        }
+        _registered = (T)this;
+    }
+}
+
+/// <summary>Component singleton of the long-lived managers.</summary>
+public abstract class SingletonMono<T> : ComponentSingleton<T> where T : SingletonMono<T>, new()
+{
+    public static T Instance => FindOrCreate();
+}
+
+/// <summary>Component singleton that makes its own surviving object when first asked for.</summary>
+public abstract class SingletonAutoMono<T> : ComponentSingleton<T> where T : SingletonAutoMono<T>, new()
+{
+    public static T GetInstance() => CreateAuto();
+}
+
+/// <summary>Component singleton of scene services.</summary>
+public abstract class SceneSingleton<T> : ComponentSingleton<T> where T : SceneSingleton<T>, new()
+{
+    public static T Instance => FindOrCreate();
+}
+
+/// <summary>Scene service singleton whose object is marked to survive scene changes.</summary>
+public abstract class SceneSingleton_DontDestory<T> : ComponentSingleton<T> where T : SceneSingleton_DontDestory<T>, new()
+{
+    public static T Instance => FindOrCreate();
+
+    protected override void Awake()
+    {
+        GameObject.SurvivesSceneChange = true;
+        base.Awake();
+    }
+}
