@@ -1,0 +1,5 @@
+# An effect: its particle system sits on the first child.
+object "SampleEffect" {
+    object "Particles" {
+    }
+}

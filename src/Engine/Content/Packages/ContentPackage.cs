@@ -1,0 +1,117 @@
+using Rollbay.Engine.Loop;
+
+namespace Rollbay.Engine.Content.Packages;
+
+/// <summary>
+/// A loaded package: named, typed objects held in memory. Objects taken out are ordinary objects that
+/// belong to the caller, so they stay valid after <see cref="Unload"/>; a scene template is plain data
+/// and can be instantiated any number of times.
+/// </summary>
+public sealed class ContentPackage
+{
+    static readonly List<ContentPackage> LoadedPackages = new();
+
+    static ContentPackage() => EngineStatics.RegisterReset(() => { lock (LoadedPackages) LoadedPackages.Clear(); });
+
+    readonly Dictionary<(PackageObjectKind, string), PackageObject> _objects;
+    readonly List<PackageObject> _order;
+
+    ContentPackage(string name, Dictionary<(PackageObjectKind, string), PackageObject> objects)
+    {
+        Name = name;
+        _objects = objects;
+        _order = objects.Values.ToList();
+        IsLoaded = true;
+        lock (LoadedPackages) LoadedPackages.Add(this);
+    }
+
+    public string Name { get; }
+    public bool IsLoaded { get; private set; }
+
+    /// <summary>Packages loaded and not yet unloaded, oldest first.</summary>
+    public static IReadOnlyList<ContentPackage> AllLoaded
+    {
+        get { lock (LoadedPackages) return LoadedPackages.ToArray(); }
+    }
+
+    /// <summary>Reads a package at once. Failures are <see cref="ContentException"/> naming the package.</summary>
+    public static ContentPackage LoadFromFile(string path, string? name = null)
+    {
+        name ??= Path.GetFileName(path);
+        byte[] bytes;
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists) throw new ContentException($"Package '{name}' has no file at {path}.");
+            if (info.Length > PackageFormat.MaxFileSize) throw new ContentException($"Package '{name}' is {info.Length} bytes, more than the {PackageFormat.MaxFileSize} allowed.");
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (IOException e)
+        {
+            throw new ContentException($"Package '{name}' cannot be read from {path}: {e.Message}", e);
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            throw new ContentException($"Package '{name}' cannot be read from {path}: {e.Message}", e);
+        }
+        return FromBytes(bytes, name);
+    }
+
+    public static ContentPackage FromBytes(ReadOnlySpan<byte> bytes, string name) => new(name, PackageReader.Read(bytes, name));
+
+    /// <summary>Starts reading a package on a worker thread; the request is polled from the main thread.</summary>
+    public static PackageRequest LoadFromFileAsync(string path, string? name = null)
+    {
+        name ??= Path.GetFileName(path);
+        string n = name;
+        return new PackageRequest(n, Task.Run(() => LoadFromFile(path, n)));
+    }
+
+    /// <summary>Object names in the package, in stored order (a name may appear once per kind).</summary>
+    public IEnumerable<string> ObjectNames => _order.Select(o => o.Name);
+
+    public bool Contains(string name) => _order.Any(o => o.Name == name);
+
+    /// <summary>
+    /// The object of that name whose type is (or derives from) <paramref name="type"/>; any type when
+    /// null. None when the package holds no such object. Asking an unloaded package is an error.
+    /// </summary>
+    public object? LoadAsset(string name, Type? type = null)
+    {
+        if (!IsLoaded) throw new InvalidOperationException($"Package '{Name}' is unloaded.");
+        foreach (var o in _order)
+            if (o.Name == name && (type == null || type.IsInstanceOfType(o.Value))) return o.Value;
+        return null;
+    }
+
+    public T? LoadAsset<T>(string name) where T : class => LoadAsset(name, typeof(T)) as T;
+
+    /// <summary>Reads an object in the background; the objects are already in memory, so it is done at once.</summary>
+    public ObjectRequest LoadAssetAsync(string name, Type? type = null) => new(LoadAsset(name, type));
+
+    /// <summary>Releases the package. Objects already taken out keep working.</summary>
+    public void Unload()
+    {
+        if (!IsLoaded) return;
+        IsLoaded = false;
+        lock (LoadedPackages) LoadedPackages.Remove(this);
+    }
+
+    /// <summary>Unloads every loaded package.</summary>
+    public static void UnloadAll()
+    {
+        foreach (var p in AllLoaded) p.Unload();
+    }
+
+    /// <summary>The manifest of a manifest package, or null when it holds none.</summary>
+    public PackageManifest? Manifest => LoadAsset(PackageFormat.ManifestObjectName, typeof(PackageManifest)) as PackageManifest;
+}
+
+/// <summary>A background object read.</summary>
+public sealed class ObjectRequest : CustomYieldInstruction
+{
+    internal ObjectRequest(object? asset) => Asset = asset;
+    public object? Asset { get; }
+    public bool IsDone => true;
+    public override bool KeepWaiting => false;
+}

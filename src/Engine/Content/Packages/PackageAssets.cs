@@ -1,0 +1,96 @@
+using System.Text;
+
+namespace Rollbay.Engine.Content.Packages;
+
+/// <summary>Base of the objects a package holds; each keeps its name and the package it came from.</summary>
+public abstract class PackageAsset
+{
+    protected PackageAsset(string name) => Name = name;
+    public string Name { get; }
+}
+
+/// <summary>
+/// A material's properties as written (<c>shader "lit"</c>, <c>color 1 0.5 0 1</c>, <c>texture "Ball_1"</c>),
+/// converted on demand; the renderer maps them onto its own material.
+/// </summary>
+public sealed class MaterialAsset : PackageAsset
+{
+    readonly Dictionary<string, TemplateValue> _props;
+
+    MaterialAsset(string name, Dictionary<string, TemplateValue> props) : base(name) => _props = props;
+
+    public IReadOnlyDictionary<string, TemplateValue> Properties => _props;
+
+    public TemplateValue? Get(string property) => _props.TryGetValue(property, out var v) ? v : null;
+
+    public static MaterialAsset Parse(string name, string text, string source)
+    {
+        var props = new Dictionary<string, TemplateValue>(StringComparer.Ordinal);
+        foreach (var (line, w) in PackageText.Statements(text, source))
+        {
+            if (w.Count < 2) throw new ContentException($"{source}:{line}: property '{w[0]}' has no value");
+            if (!props.TryAdd(w[0], new TemplateValue(w[0], w.Skip(1).ToList(), source, line)))
+                throw new ContentException($"{source}:{line}: property '{w[0]}' is given twice");
+        }
+        return new MaterialAsset(name, props);
+    }
+}
+
+/// <summary>An encoded picture; the renderer decodes it when it makes a texture.</summary>
+public sealed class TextureAsset : PackageAsset
+{
+    public TextureAsset(string name, byte[] bytes, string extension) : base(name)
+    {
+        Bytes = bytes;
+        Extension = extension;
+    }
+
+    public byte[] Bytes { get; }
+    /// <summary>".png" or ".jpg", as the image loader wants it.</summary>
+    public string Extension { get; }
+
+    internal static string? Sniff(ReadOnlySpan<byte> b) =>
+        b.StartsWith((ReadOnlySpan<byte>)[0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]) ? ".png"
+        : b.StartsWith((ReadOnlySpan<byte>)[0xFF, 0xD8, 0xFF]) ? ".jpg"
+        : null;
+}
+
+/// <summary>An encoded audio clip; the audio layer decodes it when it makes a sound.</summary>
+public sealed class AudioClipAsset : PackageAsset
+{
+    public AudioClipAsset(string name, byte[] bytes, string extension) : base(name)
+    {
+        Bytes = bytes;
+        Extension = extension;
+    }
+
+    public byte[] Bytes { get; }
+    /// <summary>".wav", ".ogg" or ".mp3".</summary>
+    public string Extension { get; }
+
+    internal static string? Sniff(ReadOnlySpan<byte> b) =>
+        b.Length >= 12 && b[..4].SequenceEqual("RIFF"u8) && b[8..12].SequenceEqual("WAVE"u8) ? ".wav"
+        : b.StartsWith("OggS"u8) ? ".ogg"
+        : b.StartsWith("ID3"u8) || (b.Length >= 2 && b[0] == 0xFF && (b[1] & 0xE0) == 0xE0) ? ".mp3"
+        : null;
+}
+
+/// <summary>UTF-8 text.</summary>
+public sealed class TextAsset : PackageAsset
+{
+    public TextAsset(string name, string text) : base(name) => Text = text;
+    public string Text { get; }
+
+    internal static string Decode(byte[] bytes, string source)
+    {
+        try
+        {
+            var text = new UTF8Encoding(false, true).GetString(bytes);
+            return text.Length > 0 && text[0] == '\uFEFF' ? text[1..] : text;
+        }
+        catch (DecoderFallbackException)
+        {
+            throw new ContentException($"{source}: text is not valid UTF-8");
+        }
+    }
+}

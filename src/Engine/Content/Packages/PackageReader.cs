@@ -1,0 +1,133 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Rollbay.Engine.Content.Packages;
+
+/// <summary>
+/// Turns package bytes into objects. Everything is checked before anything is returned (digest,
+/// directory bounds, names, kinds, unpacked sizes, each object's own format, the components of
+/// templates), so a package is either whole or refused with an error naming it and the object.
+/// </summary>
+internal static class PackageReader
+{
+    public static Dictionary<(PackageObjectKind, string), PackageObject> Read(ReadOnlySpan<byte> file, string package)
+    {
+        if (file.Length > PackageFormat.MaxFileSize)
+            throw Fail(package, $"is {file.Length} bytes, more than the {PackageFormat.MaxFileSize} allowed");
+        if (file.Length < 4 || !file[..4].SequenceEqual(PackageFormat.Magic))
+            throw Fail(package, "is not a package file (wrong signature)");
+        if (file.Length < PackageFormat.HeaderSize + PackageFormat.DigestSize)
+            throw Fail(package, "is truncated");
+        var body = file[..^PackageFormat.DigestSize];
+        if (!SHA256.HashData(body).AsSpan().SequenceEqual(file[^PackageFormat.DigestSize..]))
+            throw Fail(package, "is damaged or truncated (its checksum does not match)");
+        ushort version = BinaryPrimitives.ReadUInt16LittleEndian(body[4..]);
+        if (version != PackageFormat.Version) throw Fail(package, $"has format version {version}; this build reads {PackageFormat.Version}");
+        uint count = BinaryPrimitives.ReadUInt32LittleEndian(body[8..]);
+        if (count > PackageFormat.MaxObjectCount) throw Fail(package, $"claims {count} objects, more than the {PackageFormat.MaxObjectCount} allowed");
+
+        var entries = new List<(string Name, PackageObjectKind Kind, byte Packing, int Stored, int Unpacked)>();
+        int pos = PackageFormat.HeaderSize;
+        long storedTotal = 0, unpackedTotal = 0;
+        for (int i = 0; i < count; i++)
+        {
+            if (pos + 2 > body.Length) throw Fail(package, "has a directory that runs past its end");
+            int nameLen = BinaryPrimitives.ReadUInt16LittleEndian(body[pos..]);
+            pos += 2;
+            if (pos + nameLen + 10 > body.Length) throw Fail(package, "has a directory that runs past its end");
+            string name;
+            try { name = new UTF8Encoding(false, true).GetString(body.Slice(pos, nameLen)); }
+            catch (DecoderFallbackException) { throw Fail(package, $"has object {i} with a name that is not UTF-8"); }
+            pos += nameLen;
+            if (!PackageFormat.IsValidObjectName(name)) throw Fail(package, $"has an object named '{name}' that would leave the package");
+            byte kind = body[pos], packing = body[pos + 1];
+            uint stored = BinaryPrimitives.ReadUInt32LittleEndian(body[(pos + 2)..]);
+            uint unpacked = BinaryPrimitives.ReadUInt32LittleEndian(body[(pos + 6)..]);
+            pos += 10;
+            if (!Enum.IsDefined((PackageObjectKind)kind)) throw Fail(package, name, $"has unknown kind {kind}");
+            if (packing is not (PackageFormat.Stored or PackageFormat.Deflate)) throw Fail(package, name, $"has unknown packing {packing}");
+            if (packing == PackageFormat.Stored && stored != unpacked) throw Fail(package, name, "is stored but its two lengths differ");
+            // Deflate cannot expand data more than about 1032 times: a larger claim is a lie we need not allocate for.
+            if (packing == PackageFormat.Deflate && unpacked > stored * 1100L + 64) throw Fail(package, name, $"claims {unpacked} unpacked bytes from {stored} stored");
+            storedTotal += stored;
+            unpackedTotal += unpacked;
+            if (unpackedTotal > PackageFormat.MaxUnpackedSize) throw Fail(package, name, $"brings the unpacked size past the {PackageFormat.MaxUnpackedSize} bytes allowed");
+            entries.Add((name, (PackageObjectKind)kind, packing, (int)stored, (int)unpacked));
+        }
+        if (pos + storedTotal != body.Length) throw Fail(package, "has object data that does not match its directory");
+
+        var result = new Dictionary<(PackageObjectKind, string), PackageObject>();
+        foreach (var e in entries)
+        {
+            var stored = body.Slice(pos, e.Stored);
+            pos += e.Stored;
+            var data = e.Packing == PackageFormat.Stored ? stored.ToArray() : Inflate(stored, e.Unpacked, package, e.Name);
+            if (!result.TryAdd((e.Kind, e.Name), new PackageObject(e.Name, e.Kind, Decode(e.Name, e.Kind, data, package))))
+                throw Fail(package, e.Name, $"is listed twice as a {e.Kind}");
+        }
+        return result;
+    }
+
+    static byte[] Inflate(ReadOnlySpan<byte> stored, int unpacked, string package, string name)
+    {
+        var output = new byte[unpacked];
+        try
+        {
+            using var z = new DeflateStream(new MemoryStream(stored.ToArray()), CompressionMode.Decompress);
+            int read = 0;
+            while (read < unpacked)
+            {
+                int n = z.Read(output, read, unpacked - read);
+                if (n == 0) throw Fail(package, name, $"unpacks to {read} bytes, not the {unpacked} its directory says");
+                read += n;
+            }
+            // One byte more than promised means the directory lied about the size: refuse it.
+            if (z.ReadByte() >= 0) throw Fail(package, name, $"unpacks to more than the {unpacked} bytes its directory says");
+        }
+        catch (InvalidDataException e)
+        {
+            throw Fail(package, name, $"does not unpack ({e.Message})");
+        }
+        return output;
+    }
+
+    static object Decode(string name, PackageObjectKind kind, byte[] data, string package)
+    {
+        string source = package + "/" + name;
+        try
+        {
+            switch (kind)
+            {
+                case PackageObjectKind.Template:
+                {
+                    var t = TemplateParser.Parse(TextAsset.Decode(data, source), source);
+                    t.Validate();
+                    return t;
+                }
+                case PackageObjectKind.Material:
+                    return MaterialAsset.Parse(name, TextAsset.Decode(data, source), source);
+                case PackageObjectKind.Texture:
+                    return new TextureAsset(name, data, TextureAsset.Sniff(data) ?? throw new ContentException($"{source}: texture is neither PNG nor JPEG"));
+                case PackageObjectKind.AudioClip:
+                    return new AudioClipAsset(name, data, AudioClipAsset.Sniff(data) ?? throw new ContentException($"{source}: clip is neither WAV, Ogg nor MP3"));
+                case PackageObjectKind.Manifest:
+                    return PackageManifest.Parse(TextAsset.Decode(data, source), source);
+                case PackageObjectKind.Text:
+                    return new TextAsset(name, TextAsset.Decode(data, source));
+                default:
+                    throw new ContentException($"{source}: unknown kind {kind}");
+            }
+        }
+        catch (ContentException e)
+        {
+            throw new ContentException($"Package '{package}', object '{name}': {e.Message}", e);
+        }
+    }
+
+    static ContentException Fail(string package, string message) => new($"Package '{package}' {message}.");
+    static ContentException Fail(string package, string name, string message) => new($"Package '{package}', object '{name}' {message}.");
+}
+
+internal sealed record PackageObject(string Name, PackageObjectKind Kind, object Value);
