@@ -1,0 +1,49 @@
+using System.Numerics;
+using Rollbay.Engine.Scene;
+
+namespace Rollbay.Engine.UI;
+
+/// <summary>
+/// One pointer (the mouse, or the first touch) as the UI sees it. Positions are window pixels with
+/// the origin at the top left, the way the input facade reports them.
+/// </summary>
+public sealed class PointerEventData
+{
+    public Vector2 Position { get; internal set; }
+    /// <summary>Movement since the last frame, window pixels (y down).</summary>
+    public Vector2 Delta { get; internal set; }
+    public Vector2 PressPosition { get; internal set; }
+    /// <summary>Wheel movement this frame (positive away from the user).</summary>
+    public float ScrollDelta { get; internal set; }
+    public bool IsPressed { get; internal set; }
+    public bool Dragging { get; internal set; }
+    /// <summary>Cleared when a drag begins: a drag is not a click.</summary>
+    public bool EligibleForClick { get; internal set; }
+    /// <summary>The object under the pointer (the topmost graphic hit), or null.</summary>
+    public GameObject? Hovered { get; internal set; }
+    /// <summary>The object that took the press (it gets the up and the click).</summary>
+    public GameObject? PointerPress { get; internal set; }
+    /// <summary>The object that takes the drag events of this press.</summary>
+    public GameObject? PointerDrag { get; internal set; }
+    /// <summary>Set by a handler to stop the event going to the objects above it.</summary>
+    public bool Used { get; private set; }
+
+    public void Use() => Used = true;
+
+    internal void ResetUsed() => Used = false;
+}
+
+public interface IPointerDownHandler { void OnPointerDown(PointerEventData e); }
+public interface IPointerUpHandler { void OnPointerUp(PointerEventData e); }
+public interface IPointerClickHandler { void OnPointerClick(PointerEventData e); }
+public interface IBeginDragHandler { void OnBeginDrag(PointerEventData e); }
+public interface IDragHandler { void OnDrag(PointerEventData e); }
+public interface IEndDragHandler { void OnEndDrag(PointerEventData e); }
+public interface IScrollHandler { void OnScroll(PointerEventData e); }
+
+/// <summary>Components that keep the keyboard focus once pressed (text fields).</summary>
+public interface ISelectHandler
+{
+    void OnSelect();
+    void OnDeselect();
+}

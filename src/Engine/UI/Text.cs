@@ -1,0 +1,216 @@
+using System.Numerics;
+using Raylib_cs;
+using Rollbay.Engine.Rendering;
+using Color = Rollbay.Engine.Rendering.Color;
+
+namespace Rollbay.Engine.UI;
+
+public enum TextAnchor
+{
+    UpperLeft, UpperCenter, UpperRight,
+    MiddleLeft, MiddleCenter, MiddleRight,
+    LowerLeft, LowerCenter, LowerRight,
+}
+
+/// <summary>
+/// A text in the node's rectangle: font size in canvas units, wrapped at the rectangle's width
+/// (between words, or anywhere in CJK text), aligned by <see cref="Alignment"/>, with an optional
+/// outline or drop shadow. Rasterised at the window's pixel size through <see cref="UIFont"/>.
+/// </summary>
+public sealed class Text : Graphic
+{
+    string _value = "";
+    string? _fontPath;
+
+    public Text() => RaycastTarget = false;
+
+    public string Value
+    {
+        get => _value;
+        set
+        {
+            _value = value ?? "";
+            UIFont.Get(_fontPath).Require(_value);
+        }
+    }
+
+    /// <summary>Resource path of a TrueType font; null is the default CJK font.</summary>
+    public string? FontPath
+    {
+        get => _fontPath;
+        set
+        {
+            _fontPath = value;
+            UIFont.Get(_fontPath).Require(_value);
+        }
+    }
+
+    public float FontSize { get; set; } = 40f;
+    public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
+    public bool Wrap { get; set; } = true;
+    /// <summary>Line pitch as a multiple of the font size.</summary>
+    public float LineSpacing { get; set; } = 1.2f;
+    /// <summary>Extra space between characters, canvas units.</summary>
+    public float CharacterSpacing { get; set; }
+
+    /// <summary>Outline colour; transparent (the default) draws none.</summary>
+    public Color OutlineColor { get; set; } = Color.Clear;
+    public float OutlineWidth { get; set; } = 3f;
+    /// <summary>Drop-shadow colour; transparent (the default) draws none.</summary>
+    public Color ShadowColor { get; set; } = Color.Clear;
+    public Vector2 ShadowOffset { get; set; } = new(3, -3);
+
+    /// <summary>Where a text field's caret stands (index into the text), or -1.</summary>
+    internal int CaretIndex { get; set; } = -1;
+
+    readonly List<(int Start, int Length, float Width)> _lines = new();
+
+    internal override void Draw(UIDraw draw)
+    {
+        var m = Transform.LocalToWorld;
+        float scale = new Vector2(m.M11, m.M12).Length();
+        if (scale <= 0 || FontSize <= 0) return;
+        if (_value.Length == 0 && CaretIndex < 0) return;
+        var uiFont = UIFont.Get(_fontPath);
+        int atlasSize = UIFont.AtlasSize(FontSize * scale);
+        var font = uiFont.GetFont(atlasSize);
+        // Local units per atlas pixel.
+        float unit = FontSize / atlasSize;
+        var rect = Rect.Rect;
+        Layout(font, unit, rect.Width);
+
+        float pitch = FontSize * LineSpacing;
+        float total = FontSize + pitch * (_lines.Count - 1);
+        int row = (int)Alignment / 3, col = (int)Alignment % 3;
+        float top = row switch
+        {
+            0 => rect.YMax,
+            1 => rect.Y + (rect.Height + total) / 2f,
+            _ => rect.Y + total,
+        };
+        float angle = MathF.Atan2(m.M12, m.M11);
+        float rotation = -angle * 180f / MathF.PI;
+        float pixelSize = FontSize * scale;
+        float spacing = CharacterSpacing * scale;
+
+        for (int pass = 0; pass < 3; pass++)
+        {
+            Color color;
+            Vector2 shift = Vector2.Zero;
+            if (pass == 0) { if (ShadowColor.A <= 0) continue; color = ShadowColor; shift = ShadowOffset; }
+            else if (pass == 1) { if (OutlineColor.A <= 0) continue; color = OutlineColor; }
+            else color = DrawColor;
+            // Outline and shadow fade with the text.
+            if (pass < 2) color = color with { A = color.A * DrawColor.A };
+            var rl = color.ToRaylib();
+            for (int i = 0; i < _lines.Count; i++)
+            {
+                var (start, length, width) = _lines[i];
+                float x = col switch { 0 => rect.X, 1 => rect.X + (rect.Width - width) / 2f, _ => rect.XMax - width };
+                float y = top - pitch * i;
+                string line = _value.Substring(start, length);
+                if (pass == 1)
+                {
+                    float d = OutlineWidth;
+                    for (int k = 0; k < 8; k++)
+                    {
+                        float a = k * MathF.PI / 4f;
+                        var p = draw.ToScreen(m, new Vector2(x + MathF.Cos(a) * d, y + MathF.Sin(a) * d));
+                        Raylib.DrawTextPro(font, line, p, Vector2.Zero, rotation, pixelSize, spacing, rl);
+                    }
+                    continue;
+                }
+                var pos = draw.ToScreen(m, new Vector2(x, y) + shift);
+                Raylib.DrawTextPro(font, line, pos, Vector2.Zero, rotation, pixelSize, spacing, rl);
+            }
+        }
+
+        if (CaretIndex >= 0 && draw.CaretBlinkOn) DrawCaret(draw, font, unit, m, top, pitch, col, rect);
+    }
+
+    void DrawCaret(UIDraw draw, Font font, float unit, Matrix4x4 m, float top, float pitch, int col, UIRect rect)
+    {
+        int index = Math.Clamp(CaretIndex, 0, _value.Length);
+        int lineNo = _lines.Count - 1;
+        for (int i = 0; i < _lines.Count; i++)
+            if (index <= _lines[i].Start + _lines[i].Length) { lineNo = i; break; }
+        float x, y;
+        if (lineNo < 0) { x = col switch { 0 => rect.X, 1 => rect.Center.X, _ => rect.XMax }; y = top; }
+        else
+        {
+            var (start, length, width) = _lines[lineNo];
+            float lineX = col switch { 0 => rect.X, 1 => rect.X + (rect.Width - width) / 2f, _ => rect.XMax - width };
+            x = lineX + Measure(font, unit, start, Math.Min(index, start + length) - start);
+            y = top - pitch * lineNo;
+        }
+        float w = Math.Max(2f, FontSize * 0.06f);
+        draw.Quad(m, new UIRect(x, y - FontSize, w, FontSize), null, new Vector4(0, 0, 1, 1), DrawColor);
+    }
+
+    float Measure(Font font, float unit, int start, int length)
+    {
+        float w = 0;
+        int end = start + length;
+        for (int i = start; i < end; i++)
+        {
+            int cp = Codepoints.Next(_value, ref i);
+            w += UIFont.Advance(font, cp) * unit + CharacterSpacing;
+        }
+        return w;
+    }
+
+    /// <summary>Splits the text into lines that fit <paramref name="maxWidth"/> (local units).</summary>
+    void Layout(Font font, float unit, float maxWidth)
+    {
+        _lines.Clear();
+        int lineStart = 0;
+        float width = 0;
+        // The last place the line may break: its text ends at breakEnd, the next line starts at breakNext.
+        int breakEnd = -1, breakNext = -1;
+        float widthAtBreak = 0;
+        for (int i = 0; i < _value.Length; i++)
+        {
+            int charStart = i;
+            char c = _value[i];
+            if (c == '\n')
+            {
+                _lines.Add((lineStart, charStart - lineStart, width));
+                lineStart = charStart + 1;
+                width = 0;
+                breakEnd = -1;
+                continue;
+            }
+            int cp = Codepoints.Next(_value, ref i);
+            int charEnd = i + 1;
+            float adv = UIFont.Advance(font, cp) * unit + CharacterSpacing;
+            if (Wrap && width + adv > maxWidth + 0.5f && charStart > lineStart)
+            {
+                if (c == ' ')
+                {
+                    _lines.Add((lineStart, charStart - lineStart, width));
+                    lineStart = charEnd;
+                    width = 0;
+                    breakEnd = -1;
+                    continue;
+                }
+                if (breakEnd > lineStart)
+                {
+                    _lines.Add((lineStart, breakEnd - lineStart, widthAtBreak));
+                    lineStart = breakNext;
+                    width = Measure(font, unit, lineStart, charStart - lineStart);
+                }
+                else
+                {
+                    _lines.Add((lineStart, charStart - lineStart, width));
+                    lineStart = charStart;
+                    width = 0;
+                }
+                breakEnd = -1;
+            }
+            if (c == ' ') { breakEnd = charStart; breakNext = charEnd; widthAtBreak = width; }
+            else if (cp >= 0x2E80 && charStart > lineStart) { breakEnd = charStart; breakNext = charStart; widthAtBreak = width; }
+            width += adv;
+        }
+        _lines.Add((lineStart, _value.Length - lineStart, width));
+    }
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Raylib_cs;
+using Color = Rollbay.Engine.Rendering.Color;
+
+namespace Rollbay.Engine.UI;
+
+/// <summary>
+/// Draws UI trees in the window: every active node in hierarchy order (a node, then its children,
+/// so later siblings lie on top), clipped by rect masks through a stack of scissor rectangles.
+/// </summary>
+internal sealed class UIDraw
+{
+    readonly List<(int X, int Y, int W, int H)> _clips = new();
+    float _screenHeight;
+
+    /// <summary>A text field's caret shows for half of every second.</summary>
+    public bool CaretBlinkOn { get; private set; }
+
+    public void DrawCanvas(Canvas canvas, double time)
+    {
+        _screenHeight = canvas.ScreenSize.Y;
+        CaretBlinkOn = time % 1.0 < 0.5;
+        _clips.Clear();
+        DrawNode(canvas.Transform);
+        if (_clips.Count > 0) Raylib.EndScissorMode();
+        _clips.Clear();
+    }
+
+    void DrawNode(Scene.Transform t)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveSelf || go.IsDestroyed) return;
+        bool clipped = false;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.Enabled || !c.IsAlive) continue;
+            if (c is Graphic g) g.Draw(this);
+            else if (c is RectMask && t is RectTransform rt) { PushClip(rt); clipped = true; }
+        }
+        for (int i = 0; i < t.ChildCount; i++) DrawNode(t.GetChild(i));
+        if (clipped) PopClip();
+    }
+
+    public Vector2 ToScreen(Matrix4x4 m, Vector2 local)
+    {
+        var w = Vector3.Transform(new Vector3(local, 0), m);
+        return new Vector2(w.X, _screenHeight - w.Y);
+    }
+
+    /// <summary>A rectangle of the node's local space with a texture part (u0, v0, u1, v1; v from the top).</summary>
+    public void Quad(Matrix4x4 m, UIRect r, Texture2D? texture, Vector4 uv, Color color)
+    {
+        if (color.A <= 0) return;
+        var tl = ToScreen(m, new Vector2(r.X, r.YMax));
+        var bl = ToScreen(m, new Vector2(r.X, r.Y));
+        var br = ToScreen(m, new Vector2(r.XMax, r.Y));
+        var tr = ToScreen(m, new Vector2(r.XMax, r.YMax));
+        var c = color.ToRaylib();
+        Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Normal3f(0, 0, 1);
+        Rlgl.TexCoord2f(uv.X, uv.Y); Rlgl.Vertex2f(tl.X, tl.Y);
+        Rlgl.TexCoord2f(uv.X, uv.W); Rlgl.Vertex2f(bl.X, bl.Y);
+        Rlgl.TexCoord2f(uv.Z, uv.W); Rlgl.Vertex2f(br.X, br.Y);
+        Rlgl.TexCoord2f(uv.Z, uv.Y); Rlgl.Vertex2f(tr.X, tr.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>A rounded rectangle; rounded corners need an unrotated node, else the square quad is drawn.</summary>
+    public void RoundedRect(Matrix4x4 m, UIRect r, float radius, Color color)
+    {
+        if (color.A <= 0) return;
+        if (MathF.Abs(m.M12) > 1e-4f || MathF.Abs(m.M21) > 1e-4f)
+        {
+            Quad(m, r, null, new Vector4(0, 0, 1, 1), color);
+            return;
+        }
+        var tl = ToScreen(m, new Vector2(r.X, r.YMax));
+        var br = ToScreen(m, new Vector2(r.XMax, r.Y));
+        var rect = new Rectangle(MathF.Min(tl.X, br.X), MathF.Min(tl.Y, br.Y), MathF.Abs(br.X - tl.X), MathF.Abs(br.Y - tl.Y));
+        float shortSide = MathF.Min(r.Width, r.Height);
+        float roundness = shortSide <= 0 ? 0 : Math.Clamp(2f * radius / shortSide, 0f, 1f);
+        Raylib.DrawRectangleRounded(rect, roundness, 12, color.ToRaylib());
+    }
+
+    void PushClip(RectTransform rt)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        rt.GetWorldCorners(corners);
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        foreach (var p in corners)
+        {
+            float sy = _screenHeight - p.Y;
+            minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X);
+            minY = MathF.Min(minY, sy); maxY = MathF.Max(maxY, sy);
+        }
+        int x0 = (int)MathF.Floor(minX), y0 = (int)MathF.Floor(minY), x1 = (int)MathF.Ceiling(maxX), y1 = (int)MathF.Ceiling(maxY);
+        if (_clips.Count > 0)
+        {
+            var (px, py, pw, ph) = _clips[^1];
+            x0 = Math.Max(x0, px); y0 = Math.Max(y0, py);
+            x1 = Math.Min(x1, px + pw); y1 = Math.Min(y1, py + ph);
+        }
+        var clip = (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        _clips.Add(clip);
+        Raylib.BeginScissorMode(clip.Item1, clip.Item2, clip.Item3, clip.Item4);
+    }
+
+    void PopClip()
+    {
+        _clips.RemoveAt(_clips.Count - 1);
+        Raylib.EndScissorMode();
+        if (_clips.Count > 0)
+        {
+            var (x, y, w, h) = _clips[^1];
+            Raylib.BeginScissorMode(x, y, w, h);
+        }
+    }
+}
