@@ -1,11 +1,28 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
 using Rollbay.Engine.Scene;
 
 namespace Rollbay.Engine.Physics;
 
-/// <summary>Base of the sphere, box and capsule colliders; a trigger reports overlaps but does not collide.</summary>
+/// <summary>
+/// Base of the sphere, box and capsule colliders; a trigger reports overlaps but does not collide.
+/// A collider belongs to the nearest <see cref="Rigidbody"/> on its object or above it; without one it
+/// is static and follows its transform when something moves it. Enabling, disabling, changing a size or
+/// the trigger flag take effect at the next physics step.
+/// </summary>
 public abstract partial class Collider : Component
 {
     bool _isTrigger;
+    Vector3 _center;
+    PhysicsMaterial? _material;
+
+    // Physics-world bookkeeping; reset on clone so a copy registers on its own.
+    internal PhysicsBody? Body;
+    internal RigidBodyShape? Shape;
+    internal int Id;
+    internal Vector3 ShapeScale;
+    internal Vector3 OffsetPosition;
+    internal Quaternion OffsetRotation = Quaternion.Identity;
 
     public bool IsTrigger
     {
@@ -18,6 +35,64 @@ public abstract partial class Collider : Component
         }
     }
 
+    /// <summary>Centre of the shape in the object's own axes (scaled with the object).</summary>
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            if (_center == value) return;
+            _center = value;
+            OnShapeChanged();
+        }
+    }
+
+    /// <summary>Surface friction and bounce; <see cref="PhysicsMaterial.Default"/> when unset.</summary>
+    public PhysicsMaterial? Material
+    {
+        get => _material;
+        set
+        {
+            _material = value;
+            Body?.RefreshMaterial();
+        }
+    }
+
+    internal PhysicsMaterial EffectiveMaterial => _material ?? PhysicsMaterial.Default;
+
+    /// <summary>The body this collider moves with, or null for a static collider.</summary>
+    public Rigidbody? AttachedRigidbody => Body?.Rigidbody;
+
+    /// <summary>World-space bounds of the shape as the physics world holds it (empty before the first registration).</summary>
+    public (Vector3 Min, Vector3 Max) Bounds
+    {
+        get
+        {
+            if (Shape == null) return (Transform.Position, Transform.Position);
+            var box = Shape.WorldBoundingBox;
+            return (box.Min.ToV(), box.Max.ToV());
+        }
+    }
+
+    protected override void OnEnable() => PhysicsWorld.For(GameObject.World).AddCollider(this);
+
+    protected override void OnDisable() => Body?.World.RemoveCollider(this);
+
+    protected override void OnCloned(Component original)
+    {
+        Body = null;
+        Shape = null;
+        Id = 0;
+    }
+
     /// <summary>Called when a property that the physics world mirrors changes.</summary>
-    protected virtual void OnShapeChanged() { }
+    protected virtual void OnShapeChanged() => Body?.World.RebuildCollider(this);
+
+    /// <summary>The library shape in the collider's own frame, at the given world scale of the object.</summary>
+    internal abstract RigidBodyShape CreateShape(Vector3 scale);
+
+    /// <summary>The collider's centre and turn relative to the object, before the object's scale.</summary>
+    internal virtual Quaternion ShapeRotation => Quaternion.Identity;
+
+    internal static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
 }

@@ -1,0 +1,217 @@
+using System.Numerics;
+using SolveMode = Jitter2.SolveMode;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Rollbay.Engine.Scene;
+using World = Rollbay.Engine.Scene.World;
+using JWorld = Jitter2.World;
+
+namespace Rollbay.Engine.Physics;
+
+/// <summary>
+/// The physics of one <see cref="Scene.World"/>: a library world stepped once per fixed step after the
+/// FixedUpdate callbacks, then contact and trigger callbacks. Everything runs on the main thread; the
+/// library steps single-threaded in its deterministic mode, so the same inputs give the same motion.
+/// Coordinates are the game's own (x right, y up, z forward).
+/// </summary>
+public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
+{
+    static readonly List<PhysicsWorld> Live = new();
+
+    static PhysicsWorld()
+    {
+        EngineStatics.RegisterReset(static () =>
+        {
+            PhysicsWorld[] all;
+            lock (Live) all = Live.ToArray();
+            foreach (var w in all) w.Dispose();
+        });
+    }
+
+    readonly List<PhysicsBody> _bodies = new();
+    readonly Dictionary<GameObject, PhysicsBody> _staticBodies = new();
+    readonly Dictionary<Shape, Collider> _shapes = new();
+    readonly List<Collider> _rehome = new();
+    int _nextColliderId;
+    bool _disposed;
+
+    PhysicsWorld(World world)
+    {
+        Scene = world;
+        Jitter = new JWorld
+        {
+            SubstepCount = 1,
+            SolveMode = SolveMode.Deterministic,
+            AllowDeactivation = false,
+        };
+        Jitter.Gravity = new Jitter2.LinearMath.JVector(0, -9.81f, 0);
+        _filter = new ContactFilter(this, Jitter.NarrowPhaseFilter);
+        Jitter.NarrowPhaseFilter = _filter;
+        lock (Live) Live.Add(this);
+    }
+
+    /// <summary>The physics of <paramref name="world"/>, made and added to its frame on first use.</summary>
+    public static PhysicsWorld For(World world)
+    {
+        var p = world.GetSystem<PhysicsWorld>();
+        if (p != null && !p._disposed) return p;
+        if (p != null) world.RemoveSystem(p);
+        p = new PhysicsWorld(world);
+        world.AddSystem(p);
+        return p;
+    }
+
+    public World Scene { get; }
+    internal JWorld Jitter { get; }
+    readonly ContactFilter _filter;
+
+    public Vector3 Gravity
+    {
+        get => Jitter.Gravity.ToV();
+        set => Jitter.Gravity = value.ToJ();
+    }
+
+    /// <summary>Steps run so far.</summary>
+    public long StepCount { get; private set; }
+
+    /// <summary>Bodies in the library world (static groups included).</summary>
+    public int BodyCount => _bodies.Count;
+
+    // ---------------- registration ----------------
+
+    internal void AddCollider(Collider c)
+    {
+        if (_disposed || c.Body != null) return;
+        if (c.Id == 0) c.Id = ++_nextColliderId;
+        var rb = NearestRigidbody(c.GameObject);
+        var body = rb?.Entry ?? StaticBodyOf(c.GameObject);
+        body.Attach(c);
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        var body = c.Body;
+        if (body == null) return;
+        DropPairsOf(c);
+        body.Detach(c);
+        if (body.Rigidbody == null && body.Colliders.Count == 0)
+        {
+            _staticBodies.Remove(body.Owner);
+            _bodies.Remove(body);
+            body.Destroy();
+        }
+    }
+
+    internal void RebuildCollider(Collider c)
+    {
+        var body = c.Body;
+        if (body == null) return;
+        body.Detach(c);
+        body.Attach(c);
+    }
+
+    internal void RebuildAll(PhysicsBody body)
+    {
+        foreach (var c in body.Colliders.ToArray())
+        {
+            body.Detach(c);
+            body.Attach(c);
+        }
+    }
+
+    internal void AddRigidbody(Rigidbody rb)
+    {
+        if (_disposed || rb.Entry != null) return;
+        var body = new PhysicsBody(this, rb.GameObject, rb);
+        rb.Entry = body;
+        _bodies.Add(body);
+        // Colliders already registered below this body (as static, or with a body further up) join it.
+        _rehome.Clear();
+        foreach (var c in rb.GameObject.GetComponentsInChildren<Collider>(includeInactive: false))
+            if (c.Body != null && c.Body != body && NearestRigidbody(c.GameObject) == rb) _rehome.Add(c);
+        foreach (var c in _rehome)
+        {
+            RemoveCollider(c);
+            AddCollider(c);
+        }
+        _rehome.Clear();
+    }
+
+    internal void RemoveRigidbody(Rigidbody rb)
+    {
+        var body = rb.Entry;
+        if (body == null) return;
+        var colliders = body.Colliders.ToArray();
+        foreach (var c in colliders) RemoveCollider(c);
+        _bodies.Remove(body);
+        body.Destroy();
+        rb.Entry = null;
+        // Colliders still enabled fall back to a body further up, or become static.
+        foreach (var c in colliders)
+            if (c.IsActiveAndEnabled) AddCollider(c);
+    }
+
+    static Rigidbody? NearestRigidbody(GameObject obj)
+    {
+        for (var t = obj.Transform; t != null; t = t.Parent)
+        {
+            foreach (var comp in t.GameObject.Components)
+                if (comp is Rigidbody rb && rb.Entry != null) return rb;
+        }
+        return null;
+    }
+
+    PhysicsBody StaticBodyOf(GameObject obj)
+    {
+        if (_staticBodies.TryGetValue(obj, out var body)) return body;
+        body = new PhysicsBody(this, obj, null);
+        _staticBodies[obj] = body;
+        _bodies.Add(body);
+        return body;
+    }
+
+    internal void MapShape(Shape shape, Collider c) => _shapes[shape] = c;
+    internal void UnmapShape(Shape shape) => _shapes.Remove(shape);
+    internal bool TryGetCollider(Shape shape, out Collider c) => _shapes.TryGetValue(shape, out c!);
+
+    // ---------------- stepping ----------------
+
+    void IFrameSystem.OnFixedStep(float fixedDeltaTime) => Step(fixedDeltaTime);
+
+    /// <summary>One physics step: transforms and pushes in, the library step, poses out, then the callbacks.</summary>
+    public void Step(float dt)
+    {
+        if (_disposed || !(dt > 0)) return;
+        var prev = World.Current;
+        Scene.MakeCurrent();
+        try
+        {
+            for (int i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(dt);
+            BeginContactStep();
+            Jitter.Step(dt, false);
+            StepCount++;
+            for (int i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();
+            DeliverEvents();
+        }
+        finally
+        {
+            prev.MakeCurrent();
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        lock (Live) Live.Remove(this);
+        foreach (var b in _bodies)
+        {
+            if (b.Rigidbody != null) b.Rigidbody.Entry = null;
+            foreach (var c in b.Colliders) { c.Body = null; c.Shape = null; }
+        }
+        _bodies.Clear();
+        _staticBodies.Clear();
+        _shapes.Clear();
+        Jitter.Dispose();
+    }
+}
