@@ -59,6 +59,7 @@ public sealed class DesktopHost
         try
         {
             World = new World();
+            Rendering.WorldRenderer.Install(World);
             startup(World);
             Loop();
             return Application.ExitCode;

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Raylib_cs;
+using Rollbay.Engine.Hosts;
+
+namespace Rollbay.Engine.Rendering;
+
+/// <summary>
+/// The GPU copy of a <see cref="Mesh"/>, laid out for one grouping of its sub-meshes (sub-meshes
+/// drawn with the same material share a group and become one draw). The library indexes with 16
+/// bits, so a group larger than 65,535 vertices is split into chunks. Triangles are turned round on
+/// the way: the view matrix mirrors z, which flips the winding the library culls by.
+/// </summary>
+internal sealed class GpuMesh
+{
+    const int MaxChunkVertices = 65532;
+
+    public readonly List<Raylib_cs.Mesh>[] Groups;
+    public readonly int Version;
+    public readonly string Layout;
+
+    GpuMesh(int groups, int version, string layout)
+    {
+        Groups = new List<Raylib_cs.Mesh>[groups];
+        for (int i = 0; i < groups; i++) Groups[i] = new();
+        Version = version;
+        Layout = layout;
+    }
+
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Mesh, Dictionary<string, GpuMesh>> Cache = new();
+
+    /// <summary>The uploaded mesh for this layout: <paramref name="groupOfSubMesh"/>[i] is the group of sub-mesh i.</summary>
+    public static GpuMesh For(Mesh mesh, int[] groupOfSubMesh, string layout)
+    {
+        var table = Cache.GetOrCreateValue(mesh);
+        if (table.TryGetValue(layout, out var gpu) && gpu.Version == mesh.Version) return gpu;
+        gpu?.Release();
+        gpu = Build(mesh, groupOfSubMesh, layout);
+        table[layout] = gpu;
+        GraphicsResources.Track(() => { gpu.Release(); table.Remove(layout); });
+        return gpu;
+    }
+
+    static unsafe GpuMesh Build(Mesh mesh, int[] groupOfSubMesh, string layout)
+    {
+        if (mesh.Normals.Length != mesh.VertexCount) mesh.RecalculateNormals();
+        int groups = groupOfSubMesh.Length == 0 ? 0 : groupOfSubMesh.Max() + 1;
+        var gpu = new GpuMesh(groups, mesh.Version, layout);
+        var remap = new int[mesh.VertexCount];
+        var verts = new List<int>();
+        var tris = new List<int>();
+        for (int g = 0; g < groups; g++)
+        {
+            Array.Fill(remap, -1);
+            verts.Clear();
+            tris.Clear();
+            for (int s = 0; s < groupOfSubMesh.Length; s++)
+            {
+                if (groupOfSubMesh[s] != g) continue;
+                var src = mesh.GetTriangles(s);
+                for (int i = 0; i + 2 < src.Length; i += 3)
+                {
+                    if (verts.Count + 3 > MaxChunkVertices)
+                    {
+                        gpu.Groups[g].Add(Upload(mesh, verts, tris));
+                        Array.Fill(remap, -1);
+                        verts.Clear();
+                        tris.Clear();
+                    }
+                    // Reversed order: a, c, b.
+                    tris.Add(Map(src[i])); tris.Add(Map(src[i + 2])); tris.Add(Map(src[i + 1]));
+                }
+            }
+            if (tris.Count > 0) gpu.Groups[g].Add(Upload(mesh, verts, tris));
+        }
+        return gpu;
+
+        int Map(int v)
+        {
+            if (remap[v] < 0) { remap[v] = verts.Count; verts.Add(v); }
+            return remap[v];
+        }
+    }
+
+    static unsafe Raylib_cs.Mesh Upload(Mesh mesh, List<int> verts, List<int> tris)
+    {
+        int n = verts.Count;
+        var m = new Raylib_cs.Mesh { VertexCount = n, TriangleCount = tris.Count / 3 };
+        m.Vertices = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
+        m.Normals = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
+        m.TexCoords = (float*)Raylib.MemAlloc((uint)(n * 2 * sizeof(float)));
+        m.Colors = (byte*)Raylib.MemAlloc((uint)(n * 4));
+        m.Indices = (ushort*)Raylib.MemAlloc((uint)(tris.Count * sizeof(ushort)));
+        var pos = mesh.Vertices;
+        var nor = mesh.Normals;
+        var uv = mesh.UV;
+        var col = mesh.Colors;
+        for (int i = 0; i < n; i++)
+        {
+            int v = verts[i];
+            Vector3 p = pos[v], q = nor[v];
+            m.Vertices[i * 3] = p.X; m.Vertices[i * 3 + 1] = p.Y; m.Vertices[i * 3 + 2] = p.Z;
+            m.Normals[i * 3] = q.X; m.Normals[i * 3 + 1] = q.Y; m.Normals[i * 3 + 2] = q.Z;
+            // Pictures are stored from the top row down; mesh UVs count v upward.
+            var t = v < uv.Length ? uv[v] : Vector2.Zero;
+            m.TexCoords[i * 2] = t.X; m.TexCoords[i * 2 + 1] = 1f - t.Y;
+            var c = (v < col.Length ? col[v] : Color.White).ToRaylib();
+            m.Colors[i * 4] = c.R; m.Colors[i * 4 + 1] = c.G; m.Colors[i * 4 + 2] = c.B; m.Colors[i * 4 + 3] = c.A;
+        }
+        for (int i = 0; i < tris.Count; i++) m.Indices[i] = (ushort)tris[i];
+        Raylib.UploadMesh(ref m, false);
+        return m;
+    }
+
+    public int TriangleCount(int group)
+    {
+        int t = 0;
+        foreach (var m in Groups[group]) t += m.TriangleCount;
+        return t;
+    }
+
+    void Release()
+    {
+        if (!Application.HasWindow) return;
+        foreach (var list in Groups)
+        {
+            foreach (var m in list) Raylib.UnloadMesh(m);
+            list.Clear();
+        }
+    }
+}

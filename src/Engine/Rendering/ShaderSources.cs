@@ -1,0 +1,202 @@
+namespace Rollbay.Engine.Rendering;
+
+/// <summary>
+/// GLSL 330 sources of the built-in shaders. Everything is computed in the game's world frame: the
+/// renderer folds the change of handedness into the view matrix, so model matrices, normals, the
+/// light and the camera position all arrive here exactly as the game sees them.
+/// </summary>
+internal static class ShaderSources
+{
+    // Lighting shared by the lit and the water shaders: one directional light, a sky/ground
+    // ambient blend and distance fog computed per vertex (cheap on a software rasteriser).
+    const string LightingUniforms = @"
+uniform vec3 viewPos;
+uniform vec3 lightDir;
+uniform vec3 lightColor;
+uniform vec3 ambientSky;
+uniform vec3 ambientGround;
+uniform vec3 fogColor;
+";
+
+    const string FogVertex = @"
+uniform vec3 viewPos;
+uniform vec2 fogRange;
+float fogAt(vec3 worldPos) {
+    float d = distance(worldPos, viewPos);
+    return clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+}
+";
+
+    public static string LitVertex(bool instanced) => "#version 330\n" + (instanced ? "#define INSTANCED\n" : "") + @"
+in vec3 vertexPosition;
+in vec2 vertexTexCoord;
+in vec3 vertexNormal;
+in vec4 vertexColor;
+#ifdef INSTANCED
+in mat4 instanceTransform;
+#endif
+uniform mat4 mvp;
+uniform mat4 matModel;
+uniform mat4 matNormal;
+uniform vec4 tiling;
+out vec2 fragTexCoord;
+out vec3 fragNormal;
+out vec3 fragPos;
+out vec4 fragColor;
+out float fragFog;
+" + FogVertex + @"
+void main() {
+#ifdef INSTANCED
+    mat4 model = instanceTransform;
+    vec4 world = model * vec4(vertexPosition, 1.0);
+    fragNormal = normalize(mat3(model) * vertexNormal);
+    gl_Position = mvp * world;
+#else
+    vec4 world = matModel * vec4(vertexPosition, 1.0);
+    fragNormal = normalize(mat3(matNormal) * vertexNormal);
+    gl_Position = mvp * vec4(vertexPosition, 1.0);
+#endif
+    fragPos = world.xyz;
+    fragTexCoord = vertexTexCoord * tiling.xy + tiling.zw;
+    fragColor = vertexColor;
+    fragFog = fogAt(world.xyz);
+}
+";
+
+    public const string LitFragment = "#version 330\n" + @"
+in vec2 fragTexCoord;
+in vec3 fragNormal;
+in vec3 fragPos;
+in vec4 fragColor;
+in float fragFog;
+uniform sampler2D texture0;
+uniform vec4 colDiffuse;
+uniform vec4 emission;
+uniform vec2 specular;   // strength, shininess
+" + LightingUniforms + @"
+out vec4 finalColor;
+void main() {
+    vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+    vec3 n = normalize(fragNormal);
+    vec3 l = -lightDir;
+    float diffuse = max(dot(n, l), 0.0);
+    // Wrap a little light round the terminator so shapes keep their form on the dark side.
+    diffuse = diffuse * 0.85 + max(dot(n, l) * 0.5 + 0.5, 0.0) * 0.15;
+    vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+    vec3 v = normalize(viewPos - fragPos);
+    vec3 h = normalize(v + l);
+    float spec = specular.x * pow(max(dot(n, h), 0.0), specular.y) * step(0.0, dot(n, l));
+    // A faint rim keeps the ball readable against a bright sky.
+    float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.12;
+    vec3 colour = albedo.rgb * (ambient + lightColor * diffuse) + lightColor * spec + rim * ambientSky + emission.rgb;
+    finalColor = vec4(mix(colour, fogColor, fragFog), albedo.a);
+}
+";
+
+    public const string WaterVertex = "#version 330\n" + @"
+in vec3 vertexPosition;
+in vec2 vertexTexCoord;
+in vec3 vertexNormal;
+uniform mat4 matView;
+uniform mat4 matProjection;
+uniform mat4 matModel;
+uniform float time;
+uniform vec4 waves;      // height, length, speed, choppiness
+out vec3 fragNormal;
+out vec3 fragPos;
+out float fragFog;
+out float fragCrest;
+" + FogVertex + @"
+void main() {
+    vec4 world = matModel * vec4(vertexPosition, 1.0);
+    float k = 6.2831853 / max(waves.y, 0.01);
+    float t = time * waves.z;
+    // Three crossing swells; the normal comes from the analytic slope.
+    float p1 = dot(world.xz, vec2(0.8, 0.6)) * k + t;
+    float p2 = dot(world.xz, vec2(-0.5, 0.85)) * k * 1.7 + t * 1.3;
+    float p3 = dot(world.xz, vec2(0.2, -0.98)) * k * 2.9 + t * 1.9;
+    float a1 = waves.x, a2 = waves.x * 0.5, a3 = waves.x * 0.25;
+    float h = a1 * sin(p1) + a2 * sin(p2) + a3 * sin(p3);
+    vec2 slope = a1 * k * cos(p1) * vec2(0.8, 0.6)
+               + a2 * k * 1.7 * cos(p2) * vec2(-0.5, 0.85)
+               + a3 * k * 2.9 * cos(p3) * vec2(0.2, -0.98);
+    world.y += h;
+    fragNormal = normalize(vec3(-slope.x * waves.w, 1.0, -slope.y * waves.w));
+    fragPos = world.xyz;
+    fragCrest = clamp(h / max(a1 + a2 + a3, 0.001), -1.0, 1.0);
+    fragFog = fogAt(world.xyz);
+    gl_Position = matProjection * matView * world;
+}
+";
+
+    public const string WaterFragment = "#version 330\n" + @"
+in vec3 fragNormal;
+in vec3 fragPos;
+in float fragFog;
+in float fragCrest;
+uniform vec4 colDiffuse;
+uniform vec4 deepColor;
+uniform vec4 shallowColor;
+uniform vec4 foamColor;
+" + LightingUniforms + @"
+out vec4 finalColor;
+void main() {
+    vec3 n = normalize(fragNormal);
+    vec3 v = normalize(viewPos - fragPos);
+    vec3 l = -lightDir;
+    // Grazing views see the sky, steep ones the deep water.
+    float fresnel = pow(1.0 - max(dot(n, v), 0.0), 4.0);
+    vec3 body = mix(deepColor.rgb, shallowColor.rgb, clamp(fragCrest * 0.5 + 0.5, 0.0, 1.0));
+    vec3 colour = body * (ambientSky * 0.6 + lightColor * max(dot(n, l), 0.0) * 0.55);
+    colour = mix(colour, ambientSky * 1.1, fresnel * 0.6);
+    vec3 h = normalize(v + l);
+    colour += lightColor * pow(max(dot(n, h), 0.0), 120.0) * 0.9;
+    colour = mix(colour, foamColor.rgb, smoothstep(0.55, 1.0, fragCrest) * foamColor.a);
+    colour *= colDiffuse.rgb;
+    finalColor = vec4(mix(colour, fogColor, fragFog), colDiffuse.a * deepColor.a);
+}
+";
+
+    public static string UnlitVertex(bool instanced) => "#version 330\n" + (instanced ? "#define INSTANCED\n" : "") + @"
+in vec3 vertexPosition;
+in vec2 vertexTexCoord;
+in vec4 vertexColor;
+#ifdef INSTANCED
+in mat4 instanceTransform;
+#endif
+uniform mat4 mvp;
+uniform mat4 matModel;
+uniform vec4 tiling;
+out vec2 fragTexCoord;
+out vec4 fragColor;
+out float fragFog;
+" + FogVertex + @"
+void main() {
+#ifdef INSTANCED
+    vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+    gl_Position = mvp * world;
+#else
+    vec4 world = matModel * vec4(vertexPosition, 1.0);
+    gl_Position = mvp * vec4(vertexPosition, 1.0);
+#endif
+    fragTexCoord = vertexTexCoord * tiling.xy + tiling.zw;
+    fragColor = vertexColor;
+    fragFog = fogAt(world.xyz);
+}
+";
+
+    public const string UnlitFragment = "#version 330\n" + @"
+in vec2 fragTexCoord;
+in vec4 fragColor;
+in float fragFog;
+uniform sampler2D texture0;
+uniform vec4 colDiffuse;
+uniform vec3 fogColor;
+uniform float fogAmount;
+out vec4 finalColor;
+void main() {
+    vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+    finalColor = vec4(mix(c.rgb, fogColor, fragFog * fogAmount), c.a);
+}
+";
+}

@@ -1,0 +1,131 @@
+using Raylib_cs;
+using Rollbay.Engine.Hosts;
+
+namespace Rollbay.Engine.Rendering;
+
+public enum FilterMode { Point, Bilinear, Trilinear }
+public enum TextureWrapMode { Repeat, Clamp }
+
+/// <summary>
+/// A picture kept as RGBA bytes (rows from the top) and sent to the GPU on first use, so textures
+/// can be made and read without a window.
+/// </summary>
+public sealed class Texture2D
+{
+    byte[] _pixels;
+    Raylib_cs.Texture2D _gpu;
+    int _gpuVersion = -1;
+    int _version;
+
+    public Texture2D(int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
+        Width = width;
+        Height = height;
+        _pixels = new byte[width * height * 4];
+    }
+
+    public string Name { get; set; } = "";
+    public int Width { get; }
+    public int Height { get; }
+    public FilterMode FilterMode { get; set; } = FilterMode.Bilinear;
+    public TextureWrapMode WrapMode { get; set; } = TextureWrapMode.Repeat;
+
+    public void SetPixel(int x, int y, Color c)
+    {
+        var b = c.ToRaylib();
+        int i = (y * Width + x) * 4;
+        _pixels[i] = b.R; _pixels[i + 1] = b.G; _pixels[i + 2] = b.B; _pixels[i + 3] = b.A;
+        _version++;
+    }
+
+    public Color GetPixel(int x, int y)
+    {
+        int i = (y * Width + x) * 4;
+        return Color.FromBytes(_pixels[i], _pixels[i + 1], _pixels[i + 2], _pixels[i + 3]);
+    }
+
+    /// <summary>Replaces every pixel: RGBA bytes, rows from the top.</summary>
+    public void SetPixelData(byte[] rgba)
+    {
+        if (rgba.Length != Width * Height * 4) throw new ArgumentException($"Expected {Width * Height * 4} bytes, got {rgba.Length}.");
+        _pixels = (byte[])rgba.Clone();
+        _version++;
+    }
+
+    /// <summary>Decodes a PNG (or another format the library reads); a damaged picture is an error, not a crash.</summary>
+    public static unsafe Texture2D FromEncoded(byte[] data, string extension = ".png", string name = "")
+    {
+        if (data.Length == 0) throw new InvalidDataException($"Picture '{name}' is empty.");
+        var image = Raylib.LoadImageFromMemory(extension.StartsWith('.') ? extension : "." + extension, data);
+        if (image.Data == null || image.Width <= 0) throw new InvalidDataException($"Picture '{name}' could not be decoded.");
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var t = new Texture2D(image.Width, image.Height) { Name = name };
+            new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).CopyTo(t._pixels);
+            return t;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>A round spot fading from <paramref name="centre"/> to transparent at the rim (particles, blob shadows).</summary>
+    public static Texture2D SoftSpot(int size, Color centre, float falloff = 2f)
+    {
+        var t = new Texture2D(size, size) { Name = "SoftSpot", WrapMode = TextureWrapMode.Clamp };
+        float r = size * 0.5f;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f - r) / r, dy = (y + 0.5f - r) / r;
+                float d = MathF.Min(1f, MathF.Sqrt(dx * dx + dy * dy));
+                float a = MathF.Pow(1f - d, falloff);
+                t.SetPixel(x, y, centre.WithAlpha(centre.A * a));
+            }
+        return t;
+    }
+
+    /// <summary>A two-colour checker, handy for floors that must show movement.</summary>
+    public static Texture2D Checker(int size, int cells, Color a, Color b)
+    {
+        var t = new Texture2D(size, size) { Name = "Checker" };
+        int cell = Math.Max(1, size / cells);
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+                t.SetPixel(x, y, ((x / cell + y / cell) & 1) == 0 ? a : b);
+        return t;
+    }
+
+    /// <summary>The GPU texture, uploaded or refreshed now; needs a window.</summary>
+    internal unsafe Raylib_cs.Texture2D Gpu()
+    {
+        if (_gpuVersion == _version && _gpu.Id != 0) return _gpu;
+        if (_gpu.Id != 0) Raylib.UnloadTexture(_gpu);
+        fixed (byte* p = _pixels)
+        {
+            var image = new Image { Data = p, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            _gpu = Raylib.LoadTextureFromImage(image);
+        }
+        if (FilterMode == FilterMode.Trilinear) Raylib.GenTextureMipmaps(ref _gpu);
+        Raylib.SetTextureFilter(_gpu, FilterMode switch
+        {
+            FilterMode.Point => TextureFilter.Point,
+            FilterMode.Trilinear => TextureFilter.Trilinear,
+            _ => TextureFilter.Bilinear,
+        });
+        Raylib.SetTextureWrap(_gpu, WrapMode == TextureWrapMode.Clamp ? TextureWrap.Clamp : TextureWrap.Repeat);
+        if (_gpuVersion < 0) GraphicsResources.Track(Release);
+        _gpuVersion = _version;
+        return _gpu;
+    }
+
+    void Release()
+    {
+        if (_gpu.Id != 0 && Application.HasWindow) Raylib.UnloadTexture(_gpu);
+        _gpu = default;
+        _gpuVersion = -1;
+    }
+}

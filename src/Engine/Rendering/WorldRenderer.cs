@@ -1,0 +1,119 @@
+using System.Numerics;
+using Raylib_cs;
+using Rollbay.Engine.Scene;
+
+namespace Rollbay.Engine.Rendering;
+
+/// <summary>
+/// Draws the 3D world through <see cref="Camera.main"/>: sky, opaque meshes (front to back, with
+/// instancing for repeated meshes whose material asks for it), blob shadows, transparent meshes
+/// (back to front), then particles. It runs before the canvas.
+///
+/// Handedness: the game's frame is left-handed (z forward), the library's right-handed. The only
+/// conversion is in the view: the camera's projection first turns its +z into the library's -z,
+/// and <see cref="GpuMesh"/> turns each triangle round to keep the culling right. Model matrices,
+/// vertices, the sun and the camera position reach the shaders in the game's own coordinates.
+/// </summary>
+public sealed partial class WorldRenderer : IFrameSystem
+{
+    /// <summary>Before the canvas (the UI draws on top).</summary>
+    public int Order => -1000;
+
+    public RenderStats LastStats { get; private set; }
+
+    /// <summary>The world's renderer, added on first call.</summary>
+    public static WorldRenderer Install(World world)
+    {
+        var existing = world.GetSystem<WorldRenderer>();
+        if (existing != null) return existing;
+        var renderer = new WorldRenderer();
+        world.AddSystem(renderer);
+        return renderer;
+    }
+
+    /// <summary>Draws the world only (the host clears the screen first).</summary>
+    public void OnRender()
+    {
+        if (!Application.HasWindow) return;
+        var stats = new RenderStats();
+        var camera = Camera.main;
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (camera == null || w <= 0 || h <= 0) { LastStats = stats; return; }
+        camera.pixelWidth = w;
+        camera.pixelHeight = h;
+
+        DrawSky(camera, w, h);
+        Begin3D(camera);
+        try
+        {
+            SetFrameUniforms(camera);
+            CollectAndDrawMeshes(camera, ref stats);
+            DrawShadows(camera, ref stats);
+            DrawTransparent(camera, ref stats);
+            DrawParticles(camera, ref stats);
+        }
+        finally
+        {
+            End3D();
+        }
+        LastStats = stats;
+    }
+
+    Matrix4x4 _savedProjection;
+
+    void Begin3D(Camera camera)
+    {
+        Rlgl.DrawRenderBatchActive();
+        _savedProjection = Rlgl.GetMatrixProjection();
+        // The library multiplies column vectors; System.Numerics rows: hand over the transposes.
+        var flip = Matrix4x4.CreateScale(1, 1, -1);
+        var projection = Matrix4x4.CreatePerspectiveFieldOfView(camera.fieldOfView * Mathx.Deg2Rad, camera.aspect, camera.nearClipPlane, camera.farClipPlane);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.worldToCameraMatrix * flip));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    void End3D()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(_savedProjection);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Raylib.EndBlendMode();
+    }
+
+    // ---------------------------------------------------------------- frame uniforms
+
+    static readonly Shader[] DrawingShaders = { Shader.Lit, Shader.Unlit, Shader.Water };
+
+    void SetFrameUniforms(Camera camera)
+    {
+        var light = Light.Active;
+        var sunDir = Mathx.SafeNormalize(light?.direction ?? RenderSettings.sunDirection);
+        var sunColor = (light != null ? light.color * light.intensity : RenderSettings.sunColor).ToVector3();
+        var fog = RenderSettings.fog
+            ? new Vector2(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance)
+            : new Vector2(1e8f, 1e9f);
+        float time = (float)Loop.Time.realtimeSinceStartup;
+        foreach (var shader in DrawingShaders)
+        {
+            for (int k = 0; k < 2; k++)
+            {
+                var p = shader.Program(k == 1);
+                if (p == null || !p.Valid) continue;
+                p.Set("viewPos", camera.Transform.Position);
+                p.Set("lightDir", sunDir);
+                p.Set("lightColor", sunColor);
+                p.Set("ambientSky", RenderSettings.ambientSkyColor.ToVector3());
+                p.Set("ambientGround", RenderSettings.ambientGroundColor.ToVector3());
+                p.Set("fogColor", RenderSettings.fogColor.ToVector3());
+                p.Set("fogRange", fog);
+                p.Set("time", time);
+            }
+        }
+    }
+}

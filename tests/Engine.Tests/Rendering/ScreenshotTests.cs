@@ -1,0 +1,150 @@
+using System.Numerics;
+using Image = Raylib_cs.Image;
+using Raylib = Raylib_cs.Raylib;
+using Rollbay.Engine.Hosts;
+using Rollbay.Engine.Rendering;
+using Rollbay.Engine.Scene;
+using Color = Rollbay.Engine.Rendering.Color;
+
+namespace Rollbay.Engine.Tests.Rendering;
+
+/// <summary>Window tests: a real frame drawn under Xvfb and read back from the PNG.</summary>
+public class ScreenshotTests
+{
+    static readonly Color SkyTop = Color.FromHex("#2050C0");
+    static readonly Color SkyHorizon = Color.FromHex("#E0F0FF");
+
+    sealed class Scene
+    {
+        public Camera Camera = null!;
+        public GameObject Red = null!, Green = null!, Tower = null!;
+        public ParticleSystem Burst = null!;
+        public Vector3 RedAt, GreenAt, TowerTop, BurstAt;
+    }
+
+    /// <summary>
+    /// Asymmetric on purpose: red box on the right (+x), green ball on the left, a tall white tower
+    /// far ahead (+z) on the right. A mirrored frame swaps the colours' sides; a flipped one puts
+    /// the sky at the bottom.
+    /// </summary>
+    static Scene Build(World world)
+    {
+        WorldRenderer.Install(world);
+        RenderSettings.skybox = RenderSettings.GradientSky(SkyTop, SkyHorizon, Color.FromHex("#808080"));
+        RenderSettings.fog = false;
+        var s = new Scene();
+        var cam = new GameObject("Camera") { Tag = "MainCamera" };
+        cam.Transform.Position = new Vector3(0, 2, -8);
+        cam.Transform.LookAt(new Vector3(0, 0.5f, 0));
+        s.Camera = cam.AddComponent<Camera>();
+
+        var sun = new GameObject("Sun");
+        sun.Transform.EulerAngles = new Vector3(50, 30, 0);
+        sun.AddComponent<Light>();
+
+        Solid("Ground", Primitives.Plane(30, 30), Color.FromHex("#C8B080"), Vector3.Zero);
+        s.Red = Solid("Red", Primitives.Box(), new Color(0.9f, 0.1f, 0.1f), new Vector3(2, 0.5f, 0));
+        s.Green = Solid("Green", Primitives.Sphere(), new Color(0.1f, 0.8f, 0.15f), new Vector3(-2, 0.5f, 0));
+        s.Tower = Solid("Tower", Primitives.Cylinder(0.5f, 6f), Color.White, new Vector3(4, 3, 10));
+        s.RedAt = new Vector3(2, 0.5f, 0);
+        s.GreenAt = new Vector3(-2, 0.5f, 0);
+        s.TowerTop = new Vector3(4, 5.5f, 10);
+
+        var burst = new GameObject("Burst");
+        s.BurstAt = new Vector3(0, 3.2f, 0);
+        burst.Transform.Position = s.BurstAt;
+        s.Burst = burst.AddComponent<ParticleSystem>();
+        s.Burst.playOnAwake = false;
+        s.Burst.loop = false;
+        s.Burst.rateOverTime = 0;
+        s.Burst.shape = ParticleShape.Sphere;
+        s.Burst.startSpeedMin = s.Burst.startSpeedMax = 0.01f;
+        s.Burst.startSizeMin = s.Burst.startSizeMax = 0.9f;
+        s.Burst.startLifetimeMin = s.Burst.startLifetimeMax = 5f;
+        s.Burst.startColor = new Color(1f, 0.1f, 1f);
+        s.Burst.colorOverLifetime = new() { (0f, Color.White), (1f, Color.White) };
+        s.Burst.bursts.Add(new ParticleBurst(0f, 40));
+        return s;
+    }
+
+    static GameObject Solid(string name, Mesh mesh, Color colour, Vector3 at)
+    {
+        var o = new GameObject(name);
+        o.Transform.Position = at;
+        o.AddComponent<MeshFilter>().sharedMesh = mesh;
+        o.AddComponent<MeshRenderer>().sharedMaterial = new Material(Shader.Lit, name) { Color = colour };
+        return o;
+    }
+
+    static (byte R, byte G, byte B) Pixel(Image image, Vector3 screen)
+    {
+        var c = Raylib.GetImageColor(image, (int)screen.X, (int)screen.Y);
+        return (c.R, c.G, c.B);
+    }
+
+    [Fact]
+    public void The_world_is_drawn_upright_and_not_mirrored_with_a_visible_particle_burst()
+    {
+        Assert.True(DesktopHost.DisplayAvailable, "This test opens a window: run it under xvfb-run (./test.sh does).");
+        string before = Path.Combine(Path.GetTempPath(), $"rollbay-render-a-{Environment.ProcessId}.png");
+        string after = Path.Combine(Path.GetTempPath(), $"rollbay-render-b-{Environment.ProcessId}.png");
+        var options = new DesktopOptions { Width = 540, Height = 960, MaxFrames = 6, Uncapped = true, Msaa = false };
+        options.Screenshots.Add((2, before));
+        options.Screenshots.Add((5, after));
+        Scene? s = null;
+        int frame = 0;
+        EngineStatics.ResetAll();
+        var host = new DesktopHost(options);
+        int code = host.Run(world =>
+        {
+            s = Build(world);
+            new GameObject("Trigger").AddComponent<FrameHook>().OnFrame = () => { if (++frame == 3) s.Burst.Play(); };
+        });
+        Assert.Equal(0, code);
+
+        var a = Raylib.LoadImage(before);
+        var b = Raylib.LoadImage(after);
+        try
+        {
+            Assert.Equal(540, a.Width);
+            var cam = s!.Camera;
+            var red = cam.WorldToScreenPoint(s.RedAt);
+            var green = cam.WorldToScreenPoint(s.GreenAt);
+            var tower = cam.WorldToScreenPoint(s.TowerTop);
+            // The projection itself: +x to the right of the centre, up is up.
+            Assert.True(red.X > 300 && green.X < 240, $"red at {red}, green at {green}");
+            Assert.True(tower.Y < red.Y);
+
+            var top = Pixel(a, new Vector3(270, 3, 0));
+            Assert.True(top.B > 150 && top.R < 90, $"sky at the top is {top}");
+            var bottom = Pixel(a, new Vector3(270, 955, 0));
+            Assert.True(bottom.R > bottom.B, $"ground at the bottom is {bottom}");
+
+            var r = Pixel(a, red);
+            Assert.True(r.R > 120 && r.R > r.G * 2 && r.R > r.B * 2, $"red box pixel {r} at {red}");
+            var g = Pixel(a, green);
+            Assert.True(g.G > 100 && g.G > r.G && g.G > g.R * 2, $"green ball pixel {g} at {green}");
+            var t = Pixel(a, tower + new Vector3(0, 8, 0));
+            Assert.True(t.R > 150 && t.G > 150 && t.B > 150, $"tower pixel {t} at {tower}");
+
+            // The burst: magenta over the sky where there was none before.
+            var at = cam.WorldToScreenPoint(s.BurstAt);
+            var without = Pixel(a, at);
+            var with = Pixel(b, at);
+            Assert.True(with.G < without.G - 40 && with.R > 150, $"burst pixel {with}, sky there {without}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(a);
+            Raylib.UnloadImage(b);
+            // ROLLBAY_KEEP_SHOTS keeps the pictures for a look.
+            if (Environment.GetEnvironmentVariable("ROLLBAY_KEEP_SHOTS") == null) { File.Delete(before); File.Delete(after); }
+        }
+    }
+
+    sealed class FrameHook : Component
+    {
+        public Action? OnFrame;
+        protected override void Update() => OnFrame?.Invoke();
+    }
+}
