@@ -1,0 +1,179 @@
+using Rollbay.Engine.Audio;
+using Rollbay.Engine.Content;
+using Rollbay.Engine.Content.Packages;
+using Rollbay.Engine.Scene;
+
+/// <summary>
+/// Sound effects by name on a ring of eight players, the sound and music switches, and the
+/// background music player at "MyAudios/music". The ninth effect in a row takes slot 0 again,
+/// cutting off whatever it still played; a caller that loops a sound keeps its slot to stop it.
+/// </summary>
+public sealed class SoundMgr : SingletonMono<SoundMgr>
+{
+    public const int MAX_SOUNDS = 8;
+
+    /// <summary>Path of the background music player the menu and the settings start and stop.</summary>
+    public const string BackgroundMusicPath = "MyAudios/music";
+
+    /// <summary>Only ever muted or unmuted; the background music plays on its own player.</summary>
+    public AudioSource music = null!;
+    public AudioSource[] sounds = new AudioSource[MAX_SOUNDS];
+    public int now_soundid;
+    public bool music_muted;
+    public bool sound_muted;
+
+    // Decoded clips by name: the package holds the file bytes, decoding them on every effect would waste frames.
+    readonly Dictionary<string, AudioClip?> _clips = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Where effect and music clips come from, by name: the "music" package. The default takes the
+    /// loaded package of that name; the package manager or a test may put its own loader here.
+    /// </summary>
+    public Func<string, AudioClip?> ClipLoader { get; set; } = LoadFromMusicPackage;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (IsDuplicate) return;
+        bool musicOn = GameLocalMgr.Instance.isMusic;
+        bool soundOn = GameLocalMgr.Instance.isSound;
+        music_muted = musicOn;
+        sound_muted = soundOn;
+        music = AddComponent<AudioSource>();
+        music.Mute = !musicOn;
+        for (int i = 0; i < MAX_SOUNDS; i++)
+        {
+            sounds[i] = AddComponent<AudioSource>();
+            sounds[i].Mute = !soundOn;
+        }
+        EnsureBackgroundPlayer();
+    }
+
+    /// <summary>Plays the clip <paramref name="url"/> on the next slot and returns the slot; 0 and nothing played when sound is off.</summary>
+    public int play_sound(string url, bool loop) => PlayOnNextSlot(url, loop, oneShot: false);
+
+    /// <summary>As <see cref="play_sound"/>, with the clip from the resource folder played as a one-shot.</summary>
+    public int play_one_shot(string url, bool loop) => PlayOnNextSlot(url, loop, oneShot: true);
+
+    int PlayOnNextSlot(string url, bool loop, bool oneShot)
+    {
+        if (!GameLocalMgr.Instance.isSound) return 0;
+        int slot = now_soundid;
+        var player = sounds[slot];
+        if (oneShot)
+        {
+            var clip = ResMgr.Instance.GetAssetCache<AudioClip>(url);
+            player.Loop = loop;
+            if (clip != null) player.PlayOneShot(clip);
+            else Debugger.LogWarning("没有找到音效：" + url);
+        }
+        else
+        {
+            var clip = Clip(url);
+            player.Clip = clip;
+            player.Loop = loop;
+            player.Play();
+        }
+        now_soundid = (now_soundid + 1) % MAX_SOUNDS;
+        return slot;
+    }
+
+    public void stop_sound(int soundid)
+    {
+        if (soundid < 0 || soundid >= MAX_SOUNDS) return;
+        Clear(sounds[soundid]);
+    }
+
+    public void change_soundvolume(int soundid, float value)
+    {
+        if (!GameLocalMgr.Instance.isSound || soundid < 0 || soundid >= MAX_SOUNDS) return;
+        sounds[soundid].Volume = value;
+    }
+
+    public void stop_all_sounds()
+    {
+        foreach (var s in sounds) Clear(s);
+    }
+
+    public void stop_music() => Clear(music);
+
+    /// <summary><paramref name="mute"/> is the music switch's new state: true keeps the player audible.</summary>
+    public void set_music_mute(bool mute)
+    {
+        music_muted = mute;
+        music.Mute = !mute;
+    }
+
+    /// <summary><paramref name="mute"/> is the sound switch's new state: true keeps the effects audible.</summary>
+    public void set_sound_mute(bool mute)
+    {
+        sound_muted = mute;
+        foreach (var s in sounds) s.Mute = !mute;
+    }
+
+    /// <summary>Starts the background music (looped). Already playing, it carries on rather than start over.</summary>
+    public void My_PlayMusic()
+    {
+        var player = BackgroundPlayer();
+        if (player == null) return;
+        player.Clip ??= Clip(SoundName.BgMusic);
+        player.Loop = true;
+        if (!player.IsPlaying) player.Play();
+    }
+
+    public void My_SoptMusic() => BackgroundPlayer()?.Stop();
+
+    /// <summary>Kept for the menu, which asks for music here; the background player carries the music instead.</summary>
+    public void play_music(string url, bool loop) { }
+
+    public void Stop_Music() { }
+
+    static void Clear(AudioSource player)
+    {
+        player.Stop();
+        player.Clip = null;
+    }
+
+    AudioClip? Clip(string url)
+    {
+        if (_clips.TryGetValue(url, out var clip) && clip is not { IsDisposed: true }) return clip;
+        try
+        {
+            clip = ClipLoader(url);
+        }
+        catch (ContentException e)
+        {
+            Debugger.LogWarning(e.Message);
+            clip = null;
+        }
+        if (clip == null) Debugger.LogWarning("没有找到音效：" + url);
+        // A miss is not remembered: the package may simply not be loaded yet.
+        else _clips[url] = clip;
+        return clip;
+    }
+
+    static AudioSource? BackgroundPlayer() => GameObject.Find(BackgroundMusicPath)?.GetComponent<AudioSource>();
+
+    /// <summary>The scene carries one background music player; a build without one in its scene gets it here.</summary>
+    static void EnsureBackgroundPlayer()
+    {
+        if (GameObject.Find(BackgroundMusicPath) != null) return;
+        var root = GameObject.Find("MyAudios") ?? new GameObject("MyAudios");
+        var player = new GameObject("music");
+        player.Transform.SetParent(root.Transform, false);
+        player.AddComponent<AudioSource>().Loop = true;
+    }
+
+    static AudioClip? LoadFromMusicPackage(string name)
+    {
+        foreach (var package in ContentPackage.AllLoaded)
+        {
+            if (package.Name != ABNameMusic) continue;
+            var asset = package.LoadAsset<AudioClipAsset>(name);
+            if (asset != null) return AudioClip.FromAsset(asset);
+        }
+        return null;
+    }
+
+    const string ABNameMusic = "music";
+}
