@@ -12,6 +12,8 @@ public static class Program
         try
         {
             options = LaunchOptions.Parse(args);
+            // Checked before anything starts so a typo in a switch is reported, not half-applied.
+            MyGameManager.ReadOverrides(options);
         }
         catch (ArgumentException e)
         {

@@ -77,7 +77,10 @@ public sealed partial class KeyValueStore : IDisposable
             Exec(connection, "PRAGMA synchronous=FULL");
             string check = Scalar(connection, "PRAGMA quick_check")?.ToString() ?? "";
             if (check != "ok") throw new StoreDamagedException(check);
-            Exec(connection, "CREATE TABLE IF NOT EXISTS kv(key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value ANY) WITHOUT ROWID");
+            // The value column has no declared type: any declared type but BLOB gives it an affinity,
+            // and an affinity turns the text "007" into the integer 7.
+            Exec(connection, "CREATE TABLE IF NOT EXISTS kv(key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID");
+            UntypeValueColumn(connection);
             // Preparing the statements also proves an existing table has the columns we use.
             return new KeyValueStore(path, connection);
         }
@@ -86,6 +89,28 @@ public sealed partial class KeyValueStore : IDisposable
             connection.Dispose();
             throw;
         }
+    }
+
+    /// <summary>Stores made by an earlier build declared the value column "ANY" (numeric affinity); rebuild it untyped.</summary>
+    static void UntypeValueColumn(SqliteConnection connection)
+    {
+        string declared = Scalar(connection, "SELECT type FROM pragma_table_info('kv') WHERE name = 'value'")?.ToString() ?? "";
+        if (declared.Length == 0) return;
+        using var tx = connection.BeginTransaction();
+        foreach (var sql in new[]
+        {
+            "CREATE TABLE kv_untyped(key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID",
+            "INSERT INTO kv_untyped(key, kind, value) SELECT key, kind, CASE WHEN kind = " + KindText + " THEN CAST(value AS TEXT) ELSE value END FROM kv",
+            "DROP TABLE kv",
+            "ALTER TABLE kv_untyped RENAME TO kv",
+        })
+        {
+            using var command = connection.CreateCommand();
+            command.Transaction = tx;
+            command.CommandText = sql;
+            command.ExecuteNonQuery();
+        }
+        tx.Commit();
     }
 
     // ---------------- values ----------------

@@ -17,6 +17,7 @@ public static class GameEntry
     public static void Boot(World world, LaunchOptions options)
     {
         Options = options;
+        MyGameManager.ApplyOverrides(options);
         if (options.Tool != null)
         {
             if (!Tools.TryGetValue(options.Tool, out var open))
@@ -27,9 +28,10 @@ public static class GameEntry
         BuildScene(world);
     }
 
-    static void BuildScene(World world)
+    /// <summary>The game's scene: the launcher, whose creation runs the start-up.</summary>
+    public static void BuildScene(World world)
     {
-        // The scene's objects are created here as the game's parts land.
-        _ = world;
+        world.MakeCurrent();
+        new GameObject(nameof(GameLanch)).AddComponent<GameLanch>();
     }
 }

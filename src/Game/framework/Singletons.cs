@@ -1,5 +1,27 @@
+using System.Reflection;
+using System.Runtime.ExceptionServices;
 using Rollbay.Engine;
 using Rollbay.Engine.Scene;
+
+static class SingletonConstruction
+{
+    /// <summary>
+    /// <c>new T()</c> on a type parameter reports a failing constructor wrapped in a
+    /// TargetInvocationException; the caller should see the constructor's own failure.
+    /// </summary>
+    internal static T New<T>() where T : new()
+    {
+        try
+        {
+            return new T();
+        }
+        catch (TargetInvocationException e) when (e.InnerException != null)
+        {
+            ExceptionDispatchInfo.Capture(e.InnerException).Throw();
+            throw;
+        }
+    }
+}
 
 /// <summary>
 /// Plain-object singleton that may be first used from several threads: the instance is made once,
@@ -20,7 +42,7 @@ public class Singleton<T> where T : class, new()
             {
                 lock (mutex)
                 {
-                    _instance ??= new T();
+                    _instance ??= SingletonConstruction.New<T>();
                 }
             }
             return _instance;
@@ -35,7 +57,7 @@ public class BaseManager<T> where T : class, new()
 
     static BaseManager() => EngineStatics.RegisterReset(() => instance = null);
 
-    public static T Instance => instance ??= new T();
+    public static T Instance => instance ??= SingletonConstruction.New<T>();
 }
 
 /// <summary>

@@ -1,0 +1,37 @@
+using Rollbay.Engine;
+
+/// <summary>The current level number, 1 to 40, kept under its own key "myCurLevel".</summary>
+public sealed class GameDataMgr
+{
+    public const int LevelCount = 40;
+    const string LevelKey = "myCurLevel";
+
+    static GameDataMgr? _instance;
+
+    static GameDataMgr() => EngineStatics.RegisterReset(() => _instance = null);
+
+    public static GameDataMgr Instance => _instance ??= new GameDataMgr();
+
+    public int curLevel = 1;
+
+    public int GetLevel()
+    {
+        curLevel = QNLocalStorage.getIntItem(LevelKey, 1);
+        return curLevel;
+    }
+
+    public void SetLevel(int i)
+    {
+        QNLocalStorage.setIntItem(LevelKey, i);
+        curLevel = QNLocalStorage.getIntItem(LevelKey, 1);
+    }
+
+    /// <summary>One level on; after the last level the player starts again at level 1.</summary>
+    public void AddLevel()
+    {
+        int next = QNLocalStorage.getIntItem(LevelKey, 1) + 1;
+        if (next > LevelCount) next = 1;
+        curLevel = next;
+        QNLocalStorage.setIntItem(LevelKey, next);
+    }
+}

@@ -1,0 +1,68 @@
+using Rollbay.Engine;
+using Rollbay.Engine.Scene;
+using Rollbay.Engine.Storage;
+using EngineInput = Rollbay.Engine.Input.Input;
+
+/// <summary>
+/// The first game code that runs: on creation it applies the build switches, wakes the SDK object,
+/// loads the saved record, adds the managers as its children in a fixed order and prepares the
+/// procedure machine. The log lines mark each step, so a start-up failure shows how far it got.
+/// </summary>
+public sealed class GameLanch : SingletonAutoMono<GameLanch>
+{
+    /// <summary>The SDK's scene object, activated at start.</summary>
+    public GameObject? qnUtils;
+
+    FsmManager? fsmManager;
+
+    internal FsmManager? FsmManager => fsmManager;
+
+    protected override void Awake()
+    {
+        Debugger.Log("当前游戏本地版本号：" + MyGameManager.currGameVersion);
+        if (MyGameManager.isClearGameData)
+        {
+            KeyValueStore.Shared.DeleteAll();
+            Debugger.Log("清除存档成功！");
+        }
+        Debugger.Log("GameLanch_1");
+
+        base.Awake();
+        // A second launcher would run the whole start-up again on top of the first.
+        if (IsDuplicate) return;
+
+        WakeSdk();
+        Debugger.Log("GameLanch_3");
+
+        EngineInput.MultiTouchEnabled = false;
+        Application.TargetFrameRate = -1;
+        GameLocalMgr.Instance.GetFromLocal();
+        Debugger.Log("GameLanch_4");
+        Debugger.Log("GameLanch_5");
+
+        AddManagers();
+
+        fsmManager = new FsmManager();
+        Debugger.Log("GameLanch_13");
+    }
+
+    void WakeSdk()
+    {
+        qnUtils?.SetActive(true);
+    }
+
+    /// <summary>The managers, each on a child object named after it, in start-up order.</summary>
+    void AddManagers()
+    {
+        AddManager<EventMgr>();
+        Debugger.Log("GameLanch_9");
+    }
+
+    /// <summary>Adds a <typeparamref name="T"/> on a new child object named after the type; it registers itself on creation.</summary>
+    public void AddManager<T>() where T : Component, new()
+    {
+        var go = new GameObject(typeof(T).Name);
+        go.Transform.SetParent(Transform, false);
+        go.AddComponent<T>();
+    }
+}

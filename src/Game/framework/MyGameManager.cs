@@ -1,0 +1,106 @@
+using Rollbay.Engine;
+
+/// <summary>
+/// The game's build switches. They keep the values below unless the player overrides them at
+/// launch, from a settings file (--settings FILE, lines NAME=VALUE) and then from the command
+/// line (--set NAME=VALUE), which wins.
+/// </summary>
+public static class MyGameManager
+{
+    /// <summary>Wipe the whole store at start, so the game starts as on first run.</summary>
+    public static bool isClearGameData = false;
+
+    /// <summary>Only logged at start.</summary>
+    public static string currGameVersion = "1.2.1";
+
+    /// <summary>The target an editor run imitates (music switch, pause and settings screens).</summary>
+    public static DeBugTestPlatm deBugTestPlatm = DeBugTestPlatm.OppoMiniGame;
+
+    static MyGameManager() => EngineStatics.RegisterReset(ResetToBuild);
+
+    /// <summary>Names that can be overridden.</summary>
+    public static IReadOnlyList<string> SwitchNames { get; } = new[] { nameof(isClearGameData), nameof(currGameVersion), nameof(deBugTestPlatm) };
+
+    internal static void ResetToBuild()
+    {
+        isClearGameData = false;
+        currGameVersion = "1.2.1";
+        deBugTestPlatm = DeBugTestPlatm.OppoMiniGame;
+    }
+
+    /// <summary>Applies the settings file and then the --set values of <paramref name="options"/>.</summary>
+    public static void ApplyOverrides(LaunchOptions options)
+    {
+        foreach (var (name, value, where) in ReadOverrides(options)) Apply(name, value, where);
+    }
+
+    /// <summary>
+    /// Every override of <paramref name="options"/> in the order it applies, checked: an unknown
+    /// name, a value of the wrong kind or an unreadable settings file fails with an
+    /// <see cref="ArgumentException"/> that says where.
+    /// </summary>
+    public static List<(string Name, string Value, string Where)> ReadOverrides(LaunchOptions options)
+    {
+        var list = new List<(string, string, string)>();
+        if (options.SettingsFile != null) list.AddRange(ReadSettingsFile(options.SettingsFile));
+        foreach (var (name, value) in options.Overrides) list.Add((name, value, "--set"));
+        foreach (var (name, value, where) in list) Parse(name, value, where);
+        return list;
+    }
+
+    static IEnumerable<(string, string, string)> ReadSettingsFile(string path)
+    {
+        string[] lines;
+        try
+        {
+            lines = File.ReadAllLines(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ArgumentException($"Settings file {path} could not be read: {e.Message}");
+        }
+        var list = new List<(string, string, string)>();
+        for (int i = 0; i < lines.Length; i++)
+        {
+            string line = lines[i].Trim();
+            if (line.Length == 0 || line.StartsWith('#')) continue;
+            int eq = line.IndexOf('=');
+            string where = $"{path} line {i + 1}";
+            if (eq <= 0) throw new ArgumentException($"{where}: expected NAME=VALUE, not '{line}'.");
+            list.Add((line[..eq].Trim(), line[(eq + 1)..].Trim(), where));
+        }
+        return list;
+    }
+
+    static void Apply(string name, string value, string where)
+    {
+        object parsed = Parse(name, value, where);
+        switch (name)
+        {
+            case nameof(isClearGameData): isClearGameData = (bool)parsed; break;
+            case nameof(currGameVersion): currGameVersion = (string)parsed; break;
+            case nameof(deBugTestPlatm): deBugTestPlatm = (DeBugTestPlatm)parsed; break;
+        }
+    }
+
+    static object Parse(string name, string value, string where)
+    {
+        switch (name)
+        {
+            case nameof(isClearGameData):
+                return bool.TryParse(value, out bool b) ? b : throw Bad(where, name, value, "true or false");
+            case nameof(currGameVersion):
+                return value;
+            case nameof(deBugTestPlatm):
+                // Enum.TryParse also takes any number; only the named targets mean something.
+                return Enum.TryParse(value, ignoreCase: true, out DeBugTestPlatm t) && Enum.IsDefined(t) ? t : throw Bad(where, name, value, TargetNames);
+            default:
+                throw new ArgumentException($"{where}: unknown switch '{name}'. Known: {string.Join(", ", SwitchNames)}.");
+        }
+    }
+
+    static string TargetNames => string.Join(", ", Enum.GetNames<DeBugTestPlatm>());
+
+    static ArgumentException Bad(string where, string name, string value, string expected) =>
+        new($"{where}: {name} takes {expected}, not '{value}'.");
+}
