@@ -40,19 +40,32 @@ internal sealed class GpuMesh
         return gpu;
     }
 
-    static unsafe GpuMesh Build(Mesh mesh, int[] groupOfSubMesh, string layout)
+    static GpuMesh Build(Mesh mesh, int[] groupOfSubMesh, string layout)
+    {
+        var plan = Plan(mesh, groupOfSubMesh);
+        var gpu = new GpuMesh(plan.Length, mesh.Version, layout);
+        for (int g = 0; g < plan.Length; g++)
+            foreach (var (verts, tris) in plan[g])
+                gpu.Groups[g].Add(Upload(mesh, verts, tris));
+        return gpu;
+    }
+
+    /// <summary>
+    /// Per group, the chunks to upload: which source vertices each holds and its triangles in the
+    /// chunk's own numbering, each turned round (a, c, b) for the library's winding.
+    /// </summary>
+    internal static List<(List<int> Vertices, List<int> Triangles)>[] Plan(Mesh mesh, int[] groupOfSubMesh)
     {
         if (mesh.Normals.Length != mesh.VertexCount) mesh.RecalculateNormals();
         int groups = groupOfSubMesh.Length == 0 ? 0 : groupOfSubMesh.Max() + 1;
-        var gpu = new GpuMesh(groups, mesh.Version, layout);
+        var plan = new List<(List<int>, List<int>)>[groups];
         var remap = new int[mesh.VertexCount];
-        var verts = new List<int>();
-        var tris = new List<int>();
         for (int g = 0; g < groups; g++)
         {
+            plan[g] = new();
             Array.Fill(remap, -1);
-            verts.Clear();
-            tris.Clear();
+            var verts = new List<int>();
+            var tris = new List<int>();
             for (int s = 0; s < groupOfSubMesh.Length; s++)
             {
                 if (groupOfSubMesh[s] != g) continue;
@@ -61,20 +74,19 @@ internal sealed class GpuMesh
                 {
                     if (verts.Count + 3 > MaxChunkVertices)
                     {
-                        gpu.Groups[g].Add(Upload(mesh, verts, tris));
+                        plan[g].Add((verts, tris));
                         Array.Fill(remap, -1);
-                        verts.Clear();
-                        tris.Clear();
+                        verts = new List<int>();
+                        tris = new List<int>();
                     }
-                    // Reversed order: a, c, b.
-                    tris.Add(Map(src[i])); tris.Add(Map(src[i + 2])); tris.Add(Map(src[i + 1]));
+                    tris.Add(Map(src[i], verts)); tris.Add(Map(src[i + 2], verts)); tris.Add(Map(src[i + 1], verts));
                 }
             }
-            if (tris.Count > 0) gpu.Groups[g].Add(Upload(mesh, verts, tris));
+            if (tris.Count > 0) plan[g].Add((verts, tris));
         }
-        return gpu;
+        return plan;
 
-        int Map(int v)
+        int Map(int v, List<int> verts)
         {
             if (remap[v] < 0) { remap[v] = verts.Count; verts.Add(v); }
             return remap[v];
