@@ -8,6 +8,7 @@ internal static class EngineBenchmarks
     public static void RegisterAll()
     {
         Program.Register("frame-1000-updaters", FrameCost);
+        StoreBenchmarks.RegisterAll();
     }
 
     sealed class Spinner : Component
