@@ -54,6 +54,10 @@ public sealed class GameLanch : SingletonAutoMono<GameLanch>
     /// <summary>The managers, each on a child object named after it, in start-up order.</summary>
     void AddManagers()
     {
+        AddManager<ResMgr>();
+        Debugger.Log("GameLanch_7");
+        AddManager<SoundMgr>();
+        Debugger.Log("GameLanch_8");
         AddManager<EventMgr>();
         Debugger.Log("GameLanch_9");
     }

@@ -15,11 +15,13 @@ public sealed class GameLanchTests : IDisposable
 
         Assert.Equal(new[]
         {
-            "当前游戏本地版本号：1.2.1", "GameLanch_1", "GameLanch_3", "GameLanch_4", "GameLanch_5", "GameLanch_9", "GameLanch_13",
+            "当前游戏本地版本号：1.2.1", "GameLanch_1", "GameLanch_3", "GameLanch_4", "GameLanch_5", "GameLanch_7", "GameLanch_8", "GameLanch_9", "GameLanch_13",
         }, _env.Texts(LogLevel.Info));
         var launcher = GameLanch.GetInstance();
         Assert.Equal("GameLanch", launcher.GameObject.Name);
+        Assert.Equal(new[] { "ResMgr", "SoundMgr", "EventMgr" }, launcher.Transform.Children.Select(c => c.GameObject.Name));
         Assert.Same(EventMgr.Instance, launcher.Transform.Find("EventMgr")!.GameObject.GetComponent<EventMgr>());
+        Assert.Same(SoundMgr.Instance, launcher.Transform.Find("SoundMgr")!.GameObject.GetComponent<SoundMgr>());
         Assert.False(Rollbay.Engine.Input.Input.MultiTouchEnabled);
         Assert.NotNull(GameLocalMgr.Instance.Data);
 
