@@ -34,6 +34,9 @@ internal sealed class PhysicsBody
     Quaternion _sweepRotation;
     bool _moving;
 
+    /// <summary>Not stepped yet: a move now is where the object was put, not a motion to sweep.</summary>
+    bool _fresh = true;
+
     public PhysicsBody(PhysicsWorld world, GameObject owner, Rigidbody? rigidbody)
     {
         World = world;
@@ -179,6 +182,11 @@ internal sealed class PhysicsBody
     public void TeleportToTransform()
     {
         var t = Owner.Transform;
+        if (Vector3.DistanceSquared(t.LossyScale, SyncedScale) > 1e-12f)
+        {
+            SyncedScale = t.LossyScale;
+            World.RebuildAll(this);
+        }
         Jb.Position = t.Position.ToJ();
         Jb.Orientation = t.Rotation.ToJ();
         _sweep = false;
@@ -191,8 +199,13 @@ internal sealed class PhysicsBody
     public void BeforeStep(float dt)
     {
         var t = Owner.Transform;
-        if (t.Version != SyncedVersion) OnTransformChanged(t);
+        if (t.Version != SyncedVersion)
+        {
+            if (_fresh) TeleportToTransform();
+            else OnTransformChanged(t);
+        }
         else if (_hasChildColliders) CheckChildColliders();
+        _fresh = false;
 
         if (Rigidbody == null)
         {

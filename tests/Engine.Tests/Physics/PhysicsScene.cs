@@ -21,10 +21,11 @@ internal sealed class PhysicsScene
 
     public void Steps(int n) => Host.Step(n);
 
-    public GameObject Box(string name, Vector3 position, Vector3 size, string tag = GameObject.Untagged, bool trigger = false)
+    public GameObject Box(string name, Vector3 position, Vector3 size, string tag = GameObject.Untagged, bool trigger = false, float yaw = 0f)
     {
         var go = new GameObject(name) { Tag = tag };
         go.Transform.Position = position;
+        go.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * Mathx.Deg2Rad);
         var box = go.AddComponent<BoxCollider>();
         box.Size = size;
         box.IsTrigger = trigger;
