@@ -1,0 +1,16 @@
+using Rollbay.Engine;
+using Rollbay.Engine.Platform;
+
+/// <summary>The one handle of the native side's Java class; every native call goes through it.</summary>
+public static class AndroidJavaClassHelper
+{
+    static AndroidJavaClass? _instance;
+
+    static AndroidJavaClassHelper() => EngineStatics.RegisterReset(() => _instance = null);
+
+    public static AndroidJavaClass Instance
+    {
+        get => _instance ??= new AndroidJavaClass(QnConstant.JniClassName);
+        set => _instance = value;
+    }
+}

@@ -1,0 +1,49 @@
+using System.Text.Json.Nodes;
+
+/// <summary>
+/// The one entry point through which screens ask for ads. This file holds what the SDK start-up and
+/// the native side's reward message need: creation, the ad-configuration hook and the reward
+/// result; the show and hide rules and the platform agents live beside it.
+/// </summary>
+public partial class QnAdManager
+{
+    /// <summary>Completion pair of the reward video in progress.</summary>
+    public RewardVideoCallBack? rewardVideoCallBackObj;
+    public float bannerHeight = 315;
+
+    public QnAdManager()
+    {
+        bannerHeight = 315;
+        if (!QnUtils.openAd) return;
+        QnUtils.showLog("QnAdManager init!");
+        CreateAgent();
+    }
+
+    /// <summary>Chooses and starts the platform's ad agent.</summary>
+    partial void CreateAgent();
+
+    /// <summary>Sets up the agent's ad configuration; run once, when the SDK is server-initialised.</summary>
+    public void initAdConfig() => InitAgentConfig();
+
+    partial void InitAgentConfig();
+
+    /// <summary>
+    /// The native side's result {"code", "msg"}: code 1 grants the reward, any other refuses it with
+    /// the message. An unreadable result raises to the message receiver and the pair stays.
+    /// </summary>
+    public void rewardVideoAdCallBack(string result)
+    {
+        var o = JsonNode.Parse(result) as JsonObject
+            ?? throw new FormatException("rewardVideoAdCallBack result is not a JSON object: " + result);
+        if (o["code"] is not JsonValue codeNode || o["msg"] is not JsonValue msgNode)
+            throw new FormatException("rewardVideoAdCallBack result lacks \"code\" or \"msg\": " + result);
+        int code = codeNode.GetValue<int>();
+        string msg = QnJson.TextOf(msgNode);
+        QnUtils.showLog("rewardVideoAdCallBack #code=" + code + " #msg=" + msg);
+        var pair = rewardVideoCallBackObj;
+        if (pair == null) return;
+        rewardVideoCallBackObj = null;
+        if (code == 1) pair.onSuccess?.Invoke();
+        else pair.onFail?.Invoke(msg);
+    }
+}

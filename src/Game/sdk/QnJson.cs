@@ -1,0 +1,32 @@
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+/// <summary>How the SDK writes JSON values as text: in log lines, to the native side and to the server.</summary>
+static class QnJson
+{
+    // Chinese texts in log lines and native arguments stay readable instead of \uXXXX escapes.
+    static readonly JsonSerializerOptions Compact = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    /// <summary>Compact JSON text of a node; "null" for none.</summary>
+    public static string ToCompact(JsonNode? node) => node == null ? "null" : node.ToJsonString(Compact);
+
+    /// <summary>
+    /// The text form of a value: a JSON string unchanged, a number as written, a boolean as "True" or
+    /// "False", an object or array as compact JSON.
+    /// </summary>
+    public static string TextOf(JsonNode? node)
+    {
+        if (node is JsonValue v)
+        {
+            switch (v.GetValueKind())
+            {
+                case JsonValueKind.String: return v.GetValue<string>();
+                case JsonValueKind.True: return "True";
+                case JsonValueKind.False: return "False";
+                case JsonValueKind.Number: return v.ToJsonString();
+            }
+        }
+        return node == null ? "" : ToCompact(node);
+    }
+}

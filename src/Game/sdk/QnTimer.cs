@@ -1,0 +1,130 @@
+using System.Collections;
+using Rollbay.Engine;
+using Rollbay.Engine.Diagnostics;
+using Rollbay.Engine.Loop;
+using Rollbay.Engine.Scene;
+
+/// <summary>One timer: gathered time, period, firings left (0 or less repeats) and the action.</summary>
+public class TimerComponent
+{
+    public int tag;
+    public float tm;
+    public float life;
+    public int count;
+    public Action func = null!;
+}
+
+/// <summary>
+/// Delayed and repeated actions counted in scaled game time, driven once per frame by the
+/// "TimerNode" object that the first timer creates. A timer fires at most once per frame and
+/// carries any surplus time over to the next.
+/// </summary>
+public class QnTimer : Component
+{
+    static List<TimerComponent> _components = new();
+    static int _tagCount = 1000;
+    public static QnTimer? instance;
+    static HashSet<Action> lateChannel = new();
+    static bool _inited;
+
+    /// <summary>Keeps the frame task running through app pauses.</summary>
+    public bool isBackground;
+
+    Coroutine? _task;
+
+    static QnTimer() => EngineStatics.RegisterReset(() =>
+    {
+        _components = new List<TimerComponent>();
+        _tagCount = 1000;
+        instance = null;
+        lateChannel = new HashSet<Action>();
+        _inited = false;
+    });
+
+    public static int SetInterval(float interval, Action func, int times)
+    {
+        var record = new TimerComponent { tm = 0, life = interval, func = func, count = times };
+        _tagCount += 1;
+        record.tag = _tagCount;
+        _components.Add(record);
+        if (!_inited) Init();
+        return record.tag;
+    }
+
+    public static int SetTimeout(float delay, Action func) => SetInterval(delay, func, 1);
+
+    /// <summary>Schedules the action once; asking again before it has run changes nothing.</summary>
+    public static void CallerLate(float delay, Action func)
+    {
+        if (!lateChannel.Add(func)) return;
+        SetTimeout(delay, func);
+    }
+
+    public static TimerComponent? GetTimer(int tag) => _components.Find(r => r.tag == tag);
+
+    public static void ClearTimer(int tag)
+    {
+        int i = _components.FindIndex(r => r.tag == tag);
+        if (i >= 0) _components.RemoveAt(i);
+    }
+
+    public static void ClearTimers() => _components.Clear();
+
+    public static void Init()
+    {
+        new GameObject("TimerNode").AddComponent<QnTimer>();
+        _inited = true;
+    }
+
+    protected override void Start() => _task = StartCoroutine(UpdateFrame(waitFirst: false));
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (isBackground) return;
+        if (paused)
+        {
+            if (_task != null) StopCoroutine(_task);
+            _task = null;
+        }
+        else
+        {
+            // The resume arrives between frames: the first pass waits for the next frame's time.
+            _task ??= StartCoroutine(UpdateFrame(waitFirst: true));
+        }
+    }
+
+    IEnumerator UpdateFrame(bool waitFirst)
+    {
+        if (waitFirst) yield return null;
+        while (true)
+        {
+            // The frame's scaled time even when the first pass runs inside a fixed step (from Start).
+            float d = GameObject.World.Clock.FrameDeltaTime;
+            // The length is read again on every step: actions may add or clear timers mid-pass.
+            for (int i = 0; i < _components.Count; i++)
+            {
+                var r = _components[i];
+                r.tm += d;
+                if (r.tm < r.life) continue;
+                r.tm -= r.life;
+                if (r.count == 1)
+                {
+                    _components.RemoveAt(i);
+                    i--;
+                    lateChannel.Remove(r.func);
+                }
+                r.count -= 1;
+                try
+                {
+                    r.func();
+                }
+                catch (Exception e)
+                {
+                    // One failing action must not stop every other timer of the SDK.
+                    Log.Error($"QnTimer action of timer {r.tag} failed: {e}");
+                }
+            }
+            yield return null;
+        }
+    }
+}

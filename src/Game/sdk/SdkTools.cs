@@ -1,0 +1,11 @@
+using System.Runtime.CompilerServices;
+
+/// <summary>Developer tools of the SDK, registered with the game's entry when the assembly loads.</summary>
+static class SdkTools
+{
+#pragma warning disable CA2255 // The game assembly is the app itself: registering its own tools at load is intended.
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void Register() =>
+        GameEntry.RegisterTool("native", (world, _) => NativeDevPage.Open(world));
+}

@@ -1,0 +1,26 @@
+using Rollbay.Engine;
+using Rollbay.Engine.Platform;
+using Rollbay.Engine.Scene;
+
+/// <summary>
+/// Puts the simulated native side into a world: its Java class on the class path, its overlay
+/// screen in the frame, its drawing when there is a window, and vibrations shown as a notice.
+/// </summary>
+public static class QnNativeApp
+{
+    public static NativeAdScreen Install(World world)
+    {
+        var screen = world.GetSystem<NativeAdScreen>();
+        if (screen == null)
+        {
+            screen = new NativeAdScreen();
+            world.AddSystem(screen);
+            world.AddSystem(new NativeAdRenderer(screen));
+            DeviceVibration.Vibrated += screen.Vibrate;
+        }
+        var installed = screen;
+        JavaBridge.RegisterClass(QnConstant.JniClassName, () => new QnNativeSide(installed));
+        JavaBridge.Install(world);
+        return screen;
+    }
+}

@@ -1,0 +1,103 @@
+using System.Runtime.CompilerServices;
+using System.Text.Json.Nodes;
+using Rollbay.Engine;
+using Rollbay.Engine.Content;
+using Rollbay.Engine.Diagnostics;
+using Rollbay.Engine.Hosts;
+
+namespace Rollbay.Game.Tests.Sdk;
+
+/// <summary>
+/// A fresh headless world with its own resource and data folders, the build target chosen by the
+/// test, and every log line captured.
+/// </summary>
+public abstract class SdkFixture : IDisposable
+{
+    protected readonly HeadlessHost Host;
+    protected readonly string Root = Path.Combine(Path.GetTempPath(), "rollbay-sdk-" + Guid.NewGuid().ToString("N"));
+    protected readonly List<(LogLevel Level, string Text)> Lines = new();
+
+    protected SdkFixture(float frameTime = 1f / 60f)
+    {
+        Host = new HeadlessHost(frameTime);
+        Host.World.MakeCurrent();
+        Directory.CreateDirectory(Path.Combine(Root, "res", "QnConfig"));
+        Directory.CreateDirectory(Path.Combine(Root, "data"));
+        Resources.Root = Path.Combine(Root, "res");
+        AppPaths.OverrideDataDir(Path.Combine(Root, "data"));
+        Log.EchoToConsole = false;
+        Log.Written += Capture;
+    }
+
+    void Capture(LogLevel level, string text)
+    {
+        lock (Lines) Lines.Add((level, text));
+    }
+
+    public virtual void Dispose()
+    {
+        Log.Written -= Capture;
+        AppPaths.OverrideDataDir(null);
+        EngineStatics.ResetAll();
+        try { Directory.Delete(Root, true); } catch (IOException) { }
+    }
+
+    /// <summary>The game's resource folder in the source tree.</summary>
+    protected static string ShippedResources([CallerFilePath] string here = "") =>
+        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "..", "..", "..", "src", "Game", "Resources"));
+
+    protected string DataDir => Path.Combine(Root, "data");
+
+    protected void SetTarget(string target)
+    {
+        PlatUtils.isAndroid = target == "Android";
+        PlatUtils.isWechat = target == "WeChat";
+        PlatUtils.isOppoKyx = target == "Oppo";
+        PlatUtils.isDebug = target == "Editor";
+    }
+
+    protected void WriteConfigs(string json) => File.WriteAllText(Path.Combine(Root, "res", "QnConfig", "configs.json"), json);
+
+    protected void WriteConfigs(JsonNode doc) => WriteConfigs(doc.ToJsonString());
+
+    /// <summary>Makes the SDK object and switches it on, as the launcher does.</summary>
+    protected QnUtils StartSdk()
+    {
+        var go = QnUtils.CreateSdkObject();
+        go.SetActive(true);
+        return go.GetComponent<QnUtils>()!;
+    }
+
+    protected string[] Texts()
+    {
+        lock (Lines) return Lines.Select(l => l.Text).ToArray();
+    }
+
+    protected string[] Errors()
+    {
+        lock (Lines) return Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text).ToArray();
+    }
+
+    protected void ClearLines()
+    {
+        lock (Lines) Lines.Clear();
+    }
+
+    /// <summary>A complete local document: every target entry valid.</summary>
+    protected static JsonObject ValidDocument() => new()
+    {
+        ["other"] = new JsonObject { ["kr_app_id"] = "kr_test" },
+        ["wechat"] = MiniGameEntry("wx_1"),
+        ["oppo"] = MiniGameEntry("kyx_1"),
+        ["test"] = new JsonObject { ["first_show_ad_time"] = 5, ["show_log_to_console"] = true },
+    };
+
+    protected static JsonObject MiniGameEntry(string appId) => new()
+    {
+        ["app_id"] = appId,
+        ["banner_configs"] = new JsonArray(1, 2),
+        ["version"] = "2.3.4",
+        ["reward_video_pos_id"] = "rv_1",
+        ["interstitial_configs"] = new JsonObject { ["pause"] = "i_1" },
+    };
+}
