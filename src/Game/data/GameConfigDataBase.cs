@@ -1,0 +1,159 @@
+using System.Globalization;
+using Rollbay.Engine;
+using Rollbay.Engine.Content;
+using Rollbay.Engine.Diagnostics;
+
+/// <summary>
+/// Base of the configuration table rows. A table ("Excels/" + file) is read once on first use: row 1
+/// names the fields, row 2 is a comment row, rows 3 on are data. Rows are kept in file order under
+/// their "key" or "id" column and cached for the rest of the run.
+/// </summary>
+public class GameConfigDataBase
+{
+    public virtual string getFilePath() => "";
+
+    /// <summary>Loaded tables by file name; each maps a row key to its row, in file order.</summary>
+    public static readonly Dictionary<string, OrderedDictionary<string, GameConfigDataBase>> dataDic = new(StringComparer.Ordinal);
+
+    static GameConfigDataBase() => EngineStatics.RegisterReset(dataDic.Clear);
+
+    public static List<T> GetConfigDatas<T>(string? fileName = null) where T : GameConfigDataBase, IConfigRow<T>, new()
+    {
+        fileName ??= typeof(T).Name;
+        if (!dataDic.TryGetValue(fileName, out var table)) table = ReadConfigData<T>(fileName);
+        return table.Values.Cast<T>().ToList();
+    }
+
+    public static T GetConfigData<T>(string key, string? fileName = null) where T : GameConfigDataBase, IConfigRow<T>, new()
+    {
+        fileName ??= typeof(T).Name;
+        if (!dataDic.TryGetValue(fileName, out var table)) table = ReadConfigData<T>(fileName);
+        Log.Info("test  (" + key + ")" + table.Count);
+        return table.TryGetValue(key, out var row) ? (T)row : throw new ConfigDataException("no this config");
+    }
+
+    /// <summary>Loads and caches a table; the whole table loads or nothing is cached.</summary>
+    public static OrderedDictionary<string, GameConfigDataBase> ReadConfigData<T>(string? fileName = null) where T : GameConfigDataBase, IConfigRow<T>, new()
+    {
+        fileName ??= new T().getFilePath();
+        string path = "Excels/" + fileName;
+        var text = Resources.LoadText(path) ?? throw new ConfigDataException($"Table '{fileName}': no resource {path}.");
+        var table = Build<T>(fileName, new CsvReaderByString(text));
+        dataDic[fileName] = table;
+        return table;
+    }
+
+    static OrderedDictionary<string, GameConfigDataBase> Build<T>(string fileName, CsvReaderByString csv) where T : GameConfigDataBase, IConfigRow<T>, new()
+    {
+        var table = new OrderedDictionary<string, GameConfigDataBase>(StringComparer.Ordinal);
+        if (csv.RowCount < 3) return table;
+        var fields = T.Fields;
+        var columns = new ConfigField<T>[csv.ColCount];
+        for (int c = 1; c <= csv.ColCount; c++)
+        {
+            string header = csv[1, c];
+            columns[c - 1] = fields.Get(header) ?? throw new ConfigDataException($"Table '{fileName}': column {c} header '{header}' names no field of {typeof(T).Name}.");
+        }
+        for (int r = 3; r <= csv.RowCount; r++)
+        {
+            var row = new T();
+            for (int c = 1; c <= csv.ColCount; c++)
+            {
+                var field = columns[c - 1];
+                string cell = csv[r, c];
+                object? value = Convert(field.Type, cell);
+                if (value == null)
+                {
+                    if (field.Type == ConfigFieldType.Other) { Log.Error("error data type"); continue; }
+                    throw new ConfigDataException($"Table '{fileName}': row {r}, column '{field.Name}': '{cell}' is not {Describe(field.Type)}.");
+                }
+                field.Set(row, value);
+                if (field.Name is "key" or "id")
+                {
+                    string key = value is int i ? i.ToString(CultureInfo.InvariantCulture) : value is long l ? l.ToString(CultureInfo.InvariantCulture) : value.ToString() ?? "";
+                    if (!table.TryAdd(key, row)) throw new ConfigDataException($"Table '{fileName}': row {r}: key '{key}' is already used by an earlier row.");
+                }
+            }
+        }
+        return table;
+    }
+
+    static object? Convert(ConfigFieldType type, string cell)
+    {
+        switch (type)
+        {
+            case ConfigFieldType.Int32:
+                return int.TryParse(cell, NumberStyles.Integer, CultureInfo.InvariantCulture, out int i) ? i : null;
+            case ConfigFieldType.Int64:
+                return long.TryParse(cell, NumberStyles.Integer, CultureInfo.InvariantCulture, out long l) ? l : null;
+            case ConfigFieldType.Text:
+                return cell;
+            case ConfigFieldType.IntList:
+            {
+                var list = new List<int>();
+                foreach (var piece in cell.Split(','))
+                {
+                    if (!int.TryParse(piece, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)) return null;
+                    list.Add(n);
+                }
+                return list;
+            }
+            case ConfigFieldType.Bool:
+                return cell.Equals("true", StringComparison.OrdinalIgnoreCase) ? true
+                    : cell.Equals("false", StringComparison.OrdinalIgnoreCase) ? false
+                    : null;
+            default:
+                return null;
+        }
+    }
+
+    static string Describe(ConfigFieldType type) => type switch
+    {
+        ConfigFieldType.Int32 => "a 32-bit integer",
+        ConfigFieldType.Int64 => "a 64-bit integer",
+        ConfigFieldType.IntList => "a comma-separated list of integers",
+        ConfigFieldType.Bool => "true or false",
+        _ => "a value of its field's type",
+    };
+}
+
+/// <summary>A row type lists its fields by name for the header match.</summary>
+public interface IConfigRow<T> where T : GameConfigDataBase
+{
+    static abstract ConfigFieldTable<T> Fields { get; }
+}
+
+public enum ConfigFieldType { Int32, Int64, Text, IntList, Bool, Other }
+
+public sealed record ConfigField<T>(string Name, ConfigFieldType Type, Action<T, object> Set);
+
+/// <summary>The fields of one row type, by exact name, in declaration order.</summary>
+public sealed class ConfigFieldTable<T> where T : GameConfigDataBase
+{
+    readonly List<ConfigField<T>> _fields = new();
+
+    public IReadOnlyList<ConfigField<T>> All => _fields;
+
+    public ConfigFieldTable<T> Int(string name, Action<T, int> set) => Add(name, ConfigFieldType.Int32, (r, v) => set(r, (int)v));
+    public ConfigFieldTable<T> Long(string name, Action<T, long> set) => Add(name, ConfigFieldType.Int64, (r, v) => set(r, (long)v));
+    public ConfigFieldTable<T> Text(string name, Action<T, string> set) => Add(name, ConfigFieldType.Text, (r, v) => set(r, (string)v));
+    public ConfigFieldTable<T> IntList(string name, Action<T, List<int>> set) => Add(name, ConfigFieldType.IntList, (r, v) => set(r, (List<int>)v));
+    public ConfigFieldTable<T> Bool(string name, Action<T, bool> set) => Add(name, ConfigFieldType.Bool, (r, v) => set(r, (bool)v));
+
+    /// <summary>A field of a type the tables cannot convert: the header matches, its cells are not stored.</summary>
+    public ConfigFieldTable<T> Other(string name) => Add(name, ConfigFieldType.Other, (_, _) => { });
+
+    ConfigFieldTable<T> Add(string name, ConfigFieldType type, Action<T, object> set)
+    {
+        _fields.Add(new ConfigField<T>(name, type, set));
+        return this;
+    }
+
+    public ConfigField<T>? Get(string name) => _fields.Find(f => f.Name == name);
+}
+
+/// <summary>A table that cannot be loaded or a lookup that finds no row.</summary>
+public sealed class ConfigDataException : Exception
+{
+    public ConfigDataException(string message) : base(message) { }
+}

@@ -1,0 +1,88 @@
+using System.Collections;
+using Rollbay.Engine.Content.Packages;
+using Rollbay.Engine.Diagnostics;
+
+/// <summary>Web mode: the manifest and the packages of the current level range come from the file server.</summary>
+public partial class ABPageMgr
+{
+    public IEnumerator loadMainPack(Action callback)
+    {
+        string uri = webPath + MainABPageName;
+        Log.Info("uri:" + uri);
+        var request = PackageDownloader.Download(uri, MainABPageName);
+        yield return request;
+        var package = request.Package;
+        var manifest = package?.Manifest;
+        if (manifest == null)
+        {
+            if (package != null) Log.Error($"Package '{MainABPageName}' from {uri} holds no manifest.");
+            Log.Error("Web packages: the manifest package could not be downloaded; no level package will be fetched.");
+            yield break;
+        }
+        mainPage = package;
+        abManifest = manifest;
+        allstr = manifest.GetAllAssetBundles().ToList();
+
+        int level = levelReader();
+        var leftOut = level <= 10 ? new[] { "leveltwo", "levelthree" }
+            : level <= 20 ? new[] { "level", "levelthree" }
+            : new[] { "level", "leveltwo" };
+        foreach (var name in allstr)
+        {
+            if (leftOut.Contains(name)) continue;
+            var r = PackageDownloader.Download(webPath + name, name);
+            yield return r;
+            if (abPageDic.ContainsKey(name)) continue;
+            var p = r.Package;
+            abPageDic[name] = p;
+            if (p == null) continue;
+            abPageList.Add(p);
+            if (level <= 20) Log.Warn(name + "--" + webPath);
+        }
+        isDone = true;
+        callback();
+        yield return null;
+    }
+
+    public IEnumerator loadlevelPack() => LoadLevelRangePack("level");
+    public IEnumerator loadleveltwoPack() => LoadLevelRangePack("leveltwo");
+    public IEnumerator loadlevelthreePack() => LoadLevelRangePack("levelthree");
+
+    IEnumerator LoadLevelRangePack(string name)
+    {
+        string uri = webPath + MainABPageName;
+        Log.Warn("uri:" + uri);
+        // The manifest is fetched again as the server expects, but the one already held is kept.
+        yield return PackageDownloader.Download(uri, MainABPageName);
+        var request = PackageDownloader.Download(webPath + name, name);
+        yield return request;
+        var package = request.Package;
+        abPageDic[name] = package;
+        if (package != null) abPageList.Add(package);
+        isDone = true;
+        yield return null;
+    }
+
+    /// <summary>Once the web loader is idle, fetches the level package of the current range if it is missing.</summary>
+    void CheckLevelRange()
+    {
+        // isDone is tested first: it is set only in web mode, so local play never reads the level here.
+        if (isDone && levelReader() <= 10 && !abPageDic.ContainsKey("level"))
+        {
+            isDone = false;
+            Log.Warn("开始加载levelAB包");
+            StartCoroutine(loadlevelPack());
+        }
+        if (isDone && levelReader() is >= 11 and <= 20 && !abPageDic.ContainsKey("leveltwo"))
+        {
+            isDone = false;
+            Log.Warn("开始加载leveltwoAB包");
+            StartCoroutine(loadleveltwoPack());
+        }
+        if (isDone && levelReader() >= 21 && !abPageDic.ContainsKey("levelthree"))
+        {
+            isDone = false;
+            StartCoroutine(loadlevelthreePack());
+        }
+    }
+}

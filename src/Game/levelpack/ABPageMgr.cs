@@ -1,0 +1,224 @@
+using Rollbay.Engine;
+using Rollbay.Engine.Content;
+using Rollbay.Engine.Content.Packages;
+using Rollbay.Engine.Diagnostics;
+using Rollbay.Engine.Loop;
+using Rollbay.Engine.Scene;
+
+/// <summary>
+/// Owns the content packages: one table from package name to loaded package, loads with
+/// dependencies (at once or in the background), objects taken out of packages, unloading, and the
+/// web mode that downloads the packages of the player's level range.
+/// </summary>
+public partial class ABPageMgr : SingletonMono<ABPageMgr>
+{
+    public const string PackageFolderName = "Packages";
+
+    public ContentPackage? mainPage;
+    public PackageManifest? abManifest;
+    public string webPath = PackageServer.DefaultWebPath;
+    public string pagePath = Path.Combine(AppPaths.AppDir, PackageFolderName);
+    public Dictionary<string, ContentPackage?> abPageDic = new(StringComparer.Ordinal);
+    public List<PageLoadTask> ieList = new();
+    public bool isAnsycLoadMainPage;
+    public List<ContentPackage> abPageList = new();
+    public bool isDone;
+    public List<string> allstr = new();
+
+    /// <summary>Where the stored current level is read; the save data by default.</summary>
+    public Func<int> levelReader = () => GameDataMgr.Instance.GetLevel();
+
+    public string MainABPageName => "Android";
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (IsDuplicate) return;
+        webPath = PackageServer.WebPathFromSettings(GameEntry.Options.Overrides);
+    }
+
+    public void init(Action callback)
+    {
+        if (PackageServer.WebModeFromSettings(GameEntry.Options.Overrides))
+        {
+            StartCoroutine(loadMainPack(callback));
+            return;
+        }
+        Log.Info("不是web，直接return");
+        callback();
+    }
+
+    public void CleanCache()
+    {
+        PackageCache.MaximumAvailableDiskSpace = 209715200;
+        Log.Info(PackageCache.ClearCache() ? "Successfully cleaned the cache." : "Cache is being used.");
+    }
+
+    // ---- synchronous loads ----
+
+    public void LoadABPage(string pageName)
+    {
+        if (mainPage == null || !mainPage.IsLoaded)
+        {
+            mainPage = ContentPackage.LoadFromFile(PackageFile(MainABPageName), MainABPageName);
+            abManifest = mainPage.Manifest ?? throw new ContentException($"Package '{MainABPageName}' holds no manifest.");
+        }
+        foreach (var dep in abManifest!.GetAllDependencies(pageName))
+            if (!abPageDic.ContainsKey(dep)) abPageDic[dep] = TryLoadFile(dep);
+        if (!abPageDic.ContainsKey(pageName)) abPageDic[pageName] = TryLoadFile(pageName);
+    }
+
+    public object? LoadABPageRes(string pageName, string resName) => LoadABPageRes(pageName, resName, null);
+
+    public object? LoadABPageRes(string pageName, string resName, Type? type)
+    {
+        LoadABPage(pageName);
+        return LoadedPackage(pageName).LoadAsset(resName, type);
+    }
+
+    /// <summary>
+    /// The object as the caller's type. Asked as a scene object, a template is instantiated: every
+    /// call gives a fresh instance with no parent. Materials, clips and the like are shared.
+    /// </summary>
+    public T? LoadABPageRes<T>(string pageName, string resName) where T : class
+    {
+        LoadABPage(pageName);
+        var package = LoadedPackage(pageName);
+        if (typeof(T) == typeof(GameObject))
+            return package.LoadAsset<SceneTemplate>(resName)?.Instantiate() as T;
+        return package.LoadAsset(resName, typeof(T)) as T;
+    }
+
+    ContentPackage LoadedPackage(string pageName) =>
+        abPageDic.TryGetValue(pageName, out var p) && p != null
+            ? p
+            : throw new ContentException($"Package '{pageName}' is not loaded: its file could not be read or its background load has not finished.");
+
+    string PackageFile(string name) => pagePath + "/" + name;
+
+    ContentPackage? TryLoadFile(string name)
+    {
+        try
+        {
+            if (!PackageFormat.IsValidPackageName(name)) throw new ContentException($"'{name}' is not a package name.");
+            return ContentPackage.LoadFromFile(PackageFile(name), name);
+        }
+        catch (ContentException e)
+        {
+            Log.Error(e.Message);
+            return null;
+        }
+    }
+
+    // ---- background loads ----
+
+    public void LoadABFromFileAsync(string path, string name, bool isMainPage) =>
+        StartCoroutine(LoadFromFileTask(path, name, isMainPage));
+
+    System.Collections.IEnumerator LoadFromFileTask(string path, string name, bool isMainPage)
+    {
+        if (!isMainPage) abPageDic[name] = null;
+        var request = PackageFormat.IsValidPackageName(name)
+            ? ContentPackage.LoadFromFileAsync(path + "/" + name, name)
+            : null;
+        if (request == null)
+        {
+            Log.Error($"'{name}' is not a package name.");
+            yield break;
+        }
+        yield return request;
+        var package = request.Package;
+        if (isMainPage)
+        {
+            var manifest = package?.Manifest;
+            if (package != null && manifest == null) Log.Error($"Package '{name}' holds no manifest.");
+            if (manifest == null) yield break;
+            mainPage = package;
+            abManifest = manifest;
+        }
+        else
+        {
+            abPageDic[name] = package;
+        }
+    }
+
+    public void LoadABPageAsync(string pageName, Action callback)
+    {
+        var task = new PageLoadTask(PageLoadSteps(pageName, callback));
+        task.Step(Time.frameCount);
+        ieList.Add(task);
+    }
+
+    IEnumerable<string> PageLoadSteps(string pageName, Action callback)
+    {
+        if (mainPage == null && !isAnsycLoadMainPage)
+        {
+            LoadABFromFileAsync(pagePath, MainABPageName, true);
+            isAnsycLoadMainPage = true;
+        }
+        yield return MainABPageName;
+        foreach (var dep in abManifest!.GetAllDependencies(pageName))
+        {
+            if (!abPageDic.ContainsKey(dep)) LoadABFromFileAsync(pagePath, dep, false);
+            yield return dep;
+        }
+        if (!abPageDic.ContainsKey(pageName)) LoadABFromFileAsync(pagePath, pageName, false);
+        yield return pageName;
+        callback();
+    }
+
+    bool WaitOver(string name) =>
+        name == MainABPageName ? mainPage != null : abPageDic.TryGetValue(name, out var p) && p != null;
+
+    /// <summary>Advances each page-load task whose wait is over by one step; ended tasks leave the list.</summary>
+    void StepPageLoads()
+    {
+        int frame = Time.frameCount;
+        for (int i = 0; i < ieList.Count; i++)
+        {
+            var task = ieList[i];
+            if (task.SteppedIn(frame) || task.Waiting == null || !WaitOver(task.Waiting)) continue;
+            if (!task.Step(frame))
+            {
+                ieList.RemoveAt(i);
+                i--;
+            }
+        }
+    }
+
+    public void LoadABPageResAsync(string pageName, string resName, Action<object?> callback) =>
+        LoadABPageResAsync(pageName, resName, null, callback);
+
+    public void LoadABPageResAsync(string pageName, string resName, Type? type, Action<object?> callback) =>
+        LoadABPageAsync(pageName, () => StartCoroutine(ReadObjectTask(pageName, resName, type, callback)));
+
+    public void LoadABPageResAsync<T>(string pageName, string resName, Action<T?> callback) where T : class =>
+        LoadABPageResAsync(pageName, resName, typeof(T), o => callback(o as T));
+
+    System.Collections.IEnumerator ReadObjectTask(string pageName, string resName, Type? type, Action<object?> callback)
+    {
+        var request = LoadedPackage(pageName).LoadAssetAsync(resName, type);
+        yield return request;
+        callback(request.Asset);
+    }
+
+    // ---- unloading ----
+
+    public void UnloadABPackage(string pageName)
+    {
+        if (!abPageDic.Remove(pageName, out var package)) return;
+        package?.Unload();
+    }
+
+    public void UnloadAllABPackage()
+    {
+        ContentPackage.UnloadAll();
+        abPageDic.Clear();
+    }
+
+    protected override void Update()
+    {
+        StepPageLoads();
+        CheckLevelRange();
+    }
+}

@@ -1,0 +1,61 @@
+using System.Runtime.CompilerServices;
+using Rollbay.Content;
+using Rollbay.Engine.Content.Packages;
+using Rollbay.Engine.Hosts;
+
+namespace Rollbay.Game.Tests.Content;
+
+public sealed class ContentBuilderTests
+{
+    static string RepoRoot([CallerFilePath] string here = "") => Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "..", "..", ".."));
+
+    public ContentBuilderTests() => new HeadlessHost();
+
+    [Fact]
+    public void Same_sources_give_the_same_bytes_as_the_build_put_beside_the_tests()
+    {
+        var first = ContentBuilder.Outputs(ContentBuilder.Run(RepoRoot()));
+        var second = ContentBuilder.Outputs(ContentBuilder.Run(RepoRoot(), ContentBuilder.DiscoverSteps().Reverse().OrderBy(s => s.Order)));
+
+        Assert.Equal(first.Keys, second.Keys);
+        foreach (var (path, bytes) in first)
+        {
+            Assert.Equal(bytes, second[path]);
+            Assert.Equal(bytes, File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, path)));
+        }
+        Assert.Contains("Resources/Excels/balls.csv", first.Keys);
+    }
+
+    [Fact]
+    public void Manifest_lists_every_built_package_with_its_dependencies()
+    {
+        var manifest = ContentPackage.LoadFromFile(Path.Combine(PackageFolder.Built, "Android")).Manifest!;
+        var files = Directory.GetFiles(PackageFolder.Built).Select(Path.GetFileName).Where(n => n != "Android").Order(StringComparer.Ordinal);
+
+        Assert.Equal(files, manifest.GetAllAssetBundles());
+        Assert.Equal(["balls", "effect"], manifest.GetAllDependencies("level"));
+        foreach (var name in manifest.GetAllAssetBundles())
+            Assert.True(ContentPackage.LoadFromFile(Path.Combine(PackageFolder.Built, name)).ObjectNames.Any(), name);
+    }
+
+    [Fact]
+    public void A_step_dropped_into_the_builder_adds_its_package_and_a_bad_dependency_fails_the_build()
+    {
+        var steps = ContentBuilder.DiscoverSteps().Append(new ExtraStep("balls")).ToList();
+        var outputs = ContentBuilder.Outputs(ContentBuilder.Run(RepoRoot(), steps));
+        var extras = ContentPackage.FromBytes(outputs["Packages/extras"], "extras");
+        Assert.Equal(".wav", extras.LoadAsset<AudioClipAsset>("click")!.Extension);
+
+        var broken = ContentBuilder.Run(RepoRoot(), [new ExtraStep("nothere")]);
+        Assert.Contains("nothere", Assert.Throws<InvalidOperationException>(() => ContentBuilder.Outputs(broken)).Message);
+    }
+
+    sealed class ExtraStep(string dependency) : IContentStep
+    {
+        public string Name => "extra";
+        public int Order => 100;
+
+        public void Run(ContentBuild build) =>
+            build.Package("extras").DependsOn(dependency).Add("click", PackageObjectKind.AudioClip, [.. "RIFF"u8, 0, 0, 0, 0, .. "WAVE"u8]);
+    }
+}
