@@ -30,6 +30,12 @@ public sealed class Image : Graphic
     /// <summary>Keep the picture's aspect inside the rectangle (centred).</summary>
     public bool PreserveAspect { get; set; }
 
+    /// <summary>
+    /// Draw the colour when there is no picture. Off for caption images whose picture comes later
+    /// (a localised caption): they stay invisible until it arrives.
+    /// </summary>
+    public bool DrawWithoutSprite { get; set; } = true;
+
     /// <summary>Corner radius in canvas units for picture-less rectangles.</summary>
     public float CornerRadius { get; set; }
 
@@ -41,6 +47,7 @@ public sealed class Image : Graphic
 
     internal override void Draw(UIDraw draw)
     {
+        if (Sprite == null && !DrawWithoutSprite) return;
         var r = Rect.Rect;
         if (Sprite != null && PreserveAspect && Sprite.Width > 0 && Sprite.Height > 0)
         {

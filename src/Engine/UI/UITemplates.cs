@@ -10,10 +10,16 @@ namespace Rollbay.Engine.UI;
 /// Makes the UI usable from template files: the transform kind "rect" and the components
 /// "Image", "RawImage", "Text", "Button", "Slider", "InputField", "ScrollRect", "RectMask" and
 /// "Canvas" with their fields. In a template an object's <c>position</c> is its anchored position.
+/// One field per line; colours are quoted ("#RRGGBB") because # starts a comment.
 /// <code>
-/// transform "rect" { anchor 0.5 1   pivot 0.5 1   size 600 120 }     # one anchor point
-/// transform "rect" { stretch 0 0 0 0 }                               # fill the parent (left bottom right top)
-/// component "Text" { text "关卡 1"  size 64  color #FFFFFF  align MiddleCenter  outline #00000080 }
+/// transform "rect" {
+///     anchor 0.5 1
+///     size 600 120
+/// }
+/// component "Text" {
+///     text "关卡 1"
+///     color "#FFFFFF"
+/// }
 /// </code>
 /// </summary>
 public static class UITemplates
@@ -58,6 +64,7 @@ public static class UITemplates
         ComponentRegistry.RegisterField<Image>("fill", static (i, v) => i.FillAmount = v.AsFloat());
         ComponentRegistry.RegisterField<Image>("fillFromEnd", static (i, v) => i.FillFromEnd = v.AsBool());
         ComponentRegistry.RegisterField<Image>("preserveAspect", static (i, v) => i.PreserveAspect = v.AsBool());
+        ComponentRegistry.RegisterField<Image>("hideEmpty", static (i, v) => i.DrawWithoutSprite = !v.AsBool());
         ComponentRegistry.RegisterField<Image>("radius", static (i, v) => i.CornerRadius = v.AsFloat());
 
         ComponentRegistry.Register<RawImage>("RawImage");

@@ -1,0 +1,269 @@
+# View template: node names are the paths its controller looks up.
+object "UI_Pause" {
+    transform "rect" {
+        stretch 0 0 0 0
+    }
+    object "Mask" {
+        transform "rect" {
+            stretch 0 0 0 0
+        }
+        component "Image" {
+            color "#000000B0"
+        }
+    }
+    object "Bg" {
+        transform "rect" {
+            anchor 0.5 0.5
+            size 900 1180
+        }
+        component "Image" {
+            color "#FFF4E0"
+            radius 48
+        }
+        object "title" {
+            position 0 470 0
+            transform "rect" {
+                anchor 0.5 0.5
+                size 500 110
+            }
+            component "Image" {
+                color "#FFFFFF"
+                raycast false
+                hideEmpty true
+            }
+            object "Label" {
+                transform "rect" {
+                    stretch 0 0 0 0
+                }
+                component "Text" {
+                    text "暂停 Paused"
+                    size 72
+                    color "#5A4632"
+                    align MiddleCenter
+                    outline "#00000000"
+                }
+            }
+        }
+        object "Music_Icon" {
+            position -170 250 0
+            transform "rect" {
+                anchor 0.5 0.5
+                size 300 100
+            }
+            object "Image" {
+                transform "rect" {
+                    anchor 0.5 0.5
+                    size 300 100
+                }
+                component "Image" {
+                    color "#FFFFFF"
+                    raycast false
+                    hideEmpty true
+                }
+                object "Label" {
+                    transform "rect" {
+                        stretch 0 0 0 0
+                    }
+                    component "Text" {
+                        text "音乐 Music"
+                        size 52
+                        color "#5A4632"
+                        align MiddleCenter
+                        outline "#00000000"
+                    }
+                }
+            }
+        }
+        object "Btn_music" {
+            position 200 250 0
+            transform "rect" {
+                anchor 0.5 0.5
+                size 220 96
+            }
+            component "Image" {
+                color "#6BCB77"
+                radius 48
+            }
+            component "Button" { }
+            object "state" {
+                position 70 0 0
+                transform "rect" {
+                    anchor 0.5 0.5
+                    size 84 84
+                }
+                component "Image" {
+                    color "#FFFFFF"
+                    radius 42
+                    raycast false
+                }
+            }
+        }
+        object "Sound_Icon" {
+            position -170 90 0
+            transform "rect" {
+                anchor 0.5 0.5
+                size 300 100
+            }
+            object "Image" {
+                transform "rect" {
+                    anchor 0.5 0.5
+                    size 300 100
+                }
+                component "Image" {
+                    color "#FFFFFF"
+                    raycast false
+                    hideEmpty true
+                }
+                object "Label" {
+                    transform "rect" {
+                        stretch 0 0 0 0
+                    }
+                    component "Text" {
+                        text "音效 Sound"
+                        size 52
+                        color "#5A4632"
+                        align MiddleCenter
+                        outline "#00000000"
+                    }
+                }
+            }
+        }
+        object "Btn_sound" {
+            position 200 90 0
+            transform "rect" {
+                anchor 0.5 0.5
+                size 220 96
+            }
+            component "Image" {
+                color "#6BCB77"
+                radius 48
+            }
+            component "Button" { }
+            object "state" {
+                position 70 0 0
+                transform "rect" {
+                    anchor 0.5 0.5
+                    size 84 84
+                }
+                component "Image" {
+                    color "#FFFFFF"
+                    radius 42
+                    raycast false
+                }
+            }
+        }
+        object "Haptic_Icon" {
+            position -170 -70 0
+            transform "rect" {
+                anchor 0.5 0.5
+                size 300 100
+            }
+            object "Image" {
+                transform "rect" {
+                    anchor 0.5 0.5
+                    size 300 100
+                }
+                component "Image" {
+                    color "#FFFFFF"
+                    raycast false
+                    hideEmpty true
+                }
+                object "Label" {
+                    transform "rect" {
+                        stretch 0 0 0 0
+                    }
+                    component "Text" {
+                        text "震动 Vibrate"
+                        size 52
+                        color "#5A4632"
+                        align MiddleCenter
+                        outline "#00000000"
+                    }
+                }
+            }
+        }
+        object "Btn_haptic" {
+            position 200 -70 0
+            transform "rect" {
+                anchor 0.5 0.5
+                size 220 96
+            }
+            component "Image" {
+                color "#6BCB77"
+                radius 48
+            }
+            component "Button" { }
+            object "state" {
+                position 70 0 0
+                transform "rect" {
+                    anchor 0.5 0.5
+                    size 84 84
+                }
+                component "Image" {
+                    color "#FFFFFF"
+                    radius 42
+                    raycast false
+                }
+            }
+        }
+        object "Btn_returnMain" {
+            position 0 -320 0
+            transform "rect" {
+                anchor 0.5 0.5
+                size 520 140
+            }
+            component "Image" {
+                color "#F0A23B"
+                radius 60
+            }
+            component "Button" { }
+            object "Tips" {
+                transform "rect" {
+                    anchor 0.5 0.5
+                    size 520 140
+                }
+                component "Image" {
+                    color "#FFFFFF"
+                    raycast false
+                    hideEmpty true
+                }
+                object "Label" {
+                    transform "rect" {
+                        stretch 0 0 0 0
+                    }
+                    component "Text" {
+                        text "返回主页"
+                        size 52
+                        color "#FFFFFF"
+                        align MiddleCenter
+                        outline "#00000099"
+                    }
+                }
+            }
+        }
+        object "Btn_close" {
+            position -30 -30 0
+            transform "rect" {
+                anchor 1 1
+                size 100 100
+            }
+            component "Image" {
+                color "#E85D5D"
+                radius 50
+            }
+            component "Button" { }
+            object "Label" {
+                transform "rect" {
+                    stretch 0 0 0 0
+                }
+                component "Text" {
+                    text "×"
+                    size 64
+                    color "#FFFFFF"
+                    align MiddleCenter
+                    outline "#00000099"
+                }
+            }
+        }
+    }
+}
