@@ -6,8 +6,9 @@ namespace Rollbay.Engine.Audio;
 /// <summary>
 /// The sound output, opened on the first play. When no device can be opened (a build machine, a
 /// computer without sound) the players run on a null device: same calls, same state, no sound, one
-/// log line. Setting the environment variable ROLLBAY_AUDIO=off, or <see cref="UseNullDevice"/>
-/// before the first play, skips the device on purpose (tests, headless runs).
+/// log line. Runs without a window (tests, benchmarks, the headless game) stay silent unless
+/// <see cref="OpenWithoutWindow"/> is set; the environment variable ROLLBAY_AUDIO=off, or
+/// <see cref="UseNullDevice"/> before the first play, silences a windowed run too.
 /// </summary>
 public static class AudioDevice
 {
@@ -18,6 +19,9 @@ public static class AudioDevice
     /// <summary>Never open the real device (read at the first play).</summary>
     public static bool UseNullDevice { get; set; } =
         string.Equals(Environment.GetEnvironmentVariable("ROLLBAY_AUDIO"), "off", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>Open the real device even when no window is open (a sound check from the command line).</summary>
+    public static bool OpenWithoutWindow { get; set; }
 
     /// <summary>True when sound really plays; opens the device on first use.</summary>
     public static bool IsReal => Ensure();
@@ -33,7 +37,7 @@ public static class AudioDevice
 
     static void Open()
     {
-        if (UseNullDevice)
+        if (UseNullDevice || (!Application.HasWindow && !OpenWithoutWindow))
         {
             _state = State.Null;
             Log.Info("Audio: null device in use; sound is silent.");
