@@ -1,4 +1,5 @@
 using Rollbay.Engine.Scene;
+using Rollbay.Engine.UI;
 
 /// <summary>
 /// Builds the game's only scene in a fresh world: what the scene file of an engine would hold.
@@ -28,10 +29,16 @@ public static class GameEntry
         BuildScene(world);
     }
 
-    /// <summary>The game's scene: the launcher, whose creation runs the start-up.</summary>
+    /// <summary>The game's scene: the UI root, the SDK object (off) and the launcher, whose creation runs the start-up.</summary>
     public static void BuildScene(World world)
     {
         world.MakeCurrent();
-        new GameObject(nameof(GameLanch)).AddComponent<GameLanch>();
+        Canvas.Create("Canvas");
+        var sdk = QnUtils.CreateSdkObject();
+        // The launcher wakes once its scene fields are set, as when a scene file is loaded.
+        var launcher = new GameObject(nameof(GameLanch));
+        launcher.SetActive(false);
+        launcher.AddComponent<GameLanch>().qnUtils = sdk;
+        launcher.SetActive(true);
     }
 }

@@ -41,6 +41,8 @@ public sealed class GameLanch : SingletonAutoMono<GameLanch>
         Debugger.Log("GameLanch_5");
 
         AddManagers();
+        UIMgr.Instance.init();
+        Debugger.Log("GameLanch_12");
 
         fsmManager = new FsmManager();
         Debugger.Log("GameLanch_13");
@@ -54,12 +56,18 @@ public sealed class GameLanch : SingletonAutoMono<GameLanch>
     /// <summary>The managers, each on a child object named after it, in start-up order.</summary>
     void AddManagers()
     {
+        AddManager<ABPageMgr>();
+        Debugger.Log("GameLanch_6");
         AddManager<ResMgr>();
         Debugger.Log("GameLanch_7");
         AddManager<SoundMgr>();
         Debugger.Log("GameLanch_8");
         AddManager<EventMgr>();
         Debugger.Log("GameLanch_9");
+        AddManager<UIMgr>();
+        Debugger.Log("GameLanch_10");
+        AddManager<LocalizationMgr>();
+        Debugger.Log("GameLanch_11");
     }
 
     /// <summary>Adds a <typeparamref name="T"/> on a new child object named after the type; it registers itself on creation.</summary>

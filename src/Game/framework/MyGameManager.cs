@@ -28,23 +28,36 @@ public static class MyGameManager
         deBugTestPlatm = DeBugTestPlatm.OppoMiniGame;
     }
 
-    /// <summary>Applies the settings file and then the --set values of <paramref name="options"/>.</summary>
+    /// <summary>
+    /// Applies the settings file and then the --set values of <paramref name="options"/> to the
+    /// switches. Other names are settings of other parts (the package server, the SDK): the file's
+    /// ones join <see cref="LaunchOptions.Overrides"/> there, below any --set of the same name.
+    /// </summary>
     public static void ApplyOverrides(LaunchOptions options)
     {
-        foreach (var (name, value, where) in ReadOverrides(options)) Apply(name, value, where);
+        foreach (var (name, value, where) in ReadOverrides(options))
+        {
+            if (SwitchNames.Contains(name)) Apply(name, value, where);
+            else options.Overrides.TryAdd(name, value);
+        }
     }
 
     /// <summary>
-    /// Every override of <paramref name="options"/> in the order it applies, checked: an unknown
-    /// name, a value of the wrong kind or an unreadable settings file fails with an
-    /// <see cref="ArgumentException"/> that says where.
+    /// Every setting of <paramref name="options"/> in the order it applies, checked: a switch value
+    /// of the wrong kind, a name that differs from a switch only in letter case, or an unreadable
+    /// settings file fails with an <see cref="ArgumentException"/> that says where.
     /// </summary>
     public static List<(string Name, string Value, string Where)> ReadOverrides(LaunchOptions options)
     {
         var list = new List<(string, string, string)>();
         if (options.SettingsFile != null) list.AddRange(ReadSettingsFile(options.SettingsFile));
         foreach (var (name, value) in options.Overrides) list.Add((name, value, "--set"));
-        foreach (var (name, value, where) in list) Parse(name, value, where);
+        foreach (var (name, value, where) in list)
+        {
+            if (SwitchNames.Contains(name)) Parse(name, value, where);
+            else if (SwitchNames.FirstOrDefault(n => string.Equals(n, name, StringComparison.OrdinalIgnoreCase)) is string meant)
+                throw new ArgumentException($"{where}: unknown switch '{name}' (did you mean {meant}?).");
+        }
         return list;
     }
 
@@ -95,7 +108,7 @@ public static class MyGameManager
                 // Enum.TryParse also takes any number; only the named targets mean something.
                 return Enum.TryParse(value, ignoreCase: true, out DeBugTestPlatm t) && Enum.IsDefined(t) ? t : throw Bad(where, name, value, TargetNames);
             default:
-                throw new ArgumentException($"{where}: unknown switch '{name}'. Known: {string.Join(", ", SwitchNames)}.");
+                throw new ArgumentException($"{where}: '{name}' is not a build switch. Switches: {string.Join(", ", SwitchNames)}.");
         }
     }
 

@@ -1,4 +1,5 @@
 using Rollbay.Engine.Diagnostics;
+using Rollbay.Engine.Scene;
 
 namespace Rollbay.Game.Tests.Framework;
 
@@ -15,11 +16,16 @@ public sealed class GameLanchTests : IDisposable
 
         Assert.Equal(new[]
         {
-            "当前游戏本地版本号：1.2.1", "GameLanch_1", "GameLanch_3", "GameLanch_4", "GameLanch_5", "GameLanch_7", "GameLanch_8", "GameLanch_9", "GameLanch_13",
-        }, _env.Texts(LogLevel.Info));
+            "当前游戏本地版本号：1.2.1", "GameLanch_1", "GameLanch_3", "GameLanch_4", "GameLanch_5", "GameLanch_6", "GameLanch_7",
+            "GameLanch_8", "GameLanch_9", "GameLanch_10", "GameLanch_11", "GameLanch_12", "GameLanch_13",
+        }, LauncherLines());
+        // The SDK object was switched on between the first and the third line.
+        int sdkLine = _env.Lines.FindIndex(l => l.Text.StartsWith("[QnCommon]:"));
+        Assert.InRange(sdkLine, _env.Lines.FindIndex(l => l.Text == "GameLanch_1"), _env.Lines.FindIndex(l => l.Text == "GameLanch_3"));
         var launcher = GameLanch.GetInstance();
         Assert.Equal("GameLanch", launcher.GameObject.Name);
-        Assert.Equal(new[] { "ResMgr", "SoundMgr", "EventMgr" }, launcher.Transform.Children.Select(c => c.GameObject.Name));
+        Assert.Equal(new[] { "ABPageMgr", "ResMgr", "SoundMgr", "EventMgr", "UIMgr", "LocalizationMgr" }, launcher.Transform.Children.Select(c => c.GameObject.Name));
+        Assert.Same(GameObject.Find("Canvas"), UIMgr.Instance.canvas);
         Assert.Same(EventMgr.Instance, launcher.Transform.Find("EventMgr")!.GameObject.GetComponent<EventMgr>());
         Assert.Same(SoundMgr.Instance, launcher.Transform.Find("SoundMgr")!.GameObject.GetComponent<SoundMgr>());
         Assert.False(Rollbay.Engine.Input.Input.MultiTouchEnabled);
@@ -42,8 +48,7 @@ public sealed class GameLanchTests : IDisposable
 
         _env.Boot(LaunchOptions.Parse(new[] { "--set", "isClearGameData=true" }));
 
-        var info = _env.Texts(LogLevel.Info).ToList();
-        Assert.Equal(new[] { "当前游戏本地版本号：1.2.1", "清除存档成功！", "GameLanch_1" }, info.Take(3));
+        Assert.Equal(new[] { "当前游戏本地版本号：1.2.1", "清除存档成功！", "GameLanch_1" }, LauncherLines().Take(3));
         Assert.Equal(0, GameLocalMgr.Instance.Coin);
         Assert.Equal(1, _env.Store.Count);
         Assert.Equal(SaveData.GetJson(DefaultRecord()), _env.Store.GetString("Spindrel"));
@@ -61,6 +66,9 @@ public sealed class GameLanchTests : IDisposable
         Assert.ThrowsAny<IOException>(() => _env.Boot());
         Assert.DoesNotContain("GameLanch_4", _env.Texts(LogLevel.Info));
     }
+
+    IEnumerable<string> LauncherLines() => _env.Texts(LogLevel.Info)
+        .Where(t => t.StartsWith("GameLanch_") || t.StartsWith("当前游戏本地版本号：") || t == "清除存档成功！");
 
     static SaveData DefaultRecord()
     {

@@ -23,8 +23,17 @@ public sealed class SwitchOverrideTests : IDisposable
         Assert.False(MyGameManager.isClearGameData);
     }
 
+    [Fact]
+    public void Settings_of_other_parts_pass_through_with_the_command_line_first()
+    {
+        var options = LaunchOptions.Parse(new[] { "--settings", SettingsFile("webPackages=true\npackageHost=a.example\n"), "--set", "packageHost=b.example" });
+        MyGameManager.ApplyOverrides(options);
+        Assert.Equal("true", options.Overrides["webPackages"]);
+        Assert.Equal("b.example", options.Overrides["packageHost"]);
+    }
+
     [Theory]
-    [InlineData("--set", "isClearGamedata=true", "unknown switch 'isClearGamedata'")]
+    [InlineData("--set", "isClearGamedata=true", "unknown switch 'isClearGamedata' (did you mean isClearGameData?)")]
     [InlineData("--set", "isClearGameData=yes", "isClearGameData takes true or false, not 'yes'")]
     [InlineData("--set", "deBugTestPlatm=7", "deBugTestPlatm takes Android, Wx, OppoMiniGame, Pc, not '7'")]
     [InlineData("--settings", "FILE:deBugTestPlatm", "line 1: expected NAME=VALUE")]
