@@ -47,7 +47,7 @@ object "UI_AddCoin" {
             }
         }
         object "CoinNum" {
-            position 10 0 0
+            position 30 0 0
             transform "rect" {
                 anchor 0.5 0.5
                 size 200 80

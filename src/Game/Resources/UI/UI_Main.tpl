@@ -39,7 +39,7 @@ object "UI_Main" {
             }
         }
         object "CoinNum" {
-            position 10 0 0
+            position 30 0 0
             transform "rect" {
                 anchor 0.5 0.5
                 size 200 80

@@ -39,7 +39,7 @@ object "UI_Shop" {
             }
         }
         object "CoinNum" {
-            position 10 0 0
+            position 30 0 0
             transform "rect" {
                 anchor 0.5 0.5
                 size 200 80
@@ -78,7 +78,7 @@ object "UI_Shop" {
         }
     }
     object "Btn_return" {
-        position 50 90 0
+        position 50 200 0
         transform "rect" {
             anchor 0 0
             size 240 120

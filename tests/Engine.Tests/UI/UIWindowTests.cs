@@ -1,0 +1,161 @@
+using System.Diagnostics;
+using System.Runtime.CompilerServices;
+using Raylib_cs;
+using Rollbay.Engine.Content;
+using Rollbay.Engine.Hosts;
+using Rollbay.Engine.Scene;
+using Rollbay.Engine.UI;
+
+namespace Rollbay.Engine.Tests.UI;
+
+/// <summary>
+/// A real window under Xvfb: a view from a template with a picture button, a Chinese and an English
+/// text; xdotool clicks the button with the X pointer, the listener runs, and a screenshot shows
+/// the picture and both texts where the layout puts them.
+/// </summary>
+public class UIWindowTests
+{
+    const string Title = "RollbayUiWindowTest";
+
+    static string RepoRoot([CallerFilePath] string here = "") =>
+        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "..", "..", ".."));
+
+    sealed class Script : Component
+    {
+        public Button Button = null!;
+        public int ClickedAtFrame = -1;
+        public string Shot = "";
+        int _frame;
+
+        protected override void Start() => Button.onClick.AddListener(() => ClickedAtFrame = _frame);
+
+        protected override void Update()
+        {
+            _frame++;
+            // The window maps after a few frames; the click is held for a tenth of a second.
+            if (_frame == 10)
+                Process.Start("sh", ["-c", $"xdotool search --sync --name {Title} mousemove --window %1 270 700 mousedown 1 sleep 0.15 mouseup 1"]);
+            if (ClickedAtFrame >= 0 && _frame == ClickedAtFrame + 3) Screenshot.SaveScreen(Shot);
+            if (ClickedAtFrame >= 0 && _frame == ClickedAtFrame + 5) Application.Quit();
+        }
+    }
+
+    [Fact]
+    public void A_pointer_click_in_the_window_runs_the_listener_and_the_screenshot_shows_picture_and_texts()
+    {
+        Assert.True(DesktopHost.DisplayAvailable, "This test opens a window: run it under xvfb-run.");
+        var root = Directory.CreateTempSubdirectory("rollbay-ui-window-").FullName;
+        string shot = Path.Combine(root, "shot.png");
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(root, "Fonts"));
+            Directory.CreateDirectory(Path.Combine(root, "UI"));
+            File.Copy(Path.Combine(RepoRoot(), "src", "Game", "Resources", "Fonts", "WenQuanYiMicroHei.ttf"), Path.Combine(root, "Fonts", "WenQuanYiMicroHei.ttf"));
+            // The button's picture: a red square with a yellow disc, made on the CPU.
+            var pic = Raylib.GenImageColor(64, 64, new Raylib_cs.Color(220, 40, 40, 255));
+            Raylib.ImageDrawCircle(ref pic, 32, 32, 20, new Raylib_cs.Color(250, 220, 30, 255));
+            Raylib.ExportImage(pic, Path.Combine(root, "UI", "button.png"));
+            Raylib.UnloadImage(pic);
+            File.WriteAllText(Path.Combine(root, "UI", "Sample.tpl"), """
+                object "Sample" {
+                    transform "rect" {
+                        stretch 0 0 0 0
+                    }
+                    component "Image" {
+                        color "#203040"
+                    }
+                    object "Chinese" {
+                        position 0 500 0
+                        transform "rect" {
+                            size 1000 200
+                        }
+                        component "Text" {
+                            text "开始游戏"
+                            size 120
+                        }
+                    }
+                    object "English" {
+                        position 0 200 0
+                        transform "rect" {
+                            size 1000 200
+                        }
+                        component "Text" {
+                            text "Start"
+                            size 120
+                            color "#80FF80"
+                        }
+                    }
+                    object "Btn" {
+                        position 0 -440 0
+                        transform "rect" {
+                            size 400 400
+                        }
+                        component "Image" {
+                            sprite "UI/button"
+                        }
+                        component "Button" { }
+                    }
+                }
+                """);
+            Resources.Root = root;
+
+            var options = new DesktopOptions { Title = Title, MaxFrames = 600, Msaa = false };
+            Script? script = null;
+            Raylib_cs.Font font = default;
+            int code = new DesktopHost(options).Run(world =>
+            {
+                UITemplates.Register();
+                var canvas = Canvas.Create();
+                var view = Resources.LoadTemplate("UI/Sample")!.Instantiate(canvas.Transform);
+                script = new GameObject("Script").AddComponent<Script>();
+                script.Button = view.Transform.Find("Btn")!.GameObject.GetComponent<Button>()!;
+                script.Shot = shot;
+                font = UIFont.Get().GetFont(60);
+                Assert.Equal('开', Raylib.GetGlyphInfo(font, '开').Value);
+            });
+
+            Assert.Equal(0, code);
+            Assert.True(script!.ClickedAtFrame > 10, "the click did not reach the button");
+            Assert.True(File.Exists(shot));
+            var image = Raylib.LoadImage(shot);
+            try
+            {
+                // 540 x 960: one canvas unit is half a pixel; the button covers x 170 … 370, y 600 … 800.
+                Assert.Equal((220, 40, 40), Rgb(Raylib.GetImageColor(image, 180, 610)));
+                Assert.Equal((250, 220, 30), Rgb(Raylib.GetImageColor(image, 270, 700)));
+                // Text pixels: bright strokes inside each text's box, only the background outside them.
+                Assert.True(CountBright(image, 120, 180, 420, 260) > 500, "no Chinese strokes");
+                Assert.True(CountGreen(image, 120, 330, 420, 410) > 300, "no English strokes");
+                Assert.Equal(0, CountBright(image, 20, 20, 100, 100));
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            // Kept for a person to look at when asked for.
+            if (Environment.GetEnvironmentVariable("ROLLBAY_KEEP_SHOTS") is { Length: > 0 } keep && File.Exists(shot))
+                File.Copy(shot, Path.Combine(keep, "ui-window.png"), true);
+            Directory.Delete(root, true);
+        }
+    }
+
+    static (int, int, int) Rgb(Raylib_cs.Color c) => (c.R, c.G, c.B);
+
+    static int CountBright(Raylib_cs.Image image, int x0, int y0, int x1, int y1) =>
+        Count(image, x0, y0, x1, y1, c => c.R > 200 && c.G > 200 && c.B > 200);
+
+    static int CountGreen(Raylib_cs.Image image, int x0, int y0, int x1, int y1) =>
+        Count(image, x0, y0, x1, y1, c => c.G > 200 && c.R < 180);
+
+    static int Count(Raylib_cs.Image image, int x0, int y0, int x1, int y1, Func<Raylib_cs.Color, bool> match)
+    {
+        int n = 0;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+                if (match(Raylib.GetImageColor(image, x, y))) n++;
+        return n;
+    }
+}
