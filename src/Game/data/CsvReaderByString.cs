@@ -60,8 +60,13 @@ public sealed class CsvReaderByString
         string? line;
         while ((line = reader.ReadLine()) != null)
         {
-            var record = new StringBuilder(line);
             int quotes = Count(line, '"');
+            if (quotes % 2 == 0)
+            {
+                yield return line;
+                continue;
+            }
+            var record = new StringBuilder(line);
             while (quotes % 2 == 1)
             {
                 var next = reader.ReadLine() ?? throw new CsvFormatException("CSV文件的格式有错误");
@@ -74,6 +79,8 @@ public sealed class CsvReaderByString
 
     static List<string> Cells(string record)
     {
+        // Without quotation marks every piece is a cell as it stands.
+        if (!record.Contains('"')) return new List<string>(record.Split(','));
         var cells = new List<string>();
         bool open = false;
         var acc = new StringBuilder();
