@@ -1,0 +1,11 @@
+/// <summary>The main menu phase: entered once, when loading has finished.</summary>
+public sealed class Procedure_Meun : ProcedureBase
+{
+    protected internal override void OnEnter(IFsm<IProcedureManager> procedureOwner)
+    {
+        base.OnEnter(procedureOwner);
+        UIMgr.Instance.ShowUIView("UI_Main", "");
+        // The background music has its own player; this asks the sound manager anyway, which does nothing.
+        SoundMgr.Instance.play_music(SoundName.BgMusic, true);
+    }
+}
