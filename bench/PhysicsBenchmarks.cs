@@ -92,7 +92,6 @@ internal static class PhysicsBenchmarks
         var rb = ball.AddComponent<Rigidbody>();
         rb.Mass = 400;
         rb.MaxAngularVelocity = 50;
-        rb.ContinuousCollision = true;
         ball.AddComponent<Roller>();
 
         var physics = PhysicsWorld.For(world);

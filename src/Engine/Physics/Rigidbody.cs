@@ -99,7 +99,12 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>Sweeps the body's path each step so a fast body cannot pass through thin walls.</summary>
+    /// <summary>
+    /// Sweeps the body's path each step so a very fast body cannot pass through thin walls. Off by
+    /// default: swept contacts start before the surfaces touch and leave a dropped ball drifting
+    /// sideways at about 0.1 m/s after it lands, and a ball of radius 0.35 at rolling and falling
+    /// speeds (under 30 m/s) overlaps any wall in some step without it.
+    /// </summary>
     public bool ContinuousCollision
     {
         get => _continuous;
