@@ -33,7 +33,10 @@ public sealed class LaunchOptions
                 case "--headless": o.Headless = true; break;
                 case "--frames": o.Frames = ParseInt(a, Next()); break;
                 case "--data-dir": o.DataDir = Next(); break;
-                case "--lang": o.Language = Next(); break;
+                case "--lang":
+                    o.Language = Next();
+                    LocalizationMgr.SystemLanguage(o.Language); // a name that means no language stops the launch here
+                    break;
                 case "--tool": o.Tool = Next(); break;
                 case "--gallery": o.Tool = "gallery"; break;
                 case "--sandbox": o.Tool = "sandbox"; break;
