@@ -191,6 +191,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
             Jitter.Step(dt, false);
             StepCount++;
             for (int i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();
+            FindKinematicTriggerPairs();
             DeliverEvents();
         }
         finally

@@ -54,6 +54,38 @@ public class ContactEventTests
     }
 
     [Fact]
+    public void Ball_held_kinematic_inside_a_trigger_stays_inside_and_a_kinematic_move_through_one_is_seen()
+    {
+        var s = new PhysicsScene();
+        s.Physics.Gravity = Vector3.Zero;
+        s.Box("Changer", Vector3.Zero, new Vector3(2, 2, 2), trigger: true);
+        var ball = s.Ball(new Vector3(0, 0, -3));
+        var log = ball.GameObject.AddComponent<EventLog>();
+        ball.Velocity = new Vector3(0, 0, 5);
+        s.Steps(20);
+        ball.IsKinematic = true;
+        s.Steps(10);
+        ball.IsKinematic = false;
+        s.Steps(5);
+        Assert.Equal("TriggerEnter:Changer:Untagged", log.Runs()[0]);
+        Assert.Matches(@"^TriggerStay:Changer:Untagged x\d+$", log.Runs()[1]);
+        Assert.Equal(2, log.Runs().Count);
+
+        // Carried right through by moves while kinematic, as a tween does.
+        ball.IsKinematic = true;
+        log.Lines.Clear();
+        for (int i = 0; i < 30; i++)
+        {
+            ball.MovePosition(ball.Position + new Vector3(0.2f, 0, 0));
+            s.Steps(1);
+        }
+        var runs = log.Runs();
+        Assert.Equal(2, runs.Count);
+        Assert.Matches(@"^TriggerStay:Changer:Untagged x\d+$", runs[0]);
+        Assert.Equal("TriggerExit:Changer:Untagged", runs[1]);
+    }
+
+    [Fact]
     public void Fast_ball_crossing_a_thick_trigger_still_enters_and_exits_once()
     {
         var s = new PhysicsScene();
