@@ -45,6 +45,29 @@ public sealed class ABPageMgrTests : IDisposable
     }
 
     [Fact]
+    public void CleanCache_sets_the_limit_and_empties_the_cache_folder()
+    {
+        string data = Directory.CreateTempSubdirectory("rb-data-").FullName;
+        Rollbay.Engine.AppPaths.OverrideDataDir(data);
+        try
+        {
+            Directory.CreateDirectory(PackageCache.Folder);
+            File.WriteAllText(Path.Combine(PackageCache.Folder, "old"), "x");
+
+            _mgr.CleanCache();
+
+            Assert.Equal(209715200, PackageCache.MaximumAvailableDiskSpace);
+            Assert.False(Directory.Exists(PackageCache.Folder));
+            Assert.True(_log.Has(LogLevel.Info, "Successfully cleaned the cache."));
+        }
+        finally
+        {
+            Rollbay.Engine.AppPaths.OverrideDataDir(null);
+            Directory.Delete(data, true);
+        }
+    }
+
+    [Fact]
     public void Sync_loads_take_dependencies_first_and_each_package_once()
     {
         var first = _mgr.LoadABPageRes<GameObject>("level", "SampleCourse")!;

@@ -1,9 +1,9 @@
 namespace Rollbay.Engine.Content.Packages;
 
 /// <summary>
-/// The download cache folder in the data folder. Downloads are requested without a version, so they
-/// are never stored here; the folder is kept only so that clearing it is meaningful for content a
-/// later build may cache, and clearing refuses while downloads are running.
+/// The download cache: a folder in the data folder with a disk limit. Packages downloaded without a
+/// version are not cached (they are read from memory), so today the cache only matters to callers
+/// that clear it; clearing refuses while a download runs.
 /// </summary>
 public static class PackageCache
 {
