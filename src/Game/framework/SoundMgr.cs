@@ -26,8 +26,8 @@ public sealed class SoundMgr : SingletonMono<SoundMgr>
     readonly Dictionary<string, AudioClip?> _clips = new(StringComparer.Ordinal);
 
     /// <summary>
-    /// Where effect and music clips come from, by name: the "music" package. The default takes the
-    /// loaded package of that name; the package manager or a test may put its own loader here.
+    /// Where effect and music clips come from, by name: the "music" package, through the package
+    /// manager (which loads it on first use). A test may put its own loader here.
     /// </summary>
     public Func<string, AudioClip?> ClipLoader { get; set; } = LoadFromMusicPackage;
 
@@ -166,14 +166,7 @@ public sealed class SoundMgr : SingletonMono<SoundMgr>
 
     static AudioClip? LoadFromMusicPackage(string name)
     {
-        foreach (var package in ContentPackage.AllLoaded)
-        {
-            if (package.Name != ABNameMusic) continue;
-            var asset = package.LoadAsset<AudioClipAsset>(name);
-            if (asset != null) return AudioClip.FromAsset(asset);
-        }
-        return null;
+        var asset = ABPageMgr.Instance.LoadABPageRes<AudioClipAsset>(ABName.music, name);
+        return asset == null ? null : AudioClip.FromAsset(asset);
     }
-
-    const string ABNameMusic = "music";
 }

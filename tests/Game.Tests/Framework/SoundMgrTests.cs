@@ -13,10 +13,16 @@ public sealed class SoundMgrTests : IDisposable
     public SoundMgrTests()
     {
         AudioDevice.UseNullDevice = true;
+        // A package folder as the game ships it: the manifest package and the "music" package.
+        string folder = Path.Combine(_env.DataDir, "Packages");
+        Directory.CreateDirectory(folder);
         var writer = new PackageWriter();
         foreach (var name in new[] { SoundName.uiClick, SoundName.eatCoin, SoundName.obstacle, SoundName.BgMusic, SoundName.slidePath })
             writer.Add(name, PackageObjectKind.AudioClip, WaveFile.Tone(0.5f));
-        ContentPackage.FromBytes(writer.ToBytes(), "music");
+        File.WriteAllBytes(Path.Combine(folder, ABName.music), writer.ToBytes());
+        var manifest = new PackageManifest(new[] { (ABName.music, (IReadOnlyList<string>)Array.Empty<string>()) });
+        File.WriteAllBytes(Path.Combine(folder, "Android"), new PackageWriter().AddManifest(manifest).ToBytes());
+        ABPageMgr.Instance.pagePath = folder;
     }
 
     public void Dispose() => _env.Dispose();
@@ -145,6 +151,18 @@ public sealed class SoundMgrTests : IDisposable
         Assert.Equal(1, mgr.now_soundid);
         Assert.False(mgr.sounds[0].IsPlaying);
         Assert.Contains(_env.Texts(LogLevel.Warning), t => t.Contains("no such clip"));
+    }
+
+    [Fact]
+    public void A_damaged_music_package_leaves_the_game_silent_with_a_warning()
+    {
+        File.WriteAllBytes(Path.Combine(ABPageMgr.Instance.pagePath, ABName.music), new byte[] { 1, 2, 3 });
+        var mgr = Make();
+        Assert.Equal(0, mgr.play_sound(SoundName.uiClick, false));
+        mgr.My_PlayMusic();
+        Assert.False(mgr.sounds[0].IsPlaying);
+        Assert.False(GameObject.Find(SoundMgr.BackgroundMusicPath)!.GetComponent<AudioSource>()!.IsPlaying);
+        Assert.Contains(_env.Texts(LogLevel.Warning), t => t.Contains("music"));
     }
 
     [Fact]
