@@ -11,6 +11,7 @@ namespace Rollbay.Engine.UI;
 public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     Vector2 _velocity;
+    Vector2 _frameDrag;
     bool _dragging;
 
     public RectTransform? Content { get; set; }
@@ -34,14 +35,14 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     {
         _dragging = true;
         _velocity = Vector2.Zero;
+        _frameDrag = Vector2.Zero;
     }
 
     public void OnDrag(PointerEventData e)
     {
         var d = ScreenToViewDelta(e.Delta);
         MoveContent(d);
-        float dt = Loop.Time.unscaledDeltaTime;
-        if (dt > 0) _velocity = Vector2.Lerp(_velocity, d / dt, 0.5f);
+        _frameDrag += d;
     }
 
     public void OnEndDrag(PointerEventData e) => _dragging = false;
@@ -56,9 +57,16 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
 
     protected override void LateUpdate()
     {
-        if (_dragging || !Inertia || _velocity == Vector2.Zero) return;
         float dt = Loop.Time.unscaledDeltaTime;
         if (dt <= 0) return;
+        if (_dragging)
+        {
+            // Measured every frame, still ones included, so a drag that stopped before the release does not fling.
+            _velocity = Vector2.Lerp(_velocity, _frameDrag / dt, Math.Min(1f, dt * 10f));
+            _frameDrag = Vector2.Zero;
+            return;
+        }
+        if (!Inertia || _velocity == Vector2.Zero) return;
         var before = Content?.LocalPosition;
         MoveContent(_velocity * dt);
         _velocity *= MathF.Pow(DecelerationRate, dt);

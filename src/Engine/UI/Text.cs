@@ -64,6 +64,10 @@ public sealed class Text : Graphic
     internal int CaretIndex { get; set; } = -1;
 
     readonly List<(int Start, int Length, float Width)> _lines = new();
+    readonly List<string> _lineTexts = new();
+    // What the cached lines were made for: relaid only when one of these changes, so a still text
+    // allocates nothing per frame.
+    (string Value, int Atlas, int FontVersion, float Width, float Size, float Spacing, bool Wrap) _laidOut;
 
     internal override void Draw(UIDraw draw)
     {
@@ -77,7 +81,14 @@ public sealed class Text : Graphic
         // Local units per atlas pixel.
         float unit = FontSize / atlasSize;
         var rect = Rect.Rect;
-        Layout(font, unit, rect.Width);
+        var key = (_value, atlasSize, uiFont.Version, rect.Width, FontSize, CharacterSpacing, Wrap);
+        if (key != _laidOut)
+        {
+            Layout(font, unit, rect.Width);
+            _lineTexts.Clear();
+            foreach (var (start, length, _) in _lines) _lineTexts.Add(_value.Substring(start, length));
+            _laidOut = key;
+        }
 
         float pitch = FontSize * LineSpacing;
         float total = FontSize + pitch * (_lines.Count - 1);
@@ -105,10 +116,10 @@ public sealed class Text : Graphic
             var rl = color.ToRaylib();
             for (int i = 0; i < _lines.Count; i++)
             {
-                var (start, length, width) = _lines[i];
+                float width = _lines[i].Width;
                 float x = col switch { 0 => rect.X, 1 => rect.X + (rect.Width - width) / 2f, _ => rect.XMax - width };
                 float y = top - pitch * i;
-                string line = _value.Substring(start, length);
+                string line = _lineTexts[i];
                 if (pass == 1)
                 {
                     float d = OutlineWidth;

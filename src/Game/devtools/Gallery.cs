@@ -63,6 +63,8 @@ public sealed class Gallery : Component
             string view = name;
             _pages.Add((view, parent => ShowTemplate(view, parent)));
         }
+        _pages.Add(("Text samples", BuildTextPage));
+        _pages.Add(("Widgets", BuildWidgetPage));
         _pages.AddRange(GalleryPages.All);
 
         var backdrop = Node("Backdrop", canvas.Transform);
@@ -144,6 +146,108 @@ public sealed class Gallery : Component
         }
         holder.SyncTree();
         _title.Value = $"{PageIndex + 1}/{_pages.Count}  {name}   ← →";
+    }
+
+    static Text Label(Transform parent, string name, string value, float size, Vector2 pos, Vector2 box, TextAnchor align = TextAnchor.MiddleCenter)
+    {
+        var rt = Node(name, parent);
+        rt.Place(new Vector2(0.5f, 1), pos, box, new Vector2(0.5f, 1));
+        var t = rt.GameObject.AddComponent<Text>();
+        t.Value = value;
+        t.FontSize = size;
+        t.Alignment = align;
+        return t;
+    }
+
+    /// <summary>Texts in both Chinese scripts and English, at several sizes, wrapped, outlined and shadowed.</summary>
+    static void BuildTextPage(Transform parent)
+    {
+        Label(parent, "Simplified", "简体中文：开始游戏 设置 金币不足", 56, new Vector2(0, -120), new Vector2(1000, 90));
+        Label(parent, "Traditional", "繁體中文：開始遊戲 設定 金幣不足", 56, new Vector2(0, -230), new Vector2(1000, 90));
+        Label(parent, "English", "English: Start, Settings, Not enough coins", 48, new Vector2(0, -340), new Vector2(1000, 90));
+        float y = -440;
+        foreach (int size in new[] { 24, 32, 44, 64, 96 })
+        {
+            Label(parent, $"Size{size}", $"{size}: 滚球 Rollbay 0123", size, new Vector2(0, y), new Vector2(1000, size * 1.3f));
+            y -= size * 1.3f + 16;
+        }
+        var wrap = Label(parent, "Wrapped", "A long English sentence wraps between words, 而中文句子可以在任意两个字之间换行，不需要空格。", 44,
+            new Vector2(0, y - 20), new Vector2(860, 260), TextAnchor.UpperLeft);
+        wrap.Color = Color.FromHex("#FFF4E0");
+        var outline = Label(parent, "Outline", "描边 Outline", 80, new Vector2(-250, y - 320), new Vector2(500, 120));
+        outline.OutlineColor = Color.FromHex("#1B4F80");
+        outline.OutlineWidth = 4;
+        var shadow = Label(parent, "Shadow", "阴影 Shadow", 80, new Vector2(250, y - 320), new Vector2(500, 120));
+        shadow.ShadowColor = new Color(0, 0, 0, 0.6f);
+        shadow.ShadowOffset = new Vector2(5, -5);
+    }
+
+    /// <summary>A slider, a digits-only field and a scrolling list to try by hand.</summary>
+    static void BuildWidgetPage(Transform parent)
+    {
+        var value = Label(parent, "Value", "Slider 0.50", 48, new Vector2(0, -120), new Vector2(800, 80));
+        var slider = Node("Slider", parent);
+        slider.Place(new Vector2(0.5f, 1), new Vector2(0, -230), new Vector2(800, 50), new Vector2(0.5f, 1));
+        var track = slider.GameObject.AddComponent<Image>();
+        track.Color = new Color(0, 0, 0, 0.4f);
+        track.CornerRadius = 25;
+        var fill = Node("Fill", slider);
+        fill.AnchorMin = Vector2.Zero;
+        fill.AnchorMax = new Vector2(0.5f, 1);
+        fill.SizeDelta = Vector2.Zero;
+        var fillImage = fill.GameObject.AddComponent<Image>();
+        fillImage.Color = Color.FromHex("#FFD23F");
+        fillImage.CornerRadius = 25;
+        fillImage.RaycastTarget = false;
+        var s = slider.GameObject.AddComponent<Slider>();
+        s.FillRect = fill;
+        s.SetValueWithoutNotify(0.5f);
+        s.onValueChanged.AddListener(v => value.Value = $"Slider {v:0.00}");
+
+        var field = Node("Field", parent);
+        field.Place(new Vector2(0.5f, 1), new Vector2(0, -340), new Vector2(600, 110), new Vector2(0.5f, 1));
+        var box = field.GameObject.AddComponent<Image>();
+        box.CornerRadius = 20;
+        var placeholder = Node("Placeholder", field);
+        placeholder.Stretch(24, 0, 24, 0);
+        var ph = placeholder.GameObject.AddComponent<Text>();
+        ph.Value = "只能输入数字 digits only";
+        ph.FontSize = 40;
+        ph.Color = Color.Gray;
+        ph.Alignment = TextAnchor.MiddleLeft;
+        var entry = Node("Text", field);
+        entry.Stretch(24, 0, 24, 0);
+        var et = entry.GameObject.AddComponent<Text>();
+        et.FontSize = 48;
+        et.Color = Color.FromHex("#333333");
+        et.Alignment = TextAnchor.MiddleLeft;
+        var input = field.GameObject.AddComponent<InputField>();
+        input.TextComponent = et;
+        input.Placeholder = ph;
+        input.ContentType = ContentType.IntegerNumber;
+
+        var view = Node("Scroll", parent);
+        view.Place(new Vector2(0.5f, 1), new Vector2(0, -500), new Vector2(800, 900), new Vector2(0.5f, 1));
+        var bg = view.GameObject.AddComponent<Image>();
+        bg.Color = new Color(0, 0, 0, 0.3f);
+        view.GameObject.AddComponent<RectMask>();
+        var content = Node("Content", view);
+        content.Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(800, 30 * 130), new Vector2(0.5f, 1));
+        for (int i = 0; i < 30; i++)
+        {
+            var row = Node($"Row{i}", content);
+            row.Place(new Vector2(0.5f, 1), new Vector2(0, -10 - 130 * i), new Vector2(760, 115), new Vector2(0.5f, 1));
+            var ri = row.GameObject.AddComponent<Image>();
+            ri.Color = i % 2 == 0 ? Color.FromHex("#FFF4E0") : Color.FromHex("#FFE2B8");
+            ri.CornerRadius = 24;
+            row.GameObject.AddComponent<Button>();
+            var t = Label(row, "Label", $"第 {i + 1} 行  Row {i + 1}", 44, Vector2.Zero, new Vector2(700, 115));
+            t.Transform.LocalPosition = new Vector3(0, 0, 0);
+            ((RectTransform)t.Transform).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700, 115));
+            t.Color = Color.FromHex("#5A4632");
+        }
+        var scroll = view.GameObject.AddComponent<ScrollRect>();
+        scroll.Content = content;
     }
 
     static void ShowTemplate(string name, Transform parent)
