@@ -71,6 +71,12 @@ internal sealed class PhysicsBody
         }
     }
 
+    // The pose before the last step, for interpolated bodies.
+    Vector3 _fromPosition;
+    Quaternion _fromRotation = Quaternion.Identity;
+
+    public bool Interpolates => Rigidbody is { Interpolate: true, IsKinematic: false };
+
     public bool IsStatic => Rigidbody == null && !Promoted;
     public bool IsKinematic => Rigidbody?.IsKinematic ?? Promoted;
     public bool IsDynamic => Rigidbody != null && !Rigidbody.IsKinematic;
@@ -189,6 +195,8 @@ internal sealed class PhysicsBody
         }
         Jb.Position = t.Position.ToJ();
         Jb.Orientation = t.Rotation.ToJ();
+        _fromPosition = t.Position;
+        _fromRotation = t.Rotation;
         _sweep = false;
         SyncedVersion = t.Version;
     }
@@ -219,6 +227,8 @@ internal sealed class PhysicsBody
             DriveKinematic(dt, rb.HasMovePosition, rb.MoveTargetPosition, rb.HasMoveRotation, rb.MoveTargetRotation);
             return;
         }
+        _fromPosition = Jb.Position.ToV();
+        _fromRotation = Jb.Orientation.ToQ();
         ApplyPushes(rb, dt);
     }
 
@@ -337,7 +347,7 @@ internal sealed class PhysicsBody
     }
 
     /// <summary>After a step: the transform takes the body's pose (a kinematic move lands exactly on its target).</summary>
-    public void AfterStep()
+    public void AfterStep(float alpha)
     {
         if (IsStatic) return;
         var t = Owner.Transform;
@@ -346,6 +356,7 @@ internal sealed class PhysicsBody
             var rb = Rigidbody!;
             var w = ClampSpin(Jb.AngularVelocity.ToV(), rb.MaxAngularVelocity);
             Jb.AngularVelocity = w.ToJ();
+            if (rb.Interpolate) { ShowBetweenSteps(alpha); return; }
             t.SetPositionAndRotation(Jb.Position.ToV(), Jb.Orientation.ToQ());
         }
         else if (_moving)
@@ -360,6 +371,19 @@ internal sealed class PhysicsBody
         {
             return;
         }
+        _ = t.Position;
+        SyncedVersion = t.Version;
+    }
+
+    /// <summary>Puts the transform <paramref name="alpha"/> of the way from the pose before the last step to the pose after it.</summary>
+    public void ShowBetweenSteps(float alpha)
+    {
+        var t = Owner.Transform;
+        if (t.Version != SyncedVersion) return; // moved by code since: that placement wins at the next step
+        alpha = Math.Clamp(alpha, 0f, 1f);
+        t.SetPositionAndRotation(
+            Vector3.Lerp(_fromPosition, Jb.Position.ToV(), alpha),
+            Quaternion.Slerp(_fromRotation, Jb.Orientation.ToQ(), alpha));
         _ = t.Position;
         SyncedVersion = t.Version;
     }

@@ -33,6 +33,7 @@ public static class PhysicsTemplates
         ComponentRegistry.RegisterField<Rigidbody>("maxAngularVelocity", Checked<Rigidbody>(static (r, v) => r.MaxAngularVelocity = v.AsFloat()));
         ComponentRegistry.RegisterField<Rigidbody>("useGravity", Checked<Rigidbody>(static (r, v) => r.UseGravity = v.AsBool()));
         ComponentRegistry.RegisterField<Rigidbody>("isKinematic", Checked<Rigidbody>(static (r, v) => r.IsKinematic = v.AsBool()));
+        ComponentRegistry.RegisterField<Rigidbody>("interpolate", Checked<Rigidbody>(static (r, v) => r.Interpolate = v.AsBool()));
         ComponentRegistry.RegisterField<Rigidbody>("continuous", Checked<Rigidbody>(static (r, v) => r.ContinuousCollision = v.AsBool()));
         ComponentRegistry.RegisterField<Rigidbody>("constraints", Checked<Rigidbody>(static (r, v) => r.Constraints = ConstraintsOf(v)));
 

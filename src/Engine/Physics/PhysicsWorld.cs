@@ -178,6 +178,18 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
 
     void IFrameSystem.OnFixedStep(float fixedDeltaTime) => Step(fixedDeltaTime);
 
+    /// <summary>A frame that will run no step still moves interpolated bodies on by its time.</summary>
+    void IFrameSystem.OnFrameStart()
+    {
+        var clock = Scene.Clock;
+        if (_disposed || clock.DeltaTime <= 0) return;
+        double after = clock.FixedAccumulator + clock.DeltaTime;
+        if (after >= clock.FixedDeltaTime - 1e-6) return;
+        float alpha = (float)(after / clock.FixedDeltaTime);
+        for (int i = 0; i < _bodies.Count; i++)
+            if (_bodies[i].Interpolates) _bodies[i].ShowBetweenSteps(alpha);
+    }
+
     /// <summary>One physics step: transforms and pushes in, the library step, poses out, then the callbacks.</summary>
     public void Step(float dt)
     {
@@ -190,7 +202,8 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
             BeginContactStep();
             Jitter.Step(dt, false);
             StepCount++;
-            for (int i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();
+            float alpha = (float)(Scene.Clock.FixedAccumulator / Scene.Clock.FixedDeltaTime);
+            for (int i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep(alpha);
             FindKinematicTriggerPairs();
             DeliverEvents();
         }

@@ -115,6 +115,13 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>
+    /// Shows a dynamic body's transform between its last two physics poses by the time since the last
+    /// step, so it glides at any frame rate instead of standing still in frames that run no step. The
+    /// transform then trails the physics by up to one step; <see cref="Position"/> is the physics pose.
+    /// </summary>
+    public bool Interpolate { get; set; }
+
     /// <summary>Axes the body may not move along or turn about.</summary>
     public RigidbodyConstraints Constraints
     {

@@ -177,3 +177,36 @@ public class BodyTests
         Assert.InRange(head.Transform.Position.Y, 0.45f, 0.55f);
     }
 }
+
+public class InterpolationTests
+{
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 10)]
+    public void Interpolated_ball_moves_every_frame_at_sixty_frames_a_second(bool interpolate, int stillFrames)
+    {
+        var s = new PhysicsScene();
+        s.Host.FrameTime = 1f / 60f;
+        s.Physics.Gravity = Vector3.Zero;
+        var ball = s.Ball(Vector3.Zero);
+        ball.Interpolate = interpolate;
+        ball.Velocity = new Vector3(0, 0, 6);
+        s.Steps(3);
+        int still = 0;
+        float last = ball.Transform.Position.Z;
+        float minStep = float.MaxValue, maxStep = 0;
+        for (int i = 0; i < 60; i++)
+        {
+            s.Steps(1);
+            float z = ball.Transform.Position.Z;
+            float d = z - last;
+            last = z;
+            if (d < 1e-5f) still++;
+            else { minStep = MathF.Min(minStep, d); maxStep = MathF.Max(maxStep, d); }
+            // The transform never runs ahead of the physics.
+            Assert.True(z <= ball.Position.Z + 1e-4f);
+        }
+        Assert.Equal(stillFrames, still);
+        if (interpolate) Assert.InRange(maxStep - minStep, 0f, 0.01f);
+    }
+}
