@@ -38,7 +38,7 @@ public sealed class SceneTemplate
         var world = World.Current;
         var pending = new List<(Component Component, TemplateField Field)>();
         world.BeginBatch();
-        GameObject root;
+        GameObject? root = null;
         try
         {
             root = Root.Build(this, pending);
@@ -51,6 +51,12 @@ public sealed class SceneTemplate
                 ComponentRegistry.SetField(component, field.Name, value);
             }
             if (parent != null) root.Transform.SetParent(parent, false);
+        }
+        catch
+        {
+            // A value that does not convert must not leave half a tree in the scene.
+            if (root != null) GameObject.DestroyImmediate(root);
+            throw;
         }
         finally
         {

@@ -60,8 +60,10 @@ public partial class ABPageMgr : SingletonMono<ABPageMgr>
     {
         if (mainPage == null || !mainPage.IsLoaded)
         {
-            mainPage = ContentPackage.LoadFromFile(PackageFile(MainABPageName), MainABPageName);
-            abManifest = mainPage.Manifest ?? throw new ContentException($"Package '{MainABPageName}' holds no manifest.");
+            // Both are set together, so a manifest package without a manifest is never taken as loaded.
+            var page = ContentPackage.LoadFromFile(PackageFile(MainABPageName), MainABPageName);
+            abManifest = page.Manifest ?? throw new ContentException($"Package '{MainABPageName}' holds no manifest.");
+            mainPage = page;
         }
         foreach (var dep in abManifest!.GetAllDependencies(pageName))
             if (!abPageDic.ContainsKey(dep)) abPageDic[dep] = TryLoadFile(dep);

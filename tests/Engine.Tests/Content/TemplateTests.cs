@@ -111,6 +111,22 @@ public sealed class TemplateTests
         Assert.Contains(expected, e.Message);
     }
 
+    [Theory]
+    [InlineData("speed fast", "field 'speed' needs a number")]
+    [InlineData("target ref \"Nowhere\"", "reference 'Nowhere' names no object")]
+    public void A_value_that_fails_while_building_leaves_nothing_in_the_scene(string field, string expected)
+    {
+        var host = new HeadlessHost();
+        var t = TemplateParser.Parse("object \"A\" {\n component \"Probe\" {\n  " + field + "\n }\n object \"Child\" { }\n}", "pkg/A");
+        t.Validate();
+
+        var e = Assert.Throws<ContentException>(() => t.Instantiate());
+
+        Assert.Contains(expected, e.Message);
+        host.Step();
+        Assert.Empty(host.World.Roots);
+    }
+
     [Fact]
     public void Nesting_is_bounded()
     {
