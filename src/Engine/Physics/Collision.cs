@@ -24,5 +24,7 @@ public sealed class Collision
     /// <summary>A contact point in world space and its normal, pointing from the other object to this one.</summary>
     public Vector3 Point { get; internal set; }
     public Vector3 Normal { get; internal set; }
+
+    /// <summary>This side's body velocity minus the other's (a static side counts as still).</summary>
     public Vector3 RelativeVelocity { get; internal set; }
 }

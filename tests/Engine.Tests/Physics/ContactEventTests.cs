@@ -158,4 +158,36 @@ public class ContactEventTests
         Assert.Equal(rest, ball.Position);
         Assert.Equal(0, s.World.CallbackErrorCount);
     }
+
+    [Fact]
+    public void Block_swapping_its_box_for_a_capsule_on_contact_keeps_resting_on_the_capsule()
+    {
+        var s = new PhysicsScene();
+        s.Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), "Collision_path");
+        var block = new GameObject("Block");
+        block.Transform.Position = new Vector3(0, 0.3f, 0);
+        var box = block.AddComponent<BoxCollider>();
+        box.Size = new Vector3(1.2f, 0.6f, 0.6f);
+        var capsule = block.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.3f;
+        capsule.Height = 1.2f;
+        capsule.Direction = 0;
+        capsule.Enabled = false;
+        block.AddComponent<Rigidbody>().Mass = 30;
+        var log = block.AddComponent<EventLog>();
+        var ball = s.Ball(new Vector3(0, 1.2f, 0));
+        log.OnEvent = (kind, c, _) =>
+        {
+            if (kind != "Enter" || c!.Tag != "Player") return;
+            box.Enabled = false;
+            capsule.Enabled = true;
+        };
+        s.Steps(40);
+        Assert.False(box.Enabled);
+        Assert.Same(block.GetComponent<Rigidbody>(), capsule.AttachedRigidbody);
+        Assert.Null(box.AttachedRigidbody);
+        Assert.Contains("Stay:Floor:Collision_path", log.Lines.TakeLast(3));
+        Assert.InRange(block.Transform.Position.Y, 0.25f, 0.35f);
+        Assert.Equal(0, s.World.CallbackErrorCount);
+    }
 }
