@@ -22,8 +22,10 @@ public sealed class SoundMgr : SingletonMono<SoundMgr>
     public bool music_muted;
     public bool sound_muted;
 
-    // Decoded clips by name: the package holds the file bytes, decoding them on every effect would waste frames.
-    readonly Dictionary<string, AudioClip?> _clips = new(StringComparer.Ordinal);
+    // Decoded clips by name: the package holds the file bytes, decoding them on every effect would
+    // waste frames, and a fresh decode (with its native copy) per one-shot would pile up.
+    readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
+    readonly Dictionary<string, AudioClip> _resourceClips = new(StringComparer.Ordinal);
 
     /// <summary>
     /// Where effect and music clips come from, by name: the "music" package, through the package
@@ -62,10 +64,9 @@ public sealed class SoundMgr : SingletonMono<SoundMgr>
         var player = sounds[slot];
         if (oneShot)
         {
-            var clip = ResMgr.Instance.GetAssetCache<AudioClip>(url);
+            var clip = ResourceClip(url);
             player.Loop = loop;
             if (clip != null) player.PlayOneShot(clip);
-            else Debugger.LogWarning("没有找到音效：" + url);
         }
         else
         {
@@ -134,12 +135,18 @@ public sealed class SoundMgr : SingletonMono<SoundMgr>
         player.Clip = null;
     }
 
-    AudioClip? Clip(string url)
+    AudioClip? Clip(string url) => Cached(_clips, url, ClipLoader);
+
+    AudioClip? ResourceClip(string url) => Cached(_resourceClips, url, ResMgr.Instance.GetAssetCache<AudioClip>);
+
+    /// <summary>A clip decoded once per name; a miss is not remembered (the package may not be loaded yet).</summary>
+    static AudioClip? Cached(Dictionary<string, AudioClip> cache, string url, Func<string, AudioClip?> load)
     {
-        if (_clips.TryGetValue(url, out var clip) && clip is not { IsDisposed: true }) return clip;
+        if (cache.TryGetValue(url, out var kept) && !kept.IsDisposed) return kept;
+        AudioClip? clip;
         try
         {
-            clip = ClipLoader(url);
+            clip = load(url);
         }
         catch (ContentException e)
         {
@@ -147,8 +154,7 @@ public sealed class SoundMgr : SingletonMono<SoundMgr>
             clip = null;
         }
         if (clip == null) Debugger.LogWarning("没有找到音效：" + url);
-        // A miss is not remembered: the package may simply not be loaded yet.
-        else _clips[url] = clip;
+        else cache[url] = clip;
         return clip;
     }
 
