@@ -23,11 +23,9 @@ public sealed class TweenMgr : SceneSingleton<TweenMgr>
     public Tween DORotate(Transform transform, Vector3 centerPoint, Vector3 endValue, float duration) =>
         transform.RotateLookingAt(centerPoint, endValue, duration);
 
-    public Tween DOFade(Graphic img, float endValue, float duration) =>
-        Tweens.To(() => img.Alpha, a => img.Alpha = a, endValue, duration).LinkTo(img.GameObject);
+    public Tween DOFade(Graphic img, float endValue, float duration) => img.FadeTo(endValue, duration);
 
-    public Tween DOColor(Graphic img, Color endValue, float duration) =>
-        Tweens.To(() => img.Color, c => img.Color = c, endValue, duration).LinkTo(img.GameObject);
+    public Tween DOColor(Graphic img, Color endValue, float duration) => img.ColorTo(endValue, duration);
 
     /// <summary>Stops every running tween without completing it.</summary>
     public void KillAllTween() => Tweens.KillAll();

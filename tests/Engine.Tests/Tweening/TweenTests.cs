@@ -242,6 +242,7 @@ public class TweenTests
         var other = new GameObject("other");
         var log = new List<string>();
         obj.Transform.LocalMoveX(1f, 1f).OnUpdate(() => log.Add("update")).OnComplete(() => log.Add("complete"));
+        obj.AddComponent<Swatch>().FadeTo(0f, 1f).OnUpdate(() => log.Add("fade")).OnComplete(() => log.Add("faded"));
         var seq = Tweens.Sequence()
             .Append(other.Transform.LocalMoveX(1f, 0.25f))
             .Append(obj.Transform.ScaleTo(2f, 1f))
