@@ -62,4 +62,30 @@ public class JointTests
         Assert.True(r.MaxUp < 0.5f, $"rose at {r.MaxUp}");
         Assert.InRange(r.MaxY, 0.33f, 0.38f);
     }
+
+    [Theory]
+    [InlineData(45f)]
+    [InlineData(20f)]
+    public void Ball_crossing_a_floor_of_tiles_over_their_corners_stays_level(float heading)
+    {
+        var s = new PhysicsScene();
+        const float tile = 1.5f;
+        for (int i = 0; i < 12; i++)
+            for (int j = 0; j < 12; j++)
+                s.Box($"Tile{i}_{j}", new Vector3(i * tile, -0.25f, j * tile), new Vector3(tile, 0.5f, tile), "Collision_path");
+        var ball = s.Ball(new Vector3(0, 0.35f, 0));
+        s.Steps(10);
+        var dir = new Vector3(MathF.Sin(heading * Mathx.Deg2Rad), 0, MathF.Cos(heading * Mathx.Deg2Rad));
+        ball.Velocity = dir * 8f;
+        ball.AngularVelocity = Vector3.Cross(Vector3.UnitY, dir) * (8f / 0.35f);
+        float up = 0, down = 0;
+        for (int i = 0; i < 70; i++)
+        {
+            s.Steps(1);
+            up = MathF.Max(up, ball.Velocity.Y);
+            down = MathF.Min(down, ball.Velocity.Y);
+        }
+        Assert.True(Vector3.Dot(ball.Position, dir) > 10f, $"ball at {ball.Position}");
+        Assert.True(up < 0.05f && down > -0.05f, $"vertical speed between {down} and {up}");
+    }
 }
