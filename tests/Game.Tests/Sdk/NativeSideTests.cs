@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using Rollbay.Engine;
 using Rollbay.Engine.Platform;
+using Rollbay.Engine.UI;
 
 namespace Rollbay.Game.Tests.Sdk;
 
@@ -116,9 +117,9 @@ public sealed class NativeSideTests : SdkFixture
         Assert.True(_screen.BannerVisible);
         Assert.Equal((2, 1), (_screen.BannerLocation, _screen.BannerRefreshes));
         Assert.True(_screen.IconVisible);
-        // Margins are in the request's 1080 x 1920 screen; the 540 x 960 window halves them.
-        var icon = new NativeAdLayout(new Vector2(540, 960)).Icon(_screen);
-        Assert.Equal(new PixelRect(540 - 20 - 96, 150, 96, 96), icon);
+        // Margins are in the request's 1080 x 1920 pixels; a canvas half that size halves them.
+        Assert.Equal(new UIRect(1080 - 40 - 190, 1920 - 300 - 190, 190, 190), _screen.IconRect(new Vector2(1080, 1920)));
+        Assert.Equal(new UIRect(540 - 20 - 190, 960 - 150 - 190, 190, 190), _screen.IconRect(new Vector2(540, 960)));
 
         native.CallStatic("hideBanner", "");
         native.CallStatic("hideNativeIcon");
@@ -128,15 +129,49 @@ public sealed class NativeSideTests : SdkFixture
         native.CallStatic("showFullScreenVideo");
         Assert.Equal(new[] { NativeOverlayKind.Interstitial, NativeOverlayKind.FullScreenVideo }, _screen.Overlays.Select(o => o.Kind));
 
-        // The video's skip only works after its delay; then the card beneath closes with its X.
-        var layout = new NativeAdLayout(new Vector2(540, 960));
-        Click(layout.CloseButton(_screen.Top!));
-        Assert.Equal(2, _screen.Overlays.Count);
+        // The video's skip works only after its delay; then the card beneath closes with its ×.
+        var video = _screen.Top!;
+        Assert.False(_screen.TryClose(video));
         Host.StepSeconds(NativeAdScreen.SkipAfterSeconds + 0.1f);
-        Click(layout.CloseButton(_screen.Top!));
+        Assert.True(_screen.TryClose(video));
         Assert.Equal(NativeOverlayKind.Interstitial, _screen.Top!.Kind);
-        Click(layout.CloseButton(_screen.Top!));
+        Assert.True(_screen.TryClose(_screen.Top!));
         Assert.False(_screen.HasModal);
+    }
+
+    [Fact]
+    public void Taps_in_the_window_reach_the_ad_views_and_an_open_card_shields_the_banner()
+    {
+        StartAndroid();
+        var native = AndroidJavaClassHelper.Instance;
+        native.CallStatic("showBanner", "{\"location\":1}");
+        Host.Step();
+
+        Tap("NativeAdCanvas/Content/Banner");
+        Assert.Equal(1, _screen.Clicks);
+        Assert.Equal("Banner ad tapped", _screen.Toast);
+
+        native.CallStatic("showInterstitial");
+        Host.Step();
+        Tap("NativeAdCanvas/Content/Banner"); // under the card's shade now
+        Assert.Equal(1, _screen.Clicks);
+        Tap("NativeAdCanvas/Content/Interstitial/Card/Close");
+        Assert.False(_screen.HasModal);
+    }
+
+    /// <summary>Presses and releases the pointer over the centre of a node of the native canvas.</summary>
+    void Tap(string path)
+    {
+        var node = (RectTransform)Host.World.Find(path)!.Transform;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        node.GetWorldCorners(corners);
+        var centre = (corners[0] + corners[2]) / 2;
+        Host.Input.MoveTo(centre.X, Host.Input.ScreenHeight - centre.Y);
+        Host.Step();
+        Host.Input.Press();
+        Host.Step();
+        Host.Input.Release();
+        Host.Step();
     }
 
     /// <summary>A finished video earns the reward; closing it early does not. Both arrive in a later frame.</summary>
@@ -164,8 +199,7 @@ public sealed class NativeSideTests : SdkFixture
         else
         {
             Host.StepSeconds(1);
-            var close = new NativeAdLayout(new Vector2(540, 960)).CloseButton(video);
-            Assert.True(_screen.Click(new Vector2(close.X + 1, close.Y + 1), new Vector2(540, 960)));
+            Assert.True(_screen.TryClose(video));
             Assert.False(_screen.HasModal);
             Assert.Empty(outcome);
         }
@@ -204,20 +238,13 @@ public sealed class NativeSideTests : SdkFixture
         native.CallStatic("showRealNameAuthPanel", "");
         native.CallStatic("vibrateShort");
 
-        Assert.Equal(new[] { "Privacy agreement", "More games", "Real-name verification" }, _screen.Overlays.Select(o => o.Title));
-        Assert.Equal("Vibrate 15 ms", _screen.Toast);
-        var layout = new NativeAdLayout(new Vector2(540, 960));
-        while (_screen.HasModal) Click(layout.CloseButton(_screen.Top!));
+        Assert.Equal(3, _screen.Overlays.Count(o => o.Kind == NativeOverlayKind.Page));
+        Assert.Equal("震动 Vibrate 15 ms", _screen.Toast);
+        Host.Step();
+        Tap("NativeAdCanvas/Content/Page/Page/Close");
+        Assert.Equal(2, _screen.Overlays.Count);
+        while (_screen.HasModal) _screen.TryClose(_screen.Top!);
         Host.StepSeconds(NativeAdScreen.ToastSeconds + 0.1f);
         Assert.Null(_screen.Toast);
-    }
-
-    void Click(PixelRect r)
-    {
-        Host.Input.MoveTo(r.X + r.W / 2, r.Y + r.H / 2);
-        Host.Input.Press();
-        Host.Step();
-        Host.Input.Release();
-        Host.Step();
     }
 }

@@ -1,51 +1,59 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
-using Raylib_cs;
-using Rollbay.Engine;
 using Rollbay.Engine.Diagnostics;
 using Rollbay.Engine.Platform;
 using Rollbay.Engine.Scene;
+using Rollbay.Engine.UI;
+using Color = Rollbay.Engine.Rendering.Color;
 using RInput = Rollbay.Engine.Input.Input;
 
 /// <summary>
 /// Developer page of the native side: one button per native method, each called through the Java
 /// bridge exactly as the SDK calls it, and the latest log lines below, so every simulated ad and
-/// page can be opened, clicked and closed by hand.
+/// page can be opened, tapped and closed by hand.
 /// </summary>
-public sealed class NativeDevPage : IFrameSystem
+public sealed class NativeDevPage : Component
 {
+    public const string CanvasName = "NativeDevCanvas";
+    const int MaxLogLines = 16;
+
     public sealed record Entry(string Label, Action Run);
 
-    const int MaxLogLines = 14;
-
-    readonly NativeAdScreen _screen;
     readonly List<string> _log = new();
+    NativeAdScreen _screen = null!;
+    Text _state = null!, _logText = null!;
+    bool _logChanged;
     int _rewardsGranted, _rewardsRefused;
 
-    public NativeDevPage(NativeAdScreen screen)
-    {
-        _screen = screen;
-        Entries = BuildEntries();
-        Log.Written += (_, line) =>
-        {
-            _log.Add(line);
-            if (_log.Count > MaxLogLines) _log.RemoveAt(0);
-        };
-    }
-
-    public IReadOnlyList<Entry> Entries { get; }
-
-    public int Order => 200;
+    public IReadOnlyList<Entry> Entries { get; private set; } = Array.Empty<Entry>();
 
     /// <summary>Opens the page in a world: the native side, the SDK object switched on, and the page.</summary>
     public static NativeDevPage Open(World world)
     {
         var screen = QnNativeApp.Install(world);
-        var page = new NativeDevPage(screen);
-        world.AddSystem(page);
+        var canvas = NativeUi.MakeCanvas(CanvasName, 500);
+        var page = canvas.GameObject.AddComponent<NativeDevPage>();
+        page._screen = screen;
+        page.Entries = page.BuildEntries();
+        page.Build(canvas);
+        Log.Written += page.OnLog;
         QnUtils.CreateSdkObject().SetActive(true);
         return page;
     }
+
+    void OnLog(LogLevel level, string line)
+    {
+        // The window's own screenshot notices would push the SDK's lines out of view.
+        if (line.StartsWith("Screenshot saved", StringComparison.Ordinal)) return;
+        lock (_log)
+        {
+            _log.Add(line);
+            if (_log.Count > MaxLogLines) _log.RemoveAt(0);
+            _logChanged = true;
+        }
+    }
+
+    protected override void OnDestroy() => Log.Written -= OnLog;
 
     List<Entry> BuildEntries()
     {
@@ -59,11 +67,11 @@ public sealed class NativeDevPage : IFrameSystem
             new("showInterstitial", () => Call("showInterstitial")),
             new("showFullScreenVideo", () => Call("showFullScreenVideo")),
             new("showVideo (reward)", ShowRewardVideo),
-            new("showNativeIcon (right 30, top 220)", () => Call("showNativeIcon", AdParame(2, false, -1, 220, 30, -1))),
-            new("showNativeIcon (left 30, bottom 300)", () => Call("showNativeIcon", AdParame(2, true, 30, -1, -1, 300))),
+            new("showNativeIcon right/top", () => Call("showNativeIcon", AdParame(2, false, -1, 560, 40, -1))),
+            new("showNativeIcon left/bottom", () => Call("showNativeIcon", AdParame(2, true, 40, -1, -1, 700))),
             new("hideNativeIcon", () => Call("hideNativeIcon")),
-            new("eventLevel (3, start)", () => Call("eventLevel", 3, "start")),
-            new("eventLevel (3, complete, game)", () => Call("eventLevel", 3, "complete", "Rollbay")),
+            new("eventLevel 3 start", () => Call("eventLevel", 3, "start")),
+            new("eventLevel 3 complete +game", () => Call("eventLevel", 3, "complete", "Rollbay")),
             new("eventWithName", () => Call("eventWithName", "shop_open")),
             new("eventWithNameAndstringValue", () => Call("eventWithNameAndstringValue", "skin", "ball_07")),
             new("eventWithNameAndIntValue", () => Call("eventWithNameAndIntValue", "coins", 500f)),
@@ -89,6 +97,7 @@ public sealed class NativeDevPage : IFrameSystem
         AndroidJavaClassHelper.Instance.CallStatic("showVideo");
     }
 
+    /// <summary>Ad parameters as the SDK sends them, for this window's size in pixels.</summary>
     static string AdParame(int location, bool refresh, float left, float top, float right, float bottom) =>
         QnJson.ToCompact(new JsonObject
         {
@@ -104,28 +113,7 @@ public sealed class NativeDevPage : IFrameSystem
             ["winSizeHeight"] = RInput.ScreenHeight,
         });
 
-    /// <summary>Button rectangles in window pixels: two columns under the title.</summary>
-    public PixelRect ButtonRect(int index, Vector2 screen)
-    {
-        float u = Math.Min(screen.X / 540f, screen.Y / 960f);
-        float colW = (screen.X - 30 * u) / 2;
-        int row = index / 2, col = index % 2;
-        return new PixelRect(10 * u + col * (colW + 10 * u), 64 * u + row * 44 * u, colW, 38 * u);
-    }
-
-    public void OnAfterUpdate(float deltaTime)
-    {
-        if (!RInput.GetMouseButtonDown(0) || _screen.PointerTakenThisFrame || _screen.HasModal) return;
-        var screen = new Vector2(RInput.ScreenWidth, RInput.ScreenHeight);
-        for (int i = 0; i < Entries.Count; i++)
-        {
-            if (!ButtonRect(i, screen).Contains(RInput.MousePosition)) continue;
-            Press(i);
-            return;
-        }
-    }
-
-    /// <summary>Runs one entry; a native failure is logged, as the bridge would report it.</summary>
+    /// <summary>Runs one entry; a native failure is logged, as the bridge reports it.</summary>
     public void Press(int index)
     {
         try
@@ -138,38 +126,41 @@ public sealed class NativeDevPage : IFrameSystem
         }
     }
 
-    public void OnRender()
+    void Build(Canvas canvas)
     {
-        if (!Application.HasWindow) return;
-        var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        float u = Math.Min(screen.X / 540f, screen.Y / 960f);
-        Raylib.DrawRectangle(0, 0, (int)screen.X, (int)screen.Y, new Color(236, 240, 246, 255));
-        Raylib.DrawText("Native side  " + QnConstant.JniClassName, (int)(12 * u), (int)(14 * u), (int)(26 * u), new Color(30, 34, 44, 255));
-        string state = $"target {PlatUtils.BuildTarget}   SDK ready: {QnUtils.commonIsInit}   rewards +{_rewardsGranted} / -{_rewardsRefused}   clicks {_screen.Clicks}";
-        Raylib.DrawText(state, (int)(12 * u), (int)(44 * u), (int)(13 * u), new Color(90, 96, 110, 255));
+        var root = NativeUi.Node("Page", canvas.Transform);
+        NativeUi.Rect(root).Stretch();
+        NativeUi.Panel(root, Color.FromBytes(236, 240, 246));
+        var top = NativeUi.Node("Header", root.Transform);
+        NativeUi.Rect(top).Place(new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(1040, 150), new Vector2(0.5f, 1));
+        NativeUi.Label(top.Transform, "Native side  " + QnConstant.JniClassName, 54, NativeUi.Ink, TextAnchor.UpperLeft).Rect.Stretch(0, 70, 0, 0);
+        _state = NativeUi.Label(top.Transform, "", 28, NativeUi.Muted, TextAnchor.LowerLeft);
+
         for (int i = 0; i < Entries.Count; i++)
         {
-            var r = ButtonRect(i, screen);
-            bool hover = r.Contains(Raylib.GetMousePosition());
-            Raylib.DrawRectangleRounded(new Rectangle(r.X, r.Y, r.W, r.H), 0.3f, 6, hover ? new Color(60, 110, 200, 255) : new Color(80, 130, 220, 255));
-            Raylib.DrawText(Entries[i].Label, (int)(r.X + 10 * u), (int)(r.Y + 11 * u), (int)(15 * u), Color.White);
+            int index = i;
+            var go = NativeUi.Node("Btn_" + Entries[i].Label, root.Transform);
+            NativeUi.Rect(go).Place(new Vector2(0.5f, 1), new Vector2(i % 2 == 0 ? -262 : 262, -180 - (i / 2) * 96), new Vector2(510, 82), new Vector2(0.5f, 1));
+            NativeUi.Button(go, Color.FromBytes(80, 130, 220), 20, () => Press(index));
+            NativeUi.Label(go.Transform, Entries[i].Label, 30, Color.White);
         }
-        float top = ButtonRect(Entries.Count + 1, screen).Y + 4 * u;
-        Raylib.DrawRectangle(0, (int)top, (int)screen.X, (int)(screen.Y - top), new Color(24, 26, 32, 255));
-        float y = top + 8 * u;
-        foreach (var line in _log)
-        {
-            // The default font has Latin only; the SDK's Chinese lines are readable in rollbay.log.
-            Raylib.DrawText(Ascii(line), (int)(8 * u), (int)y, (int)(12 * u), new Color(200, 210, 220, 255));
-            y += 16 * u;
-        }
+
+        float logTop = 180 + (Entries.Count + 1) / 2 * 96 + 10;
+        var panel = NativeUi.Node("Log", root.Transform);
+        NativeUi.Rect(panel).Stretch(0, 0, 0, logTop);
+        NativeUi.Panel(panel, Color.FromBytes(24, 26, 32));
+        _logText = NativeUi.Label(panel.Transform, "", 22, Color.FromBytes(200, 210, 220), TextAnchor.UpperLeft, 14);
+        _logText.LineSpacing = 1.1f;
     }
 
-    static string Ascii(string s)
+    protected override void LateUpdate()
     {
-        var chars = s.Select(c => c < 128 ? c : '?').ToArray();
-        string line = new(chars);
-        return line.Length > 90 ? line[..90] : line;
+        _state.Value = $"target {PlatUtils.BuildTarget}   SDK ready: {QnUtils.commonIsInit}   rewards +{_rewardsGranted} / -{_rewardsRefused}   ad taps {_screen.Clicks}";
+        lock (_log)
+        {
+            if (!_logChanged) return;
+            _logChanged = false;
+            _logText.Value = string.Join("\n", _log.Select(l => l.Length > 120 ? l[..120] + "…" : l));
+        }
     }
-
 }

@@ -1,3 +1,5 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
 using Rollbay.Engine;
 using Rollbay.Engine.Content;
 using Rollbay.Engine.Diagnostics;
@@ -5,7 +7,8 @@ using Rollbay.Engine.Diagnostics;
 /// <summary>
 /// The configuration the native side hands to the SDK: the deployment file "native_config.json"
 /// in the data folder when one is there, else the default shipped as the resource
-/// "QnConfig/native_config". It is passed on as text; the SDK reads it.
+/// "QnConfig/native_config". It is passed on as one line of JSON text, as the native side writes
+/// its objects; text that is not JSON goes through unchanged, so the SDK reports the fault.
 /// </summary>
 public static class NativeLocalConfig
 {
@@ -15,10 +18,22 @@ public static class NativeLocalConfig
     public static string Read()
     {
         string deployed = Path.Combine(AppPaths.DataDir, FileName);
-        if (File.Exists(deployed)) return File.ReadAllText(deployed);
+        if (File.Exists(deployed)) return OneLine(File.ReadAllText(deployed));
         string? shipped = Resources.LoadText(ResourcePath);
-        if (shipped != null) return shipped;
+        if (shipped != null) return OneLine(shipped);
         Log.Error($"Native side: neither {deployed} nor the resource {ResourcePath} exists; answering an empty configuration.");
         return "{}";
+    }
+
+    static string OneLine(string text)
+    {
+        try
+        {
+            return JsonNode.Parse(text) is { } node ? QnJson.ToCompact(node) : text;
+        }
+        catch (JsonException)
+        {
+            return text;
+        }
     }
 }

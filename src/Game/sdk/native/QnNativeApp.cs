@@ -4,18 +4,19 @@ using Rollbay.Engine.Scene;
 
 /// <summary>
 /// Puts the simulated native side into a world: its Java class on the class path, its overlay
-/// screen in the frame, its drawing when there is a window, and vibrations shown as a notice.
+/// screen in the frame, its view on a canvas above the game, and vibrations shown as a notice.
 /// </summary>
 public static class QnNativeApp
 {
     public static NativeAdScreen Install(World world)
     {
+        world.MakeCurrent();
         var screen = world.GetSystem<NativeAdScreen>();
         if (screen == null)
         {
             screen = new NativeAdScreen();
             world.AddSystem(screen);
-            world.AddSystem(new NativeAdRenderer(screen));
+            NativeAdView.Create(screen);
             DeviceVibration.Vibrated += screen.Vibrate;
         }
         var installed = screen;
