@@ -154,10 +154,13 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>The body's position; setting it teleports body and transform together.</summary>
+    /// <summary>
+    /// The body's position; setting it teleports body and transform together. A kinematic body reads
+    /// where its last move landed exactly, so moves built on it do not gather rounding.
+    /// </summary>
     public Vector3 Position
     {
-        get => Entry != null ? Entry.Jb.Position.ToV() : Transform.Position;
+        get => Entry != null && !_isKinematic ? Entry.Jb.Position.ToV() : Transform.Position;
         set
         {
             Transform.Position = value;
@@ -167,7 +170,7 @@ public sealed class Rigidbody : Component
 
     public Quaternion Rotation
     {
-        get => Entry != null ? Entry.Jb.Orientation.ToQ() : Transform.Rotation;
+        get => Entry != null && !_isKinematic ? Entry.Jb.Orientation.ToQ() : Transform.Rotation;
         set
         {
             Transform.Rotation = value;

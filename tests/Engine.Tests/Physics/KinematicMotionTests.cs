@@ -128,4 +128,28 @@ public class KinematicMotionTests
         var local = Vector3.Transform(ball.Position - blade.Transform.Position, Quaternion.Inverse(blade.Transform.Rotation));
         Assert.False(MathF.Abs(local.X) < 0.1f + 0.3f && MathF.Abs(local.Z) < 2f, $"ball inside the blade at {local}");
     }
+
+    /// <summary>Swings about its local z by a fixed step per physics step, built on the body's own rotation.</summary>
+    sealed class Swing : Component
+    {
+        public float DegreesPerStep = 2.5f;
+        protected override void FixedUpdate()
+        {
+            var rb = GetComponent<Rigidbody>()!;
+            rb.MoveRotation(rb.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, DegreesPerStep * Mathx.Deg2Rad));
+        }
+    }
+
+    [Fact]
+    public void Turns_built_on_the_body_rotation_add_up_exactly()
+    {
+        var s = new PhysicsScene();
+        var hammer = s.Box("Hammer", new Vector3(0, 3, 0), new Vector3(0.3f, 2f, 0.3f), "Collision_DeadObstacle");
+        hammer.AddComponent<Rigidbody>().IsKinematic = true;
+        hammer.AddComponent<Swing>();
+        s.Steps(24);
+        // 24 steps of 2.5 degrees: 60 degrees, whose quaternion z component is sin(30°) = 0.5.
+        Assert.Equal(0.5f, hammer.Transform.Rotation.Z, 4);
+        Assert.Equal(0.5f, hammer.GetComponent<Rigidbody>()!.Rotation.Z, 4);
+    }
 }
