@@ -64,7 +64,8 @@ public sealed class Text : Graphic
     internal int CaretIndex { get; set; } = -1;
 
     readonly List<(int Start, int Length, float Width)> _lines = new();
-    readonly List<string> _lineTexts = new();
+    // Laid-out glyphs: atlas index, x from the line's start (local units), line number.
+    readonly List<(int Index, float X, int Line)> _glyphs = new();
     // What the cached lines were made for: relaid only when one of these changes, so a still text
     // allocates nothing per frame.
     (string Value, int Atlas, int FontVersion, float Width, float Size, float Spacing, bool Wrap) _laidOut;
@@ -85,8 +86,7 @@ public sealed class Text : Graphic
         if (key != _laidOut)
         {
             Layout(font, unit, rect.Width);
-            _lineTexts.Clear();
-            foreach (var (start, length, _) in _lines) _lineTexts.Add(_value.Substring(start, length));
+            PlaceGlyphs(font, unit);
             _laidOut = key;
         }
 
@@ -99,11 +99,6 @@ public sealed class Text : Graphic
             1 => rect.Y + (rect.Height + total) / 2f,
             _ => rect.Y + total,
         };
-        float angle = MathF.Atan2(m.M12, m.M11);
-        float rotation = -angle * 180f / MathF.PI;
-        float pixelSize = FontSize * scale;
-        float spacing = CharacterSpacing * scale;
-
         for (int pass = 0; pass < 3; pass++)
         {
             Color color;
@@ -113,30 +108,78 @@ public sealed class Text : Graphic
             else color = DrawColor;
             // Outline and shadow fade with the text.
             if (pass < 2) color = color with { A = color.A * DrawColor.A };
-            var rl = color.ToRaylib();
-            for (int i = 0; i < _lines.Count; i++)
+            if (color.A <= 0) continue;
+            if (pass == 1)
             {
-                float width = _lines[i].Width;
-                float x = col switch { 0 => rect.X, 1 => rect.X + (rect.Width - width) / 2f, _ => rect.XMax - width };
-                float y = top - pitch * i;
-                string line = _lineTexts[i];
-                if (pass == 1)
+                float d = OutlineWidth;
+                for (int k = 0; k < 8; k++)
                 {
-                    float d = OutlineWidth;
-                    for (int k = 0; k < 8; k++)
-                    {
-                        float a = k * MathF.PI / 4f;
-                        var p = draw.ToScreen(m, new Vector2(x + MathF.Cos(a) * d, y + MathF.Sin(a) * d));
-                        Raylib.DrawTextPro(font, line, p, Vector2.Zero, rotation, pixelSize, spacing, rl);
-                    }
-                    continue;
+                    float a = k * MathF.PI / 4f;
+                    DrawGlyphs(draw, font, unit, m, rect, top, pitch, col, new Vector2(MathF.Cos(a) * d, MathF.Sin(a) * d), color);
                 }
-                var pos = draw.ToScreen(m, new Vector2(x, y) + shift);
-                Raylib.DrawTextPro(font, line, pos, Vector2.Zero, rotation, pixelSize, spacing, rl);
             }
+            else DrawGlyphs(draw, font, unit, m, rect, top, pitch, col, shift, color);
         }
 
         if (CaretIndex >= 0 && draw.CaretBlinkOn) DrawCaret(draw, font, unit, m, top, pitch, col, rect);
+    }
+
+    void PlaceGlyphs(Font font, float unit)
+    {
+        _glyphs.Clear();
+        for (int line = 0; line < _lines.Count; line++)
+        {
+            var (start, length, _) = _lines[line];
+            float x = 0;
+            for (int i = start; i < start + length; i++)
+            {
+                int cp = Codepoints.Next(_value, ref i);
+                if (cp != ' ' && cp != '\t') _glyphs.Add((Raylib.GetGlyphIndex(font, cp), x, line));
+                x += UIFont.Advance(font, cp) * unit + CharacterSpacing;
+            }
+        }
+    }
+
+    /// <summary>
+    /// One textured quad per glyph, placed through the node's full transform (so rotated and
+    /// scaled texts stay right), all from the one atlas texture: a single batch per text.
+    /// </summary>
+    unsafe void DrawGlyphs(UIDraw draw, Font font, float unit, Matrix4x4 m, UIRect rect, float top, float pitch, int col, Vector2 shift, Color color)
+    {
+        var c = color.ToRaylib();
+        float pad = font.GlyphPadding;
+        float texW = font.Texture.Width, texH = font.Texture.Height;
+        if (texW <= 0 || texH <= 0) return;
+        draw.UseFontAtlas(font.Texture, UIFont.Get(_fontPath).AtlasHasWhiteBlock);
+        Rlgl.SetTexture(font.Texture.Id);
+        for (int g = 0; g < _glyphs.Count; g++)
+        {
+            var (index, gx, line) = _glyphs[g];
+            if (index < 0 || index >= font.GlyphCount) continue;
+            var rec = font.Recs[index];
+            var info = font.Glyphs[index];
+            float width = _lines[line].Width;
+            float lineX = col switch { 0 => rect.X, 1 => rect.X + (rect.Width - width) / 2f, _ => rect.XMax - width };
+            float x0 = lineX + gx + (info.OffsetX - pad) * unit + shift.X;
+            float y1 = top - pitch * line - (info.OffsetY - pad) * unit + shift.Y;
+            float x1 = x0 + (rec.Width + 2 * pad) * unit;
+            float y0 = y1 - (rec.Height + 2 * pad) * unit;
+            float u0 = (rec.X - pad) / texW, u1 = (rec.X + rec.Width + pad) / texW;
+            float v0 = (rec.Y - pad) / texH, v1 = (rec.Y + rec.Height + pad) / texH;
+            var tl = draw.ToScreen(m, new Vector2(x0, y1));
+            var bl = draw.ToScreen(m, new Vector2(x0, y0));
+            var br = draw.ToScreen(m, new Vector2(x1, y0));
+            var tr = draw.ToScreen(m, new Vector2(x1, y1));
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(tl.X, tl.Y);
+            Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(bl.X, bl.Y);
+            Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(br.X, br.Y);
+            Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(tr.X, tr.Y);
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
     }
 
     void DrawCaret(UIDraw draw, Font font, float unit, Matrix4x4 m, float top, float pitch, int col, UIRect rect)

@@ -12,6 +12,13 @@ internal sealed class UIDraw
 {
     readonly List<(int X, int Y, int W, int H)> _clips = new();
     float _screenHeight;
+    // The texture of the current batch. Font atlases carry a 3 x 3 white block in their bottom-right
+    // corner: while one is bound, plain rectangles sample that block instead of switching to the
+    // default texture, so a panel of texts and rectangles draws as one batch. Switching textures
+    // ends a batch, and batches are what cost on software renderers.
+    uint _texture;
+    bool _textureHasWhite;
+    Vector2 _whiteUv;
 
     /// <summary>A text field's caret shows for half of every second.</summary>
     public bool CaretBlinkOn { get; private set; }
@@ -21,9 +28,12 @@ internal sealed class UIDraw
         _screenHeight = canvas.ScreenSize.Y;
         CaretBlinkOn = time % 1.0 < 0.5;
         _clips.Clear();
+        _texture = 0;
+        _textureHasWhite = false;
         DrawNode(canvas.Transform);
         if (_clips.Count > 0) Raylib.EndScissorMode();
         _clips.Clear();
+        Raylib.SetShapesTexture(default, default);
     }
 
     void DrawNode(Scene.Transform t)
@@ -43,6 +53,28 @@ internal sealed class UIDraw
         if (clipped) PopClip();
     }
 
+    /// <summary>Binds a font atlas for the glyphs that follow (and for plain rectangles after them).</summary>
+    public void UseFontAtlas(Texture2D atlas, bool hasWhiteBlock)
+    {
+        if (_texture == atlas.Id && _textureHasWhite == hasWhiteBlock) return;
+        _texture = atlas.Id;
+        _textureHasWhite = hasWhiteBlock && atlas.Width > 3 && atlas.Height > 3;
+        if (_textureHasWhite)
+        {
+            _whiteUv = new Vector2((atlas.Width - 1.5f) / atlas.Width, (atlas.Height - 1.5f) / atlas.Height);
+            Raylib.SetShapesTexture(atlas, new Rectangle(atlas.Width - 2, atlas.Height - 2, 1, 1));
+        }
+        else Raylib.SetShapesTexture(default, default);
+    }
+
+    void UseTexture(uint id)
+    {
+        if (_texture == id) return;
+        _texture = id;
+        if (_textureHasWhite) Raylib.SetShapesTexture(default, default);
+        _textureHasWhite = false;
+    }
+
     public Vector2 ToScreen(Matrix4x4 m, Vector2 local)
     {
         var w = Vector3.Transform(new Vector3(local, 0), m);
@@ -58,7 +90,11 @@ internal sealed class UIDraw
         var br = ToScreen(m, new Vector2(r.XMax, r.Y));
         var tr = ToScreen(m, new Vector2(r.XMax, r.YMax));
         var c = color.ToRaylib();
-        Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
+        if (texture == null && _textureHasWhite)
+            uv = new Vector4(_whiteUv.X, _whiteUv.Y, _whiteUv.X, _whiteUv.Y);
+        else
+            UseTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
+        Rlgl.SetTexture(_texture);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Rlgl.Normal3f(0, 0, 1);

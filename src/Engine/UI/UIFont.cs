@@ -55,6 +55,9 @@ public sealed class UIFont
 
     public int CodepointCount => _codepoints.Count;
 
+    /// <summary>Atlases rasterised from the TrueType file carry a white block (the built-in fallback font does not).</summary>
+    internal bool AtlasHasWhiteBlock => _bytes != null;
+
     public static UIFont Get(string? path = null)
     {
         path ??= DefaultResource;

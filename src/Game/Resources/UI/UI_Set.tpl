@@ -14,14 +14,14 @@ object "UI_Set" {
     object "Image_Bg" {
         transform "rect" {
             anchor 0.5 0.5
-            size 900 1000
+            size 900 900
         }
         component "Image" {
             color "#FFF4E0"
             radius 48
         }
         object "SettingTips" {
-            position 0 470 0
+            position 0 340 0
             transform "rect" {
                 anchor 0.5 0.5
                 size 500 110
@@ -45,7 +45,7 @@ object "UI_Set" {
             }
         }
         object "Music_Icon" {
-            position -170 250 0
+            position -170 120 0
             transform "rect" {
                 anchor 0.5 0.5
                 size 300 100
@@ -75,7 +75,7 @@ object "UI_Set" {
             }
         }
         object "Btn_music" {
-            position 200 250 0
+            position 200 120 0
             transform "rect" {
                 anchor 0.5 0.5
                 size 220 96
@@ -99,7 +99,7 @@ object "UI_Set" {
             }
         }
         object "Sound_Icon" {
-            position -170 90 0
+            position -170 -40 0
             transform "rect" {
                 anchor 0.5 0.5
                 size 300 100
@@ -129,7 +129,7 @@ object "UI_Set" {
             }
         }
         object "Btn_sound" {
-            position 200 90 0
+            position 200 -40 0
             transform "rect" {
                 anchor 0.5 0.5
                 size 220 96
@@ -153,7 +153,7 @@ object "UI_Set" {
             }
         }
         object "Haptic_Icon" {
-            position -170 -70 0
+            position -170 -200 0
             transform "rect" {
                 anchor 0.5 0.5
                 size 300 100
@@ -183,7 +183,7 @@ object "UI_Set" {
             }
         }
         object "Btn_haptic" {
-            position 200 -70 0
+            position 200 -200 0
             transform "rect" {
                 anchor 0.5 0.5
                 size 220 96
