@@ -45,6 +45,8 @@ public sealed class ParticleSystem : Component
     public float startSpeedMin = 1f, startSpeedMax = 3f;
     public float startSizeMin = 0.2f, startSizeMax = 0.35f;
     public Color startColor = Color.White;
+    /// <summary>When set, each particle's start colour is picked between <see cref="startColor"/> and this.</summary>
+    public Color? startColor2;
     /// <summary>Multiples of gravity (-9.81 on y) applied to particles.</summary>
     public float gravityModifier;
     /// <summary>Velocity kept per second (1 keeps it all, 0.5 halves it each second).</summary>
@@ -191,7 +193,7 @@ public sealed class ParticleSystem : Component
             Size = Range(startSizeMin, startSizeMax),
             Spin = Range(-startRotationSpeedMax, startRotationSpeedMax) * Mathx.Deg2Rad,
             Rotation = (float)_random.NextDouble() * MathF.Tau,
-            Color = startColor,
+            Color = startColor2 is { } other ? Color.Lerp(startColor, other, (float)_random.NextDouble()) : startColor,
         };
     }
 

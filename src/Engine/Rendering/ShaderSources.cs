@@ -93,20 +93,22 @@ void main() {
 }
 ";
 
+    // The water is lit per vertex: it covers most of the screen, and on a software rasteriser a
+    // fragment stage that only blends two colours is what keeps a full-screen surface cheap.
     public const string WaterVertex = "#version 330\n" + @"
 in vec3 vertexPosition;
-in vec2 vertexTexCoord;
-in vec3 vertexNormal;
 uniform mat4 matView;
 uniform mat4 matProjection;
 uniform mat4 matModel;
 uniform float time;
 uniform vec4 waves;      // height, length, speed, choppiness
-out vec3 fragNormal;
-out vec3 fragPos;
-out float fragFog;
-out float fragCrest;
-" + FogVertex + @"
+uniform vec4 deepColor;
+uniform vec4 shallowColor;
+uniform vec4 foamColor;
+uniform vec4 colDiffuse;
+" + LightingUniforms + @"
+uniform vec2 fogRange;
+out vec4 fragColor;
 void main() {
     vec4 world = matModel * vec4(vertexPosition, 1.0);
     float k = 6.2831853 / max(waves.y, 0.01);
@@ -121,40 +123,32 @@ void main() {
                + a2 * k * 1.7 * cos(p2) * vec2(-0.5, 0.85)
                + a3 * k * 2.9 * cos(p3) * vec2(0.2, -0.98);
     world.y += h;
-    fragNormal = normalize(vec3(-slope.x * waves.w, 1.0, -slope.y * waves.w));
-    fragPos = world.xyz;
-    fragCrest = clamp(h / max(a1 + a2 + a3, 0.001), -1.0, 1.0);
-    fragFog = fogAt(world.xyz);
+    vec3 n = normalize(vec3(-slope.x * waves.w, 1.0, -slope.y * waves.w));
+    float crest = clamp(h / max(a1 + a2 + a3, 0.001), -1.0, 1.0);
+
+    vec3 toEye = viewPos - world.xyz;
+    float dist = length(toEye);
+    vec3 v = toEye / max(dist, 0.0001);
+    vec3 l = -lightDir;
+    // Grazing views see the sky, steep ones the deep water.
+    float fresnel = pow(1.0 - max(dot(n, v), 0.0), 4.0);
+    vec3 body = mix(deepColor.rgb, shallowColor.rgb, crest * 0.5 + 0.5);
+    vec3 colour = body * (ambientSky * 0.6 + lightColor * max(dot(n, l), 0.0) * 0.55);
+    colour = mix(colour, ambientSky * 1.1, fresnel * 0.6);
+    vec3 hv = normalize(v + l);
+    colour += lightColor * pow(max(dot(n, hv), 0.0), 90.0) * 0.8;
+    colour = mix(colour, foamColor.rgb, smoothstep(0.55, 1.0, crest) * foamColor.a);
+    colour *= colDiffuse.rgb;
+    float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+    fragColor = vec4(mix(colour, fogColor, fog), colDiffuse.a * deepColor.a);
     gl_Position = matProjection * matView * world;
 }
 ";
 
     public const string WaterFragment = "#version 330\n" + @"
-in vec3 fragNormal;
-in vec3 fragPos;
-in float fragFog;
-in float fragCrest;
-uniform vec4 colDiffuse;
-uniform vec4 deepColor;
-uniform vec4 shallowColor;
-uniform vec4 foamColor;
-" + LightingUniforms + @"
+in vec4 fragColor;
 out vec4 finalColor;
-void main() {
-    vec3 n = normalize(fragNormal);
-    vec3 v = normalize(viewPos - fragPos);
-    vec3 l = -lightDir;
-    // Grazing views see the sky, steep ones the deep water.
-    float fresnel = pow(1.0 - max(dot(n, v), 0.0), 4.0);
-    vec3 body = mix(deepColor.rgb, shallowColor.rgb, clamp(fragCrest * 0.5 + 0.5, 0.0, 1.0));
-    vec3 colour = body * (ambientSky * 0.6 + lightColor * max(dot(n, l), 0.0) * 0.55);
-    colour = mix(colour, ambientSky * 1.1, fresnel * 0.6);
-    vec3 h = normalize(v + l);
-    colour += lightColor * pow(max(dot(n, h), 0.0), 120.0) * 0.9;
-    colour = mix(colour, foamColor.rgb, smoothstep(0.55, 1.0, fragCrest) * foamColor.a);
-    colour *= colDiffuse.rgb;
-    finalColor = vec4(mix(colour, fogColor, fragFog), colDiffuse.a * deepColor.a);
-}
+void main() { finalColor = fragColor; }
 ";
 
     public static string UnlitVertex(bool instanced) => "#version 330\n" + (instanced ? "#define INSTANCED\n" : "") + @"

@@ -13,43 +13,78 @@ public sealed partial class WorldRenderer
 
     /// <summary>
     /// The background: the sky material's gradient split at the horizon line (which moves with the
-    /// camera's pitch), or its picture spread over the view and scrolled with the camera's heading.
+    /// camera's pitch), or its picture spread over the view and scrolled with the camera's heading;
+    /// the camera's background colour when there is no sky. Drawn as one screen-filling quad just
+    /// inside the far plane, behind everything already drawn.
     /// </summary>
-    void DrawSky(Camera camera, int w, int h)
+    void DrawSky(Camera camera)
     {
         var sky = RenderSettings.skybox;
-        if (sky == null)
+        var picture = sky?.MainTexture;
+        Raylib_cs.Color top, horizon, bottom;
+        if (sky == null) top = horizon = bottom = camera.backgroundColor.ToRaylib();
+        else if (picture != null) top = horizon = bottom = Raylib_cs.Color.White;
+        else
         {
-            Raylib.DrawRectangle(0, 0, w, h, camera.backgroundColor.ToRaylib());
-            return;
+            top = sky.GetColor("_SkyTop").ToRaylib();
+            horizon = sky.GetColor("_SkyHorizon").ToRaylib();
+            bottom = sky.GetColor("_SkyBottom").ToRaylib();
         }
-        var picture = sky.MainTexture;
+        float ndcHorizon = Math.Clamp(HorizonNdc(camera), -1f, 1f);
+        float d = camera.farClipPlane * 0.98f;
+        float tan = MathF.Tan(camera.fieldOfView * Mathx.Deg2Rad * 0.5f);
+        var eye = camera.Transform.Position;
+        var rot = camera.Transform.Rotation;
+        Vector3 At(float x, float y) => eye + Vector3.Transform(new Vector3(x * tan * camera.aspect * d, y * tan * d, d), rot);
+
+        float u0 = 0, u1 = 1;
         if (picture != null)
         {
-            var tex = picture.Gpu();
-            float yaw = Mathx.ToEuler(camera.Transform.Rotation).Y;
-            float hfov = 2f * MathF.Atan(MathF.Tan(camera.fieldOfView * Mathx.Deg2Rad * 0.5f) * camera.aspect) * Mathx.Rad2Deg;
-            float srcW = tex.Width * hfov / 360f;
-            var src = new Rectangle(tex.Width * yaw / 360f, 0, srcW, tex.Height);
-            Raylib.DrawTexturePro(tex, src, new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
-            return;
+            float yaw = Mathx.ToEuler(rot).Y;
+            float hfov = 2f * MathF.Atan(tan * camera.aspect) * Mathx.Rad2Deg;
+            u0 = yaw / 360f;
+            u1 = u0 + hfov / 360f;
         }
-        var top = sky.GetColor("_SkyTop").ToRaylib();
-        var horizon = sky.GetColor("_SkyHorizon").ToRaylib();
-        var bottom = sky.GetColor("_SkyBottom").ToRaylib();
-        int y = HorizonLine(camera, h);
-        if (y > 0) Raylib.DrawRectangleGradientV(0, 0, w, Math.Min(y, h), top, horizon);
-        if (y < h) Raylib.DrawRectangleGradientV(0, Math.Max(y, 0), w, h - Math.Max(y, 0), horizon, bottom);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Rlgl.SetTexture(picture != null ? picture.Gpu().Id : Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        Band(1f, ndcHorizon, top, horizon);
+        Band(ndcHorizon, -1f, horizon, bottom);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableColorBlend();
+
+        void Band(float yTop, float yBottom, Raylib_cs.Color cTop, Raylib_cs.Color cBottom)
+        {
+            if (yTop - yBottom < 1e-4f) return;
+            float vTop = (1f - yTop) * 0.5f, vBottom = (1f - yBottom) * 0.5f;
+            Rlgl.Color4ub(cTop.R, cTop.G, cTop.B, 255);
+            Rlgl.TexCoord2f(u0, vTop); Vertex(At(-1, yTop));
+            Rlgl.Color4ub(cBottom.R, cBottom.G, cBottom.B, 255);
+            Rlgl.TexCoord2f(u0, vBottom); Vertex(At(-1, yBottom));
+            Rlgl.TexCoord2f(u1, vBottom); Vertex(At(1, yBottom));
+            Rlgl.Color4ub(cTop.R, cTop.G, cTop.B, 255);
+            Rlgl.TexCoord2f(u1, vTop); Vertex(At(1, yTop));
+        }
     }
 
-    /// <summary>Pixel row of the horizon for the camera's pitch (may lie off screen).</summary>
-    internal static int HorizonLine(Camera camera, int h)
+    /// <summary>Where the horizon crosses the view, in normalised device y (1 top, -1 bottom).</summary>
+    static float HorizonNdc(Camera camera)
     {
         var f = camera.Transform.Forward;
         float pitch = MathF.Asin(Math.Clamp(-f.Y, -1f, 1f)); // looking down is positive
-        float ndc = MathF.Tan(pitch) / MathF.Tan(camera.fieldOfView * Mathx.Deg2Rad * 0.5f);
-        return (int)Math.Clamp((0.5f - ndc * 0.5f) * h, -100000f, 100000f);
+        return MathF.Tan(pitch) / MathF.Tan(camera.fieldOfView * Mathx.Deg2Rad * 0.5f);
     }
+
+    /// <summary>Pixel row of the horizon for the camera's pitch (may lie off screen).</summary>
+    internal static int HorizonLine(Camera camera, int h) =>
+        (int)Math.Clamp((0.5f - HorizonNdc(camera) * 0.5f) * h, -100000f, 100000f);
 
     // ---------------------------------------------------------------- blob shadows
 

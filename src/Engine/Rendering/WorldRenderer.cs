@@ -42,12 +42,14 @@ public sealed partial class WorldRenderer : IFrameSystem
         camera.pixelWidth = w;
         camera.pixelHeight = h;
 
-        DrawSky(camera, w, h);
         Begin3D(camera);
         try
         {
             SetFrameUniforms(camera);
             CollectAndDrawMeshes(camera, ref stats);
+            // The sky goes in after the opaque world, at the far end of the depth range, so only
+            // the pixels nothing covers are shaded: most of the screen is water and course.
+            DrawSky(camera);
             DrawShadows(camera, ref stats);
             DrawTransparent(camera, ref stats);
             DrawParticles(camera, ref stats);

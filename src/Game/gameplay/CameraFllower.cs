@@ -45,6 +45,13 @@ public class CameraFllower : Component
     {
         if (obj == null) return;
         _rigidbody = obj.GetComponent<Rigidbody>();
+        Restart();
+    }
+
+    /// <summary>Faces the followed object's own forward again and jumps behind it (a respawn).</summary>
+    public void Restart()
+    {
+        if (obj == null) return;
         var f = obj.Transform.Forward;
         _headingYaw = Yaw(new Vector3(f.X, 0, f.Z), 0f);
         _travel = Vector3.Zero;

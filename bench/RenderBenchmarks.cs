@@ -1,0 +1,44 @@
+using System.Runtime.CompilerServices;
+using Rollbay.Engine;
+using Rollbay.Engine.Hosts;
+using Rollbay.Engine.Rendering;
+
+namespace Rollbay.Bench;
+
+/// <summary>
+/// Frames of the sandbox scene with a long course (about 400 pieces, combined per material) in a
+/// real window, uncapped. Needs a display big enough for the tall window:
+/// xvfb-run -a -s "-screen 0 1200x2000x24" dotnet run --project bench -c Release -- render-course-540x960
+/// </summary>
+internal static class RenderBenchmarks
+{
+    [ModuleInitializer]
+    internal static void Add() => BenchRegistry.Registrations.Add(RegisterAll);
+
+    const int Laps = 4, WarmUp = 120, Measured = 900;
+
+    static void RegisterAll()
+    {
+        Program.Register("render-course-540x960", () => Course(540, 960, msaa: true));
+        Program.Register("render-course-1080x1920", () => Course(1080, 1920, msaa: true));
+        Program.Register("render-course-540x960-no-msaa", () => Course(540, 960, msaa: false));
+        Program.Register("render-course-1080x1920-no-msaa", () => Course(1080, 1920, msaa: false));
+    }
+
+    static BenchResult Course(int width, int height, bool msaa)
+    {
+        if (!DesktopHost.DisplayAvailable) return new BenchResult(double.NaN, "ms/frame", 0, "no display: run under xvfb-run");
+        EngineStatics.ResetAll();
+        var options = new DesktopOptions { Width = width, Height = height, Uncapped = true, Msaa = msaa, MaxFrames = WarmUp + Measured };
+        var host = new DesktopHost(options);
+        int pieces = 0;
+        host.Run(world => pieces = SandboxScene.Build(world, Laps).Pieces);
+        var stats = host.World.GetSystem<WorldRenderer>()?.LastStats;
+        var times = host.FrameTimesMs.Skip(WarmUp).OrderBy(t => t).ToArray();
+        if (times.Length == 0) return new BenchResult(double.NaN, "ms/frame", 0, "no frames ran");
+        double median = times[times.Length / 2];
+        double p99 = times[(int)(times.Length * 0.99)];
+        return new BenchResult(median, "ms/frame", times.Length,
+            $"{1000.0 / median:F1} fps, p99 {p99:F2} ms, {pieces} pieces, MSAA {(msaa ? "on" : "off")}, last frame: {stats}");
+    }
+}
