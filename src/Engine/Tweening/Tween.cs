@@ -153,6 +153,14 @@ public abstract class Tween
         }
 
         Render(local, IsBackwards(loop));
+        // An endless tween forgets its finished loops (an even number, so yoyo keeps its direction):
+        // a position that grew for hours would round each frame's step to a coarse float grid.
+        if (Loops < 0 && _loopIndex >= 2)
+        {
+            int drop = _loopIndex & ~1;
+            Position -= drop * Duration;
+            _loopIndex -= drop;
+        }
         _onUpdate?.Invoke();
         if (!done || !IsActive) return;
         IsComplete = true;

@@ -188,6 +188,20 @@ public class TweenTests
     }
 
     [Fact]
+    public void An_endless_tween_still_steps_evenly_after_ten_hours()
+    {
+        var host = new HeadlessHost(Frame);
+        var obj = new GameObject("o");
+        obj.Transform.LocalMoveX(1f, 1f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
+        var system = Tweens.SystemOf(host.World);
+        const float dt = 1f / 60f;
+        for (int i = 0; i < 60 * 3600 * 10; i++) system.Advance(dt, dt);
+        float before = obj.Transform.LocalPosition.X;
+        system.Advance(dt, dt);
+        Assert.Equal(dt, MathF.Abs(obj.Transform.LocalPosition.X - before), 4);
+    }
+
+    [Fact]
     public void Yoyo_loops_come_back_to_the_start()
     {
         var host = new HeadlessHost(Frame);
