@@ -9,6 +9,12 @@ namespace Rollbay.Engine.Physics;
 /// A collider belongs to the nearest <see cref="Rigidbody"/> on its object or above it; without one it
 /// is static and follows its transform when something moves it. Enabling, disabling, changing a size or
 /// the trigger flag take effect at the next physics step.
+/// <para>
+/// After each step, contact callbacks (enter, stay, exit) and trigger callbacks go to every component of
+/// the collider's object, and of its body's object when that is another one, disabled components
+/// included so that a callback can enable them. A collider that is disabled or destroyed ends its
+/// contacts without exit callbacks.
+/// </para>
 /// </summary>
 public abstract partial class Collider : Component
 {

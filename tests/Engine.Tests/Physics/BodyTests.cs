@@ -171,7 +171,12 @@ public class BodyTests
         head.AddComponent<BoxCollider>().Size = new Vector3(1, 1, 1);
         var rb = hammer.AddComponent<Rigidbody>();
         Assert.Same(rb, head.GetComponent<BoxCollider>()!.AttachedRigidbody);
+        var bodyLog = hammer.AddComponent<EventLog>();
+        var headLog = head.AddComponent<EventLog>();
         s.Steps(80);
+        // Both the collider's object and the body's object hear the contact.
+        Assert.Equal("Enter:Floor:Collision_path", bodyLog.Lines[0]);
+        Assert.Equal("Enter:Floor:Collision_path", headLog.Lines[0]);
         // The head lands on the floor: the parent stops 2.5 above it.
         Assert.InRange(hammer.Transform.Position.Y, 2.45f, 2.55f);
         Assert.InRange(head.Transform.Position.Y, 0.45f, 0.55f);
