@@ -1,11 +1,14 @@
 using System.Runtime.CompilerServices;
 
-/// <summary>Developer tools of the SDK, registered with the game's entry when the assembly loads.</summary>
+/// <summary>Developer tools of the SDK, registered with the game's entry and the gallery when the assembly loads.</summary>
 static class SdkTools
 {
 #pragma warning disable CA2255 // The game assembly is the app itself: registering its own tools at load is intended.
     [ModuleInitializer]
 #pragma warning restore CA2255
-    internal static void Register() =>
+    internal static void Register()
+    {
         GameEntry.RegisterTool("native", (world, _) => NativeDevPage.Open(world));
+        GalleryPages.Register("Native side", parent => NativeDevPage.Attach(parent));
+    }
 }

@@ -27,17 +27,28 @@ public sealed class NativeDevPage : Component
 
     public IReadOnlyList<Entry> Entries { get; private set; } = Array.Empty<Entry>();
 
-    /// <summary>Opens the page in a world: the native side, the SDK object switched on, and the page.</summary>
+    /// <summary>Opens the page on a canvas of its own (the "native" tool).</summary>
     public static NativeDevPage Open(World world)
     {
-        var screen = QnNativeApp.Install(world);
-        var canvas = NativeUi.MakeCanvas(CanvasName, 500);
-        var page = canvas.GameObject.AddComponent<NativeDevPage>();
+        world.MakeCurrent();
+        return Attach(NativeUi.MakeCanvas(CanvasName, 500).Transform);
+    }
+
+    /// <summary>
+    /// Builds the page under a full-screen node: the native side goes into the world and the SDK
+    /// object is made and switched on unless the SDK has started already.
+    /// </summary>
+    public static NativeDevPage Attach(Transform parent)
+    {
+        var screen = QnNativeApp.Install(World.Current);
+        var root = NativeUi.Node("NativeDevPage", parent);
+        NativeUi.Rect(root).Stretch();
+        var page = root.AddComponent<NativeDevPage>();
         page._screen = screen;
         page.Entries = page.BuildEntries();
-        page.Build(canvas);
+        page.Build(root);
         Log.Written += page.OnLog;
-        QnUtils.CreateSdkObject().SetActive(true);
+        if (QnUtils.instance == null) QnUtils.CreateSdkObject().SetActive(true);
         return page;
     }
 
@@ -126,10 +137,8 @@ public sealed class NativeDevPage : Component
         }
     }
 
-    void Build(Canvas canvas)
+    void Build(GameObject root)
     {
-        var root = NativeUi.Node("Page", canvas.Transform);
-        NativeUi.Rect(root).Stretch();
         NativeUi.Panel(root, Color.FromBytes(236, 240, 246));
         var top = NativeUi.Node("Header", root.Transform);
         NativeUi.Rect(top).Place(new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(1040, 150), new Vector2(0.5f, 1));
