@@ -69,7 +69,7 @@ sealed class SandboxSpin : Component
 sealed class SandboxBall : Component
 {
     /// <summary>Spin gained per axis unit of drag (radians per second).</summary>
-    public float spinPerDrag = 1.1f;
+    public float spinPerDrag = 0.75f;
     /// <summary>Push in the air per axis unit of drag, so a jump can still be steered a little.</summary>
     public float airPush = 0.35f;
     public float radius = 0.35f;
@@ -100,6 +100,10 @@ sealed class SandboxBall : Component
                 splash.Transform.Position = new Vector3(Transform.Position.X, 0.05f, Transform.Position.Z);
                 splash.Play();
             }
+            // Sink slowly out of sight while the camera waits above.
+            _body.UseGravity = false;
+            _body.Velocity = new Vector3(0, -0.8f, 0);
+            if (follower != null) follower.Enabled = false;
             _sinkTimer = 0f;
             return;
         }
@@ -124,6 +128,11 @@ sealed class SandboxBall : Component
         _body.AngularVelocity = Vector3.Zero;
         _body.Position = start;
         _body.Rotation = Quaternion.Identity;
-        follower?.Restart();
+        _body.UseGravity = true;
+        if (follower != null)
+        {
+            follower.Enabled = true;
+            follower.Restart();
+        }
     }
 }

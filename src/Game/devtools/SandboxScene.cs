@@ -75,7 +75,7 @@ public static class SandboxScene
         ball.Transform.Position = start;
         var body = ball.AddComponent<Rigidbody>();
         body.Mass = 1f;
-        body.MaxAngularVelocity = 28f;
+        body.MaxAngularVelocity = 22f;
         body.ContinuousCollision = true;
         ball.AddComponent<SphereCollider>().Radius = 0.35f;
         var model = new GameObject("Model");
