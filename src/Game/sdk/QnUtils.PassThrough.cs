@@ -11,7 +11,10 @@ public partial class QnUtils
         DeviceVibration.Vibrate(milliseconds);
     }
 
-    public static void PreserveAndroidPhoneVibrationPermission() => DeviceVibration.Vibrate(DefaultVibrationMs);
+    public static void PreserveAndroidPhoneVibrationPermission()
+    {
+        if (openAd) DeviceVibration.Vibrate(DefaultVibrationMs);
+    }
 
     public static void exitGame()
     {
