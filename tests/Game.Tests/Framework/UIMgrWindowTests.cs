@@ -1,0 +1,118 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Rollbay.Engine;
+using Rollbay.Engine.Content;
+using Rollbay.Engine.Hosts;
+using Rollbay.Engine.Loop;
+using Rollbay.Engine.Scene;
+using Rollbay.Engine.UI;
+
+namespace Rollbay.Game.Tests.Framework;
+
+/// <summary>
+/// The settings view from the game's resource folder, opened by name through the view manager in
+/// a real window; its close button, pressed with the X pointer, removes it by name.
+/// </summary>
+public sealed class UIMgrWindowTests
+{
+    const string Title = "RollbayViewWindowTest";
+
+    public sealed class WindowSample_Ctrl : UI_ctrl
+    {
+        public int ClosedAtFrame = -1;
+        protected override void Awake()
+        {
+            base.Awake();
+            add_button_listener("Image_Bg/Btn_close", () =>
+            {
+                ClosedAtFrame = Time.frameCount;
+                UIMgr.Instance.RemoveUIView(GameObject.Name);
+            });
+        }
+    }
+
+    sealed class Driver : Component
+    {
+        public Vector2 ClickAt;
+        public string ShotOpen = "", ShotClosed = "";
+        public WindowSample_Ctrl Ctrl = null!;
+        int _frame;
+
+        protected override void Update()
+        {
+            _frame++;
+            if (_frame == 8) Screenshot.SaveScreen(ShotOpen);
+            if (_frame == 10)
+                Process.Start("sh", ["-c", $"xdotool search --sync --name {Title} mousemove --window %1 {(int)ClickAt.X} {(int)ClickAt.Y} mousedown 1 sleep 0.15 mouseup 1"]);
+            if (Ctrl.ClosedAtFrame >= 0 && Time.frameCount == Ctrl.ClosedAtFrame + 3) Screenshot.SaveScreen(ShotClosed);
+            if (Ctrl.ClosedAtFrame >= 0 && Time.frameCount == Ctrl.ClosedAtFrame + 4) Application.Quit();
+        }
+    }
+
+    static (int, int, int) CentrePixel(string png)
+    {
+        var image = Raylib_cs.Raylib.LoadImage(png);
+        try
+        {
+            var c = Raylib_cs.Raylib.GetImageColor(image, image.Width / 2, image.Height / 2);
+            return (c.R, c.G, c.B);
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+
+    static string RepoRoot([CallerFilePath] string here = "") =>
+        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "..", "..", ".."));
+
+    [Fact]
+    public void A_view_opened_by_name_closes_from_its_own_button_clicked_in_the_window()
+    {
+        Assert.True(DesktopHost.DisplayAvailable, "This test opens a window: run it under xvfb-run.");
+        EngineStatics.ResetAll();
+        var dir = Directory.CreateTempSubdirectory("rollbay-view-window-").FullName;
+        string open = Path.Combine(dir, "open.png"), closed = Path.Combine(dir, "closed.png");
+        WindowSample_Ctrl? ctrl = null;
+        UIMgr? ui = null;
+        try
+        {
+            ComponentRegistry.Register<WindowSample_Ctrl>("WindowSample_Ctrl");
+            Resources.Root = Path.Combine(RepoRoot(), "src", "Game", "Resources");
+            var host = new DesktopHost(new DesktopOptions { Title = Title, MaxFrames = 600, Msaa = false });
+            int code = host.Run(world =>
+            {
+                Canvas.Create("Canvas");
+                ui = new GameObject("UIMgr").AddComponent<UIMgr>();
+                ui.init();
+                // The settings template under a controller of the test's own.
+                ctrl = (WindowSample_Ctrl)ui.ShowUIView("WindowSample", "UI/UI_Set");
+                Span<Vector2> c = stackalloc Vector2[4];
+                ((RectTransform)ctrl.view["Image_Bg/Btn_close"].Transform).GetWorldCorners(c);
+                var centre = (c[0] + c[2]) / 2;
+                var d = new GameObject("Driver").AddComponent<Driver>();
+                d.Ctrl = ctrl;
+                d.ClickAt = new Vector2(centre.X, 960 - centre.Y);
+                d.ShotOpen = open;
+                d.ShotClosed = closed;
+            });
+            Assert.Equal(0, code);
+            Assert.Equal("UI_Set", ctrl!.GameObject.Name);
+            Assert.True(ctrl.ClosedAtFrame > 10, "the click did not reach the close button");
+            Assert.Empty(ui!.uiDic);
+            Assert.True(File.Exists(open) && File.Exists(closed));
+            // The panel's cream at the window's centre while open, gone once closed.
+            Assert.Equal((255, 244, 224), CentrePixel(open));
+            Assert.NotEqual((255, 244, 224), CentrePixel(closed));
+        }
+        finally
+        {
+            if (Environment.GetEnvironmentVariable("ROLLBAY_KEEP_SHOTS") is { Length: > 0 } keep)
+                foreach (var f in new[] { open, closed })
+                    if (File.Exists(f)) File.Copy(f, Path.Combine(keep, "view-" + Path.GetFileName(f)), true);
+            Directory.Delete(dir, true);
+            EngineStatics.ResetAll();
+        }
+    }
+}
