@@ -27,6 +27,8 @@ float fogAt(vec3 worldPos) {
 }
 ";
 
+    // Diffuse, ambient, rim and fog are computed per vertex (exact for the flat faces of a course
+    // under a directional light); only the highlight, when a material asks for one, is per pixel.
     public static string LitVertex(bool instanced) => "#version 330\n" + (instanced ? "#define INSTANCED\n" : "") + @"
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
@@ -39,27 +41,40 @@ uniform mat4 mvp;
 uniform mat4 matModel;
 uniform mat4 matNormal;
 uniform vec4 tiling;
+" + LightingUniforms + @"
+uniform vec2 fogRange;
 out vec2 fragTexCoord;
 out vec3 fragNormal;
 out vec3 fragPos;
 out vec4 fragColor;
+out vec3 fragLight;
 out float fragFog;
-" + FogVertex + @"
 void main() {
 #ifdef INSTANCED
     mat4 model = instanceTransform;
     vec4 world = model * vec4(vertexPosition, 1.0);
-    fragNormal = normalize(mat3(model) * vertexNormal);
+    vec3 n = normalize(mat3(model) * vertexNormal);
     gl_Position = mvp * world;
 #else
     vec4 world = matModel * vec4(vertexPosition, 1.0);
-    fragNormal = normalize(mat3(matNormal) * vertexNormal);
+    vec3 n = normalize(mat3(matNormal) * vertexNormal);
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 #endif
+    vec3 l = -lightDir;
+    float nl = dot(n, l);
+    // Wrap a little light round the terminator so shapes keep their form on the dark side.
+    float diffuse = max(nl, 0.0) * 0.85 + max(nl * 0.5 + 0.5, 0.0) * 0.15;
+    vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+    vec3 toEye = viewPos - world.xyz;
+    float dist = length(toEye);
+    // A faint rim keeps the ball readable against a bright sky.
+    float rim = pow(1.0 - max(dot(n, toEye / max(dist, 0.0001)), 0.0), 3.0) * 0.12;
+    fragLight = ambient + lightColor * diffuse + rim * ambientSky;
+    fragNormal = n;
     fragPos = world.xyz;
     fragTexCoord = vertexTexCoord * tiling.xy + tiling.zw;
     fragColor = vertexColor;
-    fragFog = fogAt(world.xyz);
+    fragFog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
 }
 ";
 
@@ -68,6 +83,7 @@ in vec2 fragTexCoord;
 in vec3 fragNormal;
 in vec3 fragPos;
 in vec4 fragColor;
+in vec3 fragLight;
 in float fragFog;
 uniform sampler2D texture0;
 uniform vec4 colDiffuse;
@@ -77,18 +93,13 @@ uniform vec2 specular;   // strength, shininess
 out vec4 finalColor;
 void main() {
     vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-    vec3 n = normalize(fragNormal);
-    vec3 l = -lightDir;
-    float diffuse = max(dot(n, l), 0.0);
-    // Wrap a little light round the terminator so shapes keep their form on the dark side.
-    diffuse = diffuse * 0.85 + max(dot(n, l) * 0.5 + 0.5, 0.0) * 0.15;
-    vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-    vec3 v = normalize(viewPos - fragPos);
-    vec3 h = normalize(v + l);
-    float spec = specular.x * pow(max(dot(n, h), 0.0), specular.y) * step(0.0, dot(n, l));
-    // A faint rim keeps the ball readable against a bright sky.
-    float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.12;
-    vec3 colour = albedo.rgb * (ambient + lightColor * diffuse) + lightColor * spec + rim * ambientSky + emission.rgb;
+    vec3 colour = albedo.rgb * fragLight + emission.rgb;
+    if (specular.x > 0.001) {
+        vec3 n = normalize(fragNormal);
+        vec3 l = -lightDir;
+        vec3 h = normalize(normalize(viewPos - fragPos) + l);
+        colour += lightColor * (specular.x * pow(max(dot(n, h), 0.0), specular.y) * step(0.0, dot(n, l)));
+    }
     finalColor = vec4(mix(colour, fogColor, fragFog), albedo.a);
 }
 ";

@@ -177,10 +177,10 @@ public static class SandboxScene
     sealed class CourseBuilder
     {
         readonly Transform _root;
-        readonly Material _deckA = Looks.Lit("Deck_Cream", "#F7EBD3", 0.12f);
-        readonly Material _deckB = Looks.Lit("Deck_Coral", "#FF7A52", 0.12f);
+        readonly Material _deckA = Looks.Lit("Deck_Cream", "#F7EBD3", 0f);
+        readonly Material _deckB = Looks.Lit("Deck_Coral", "#FF7A52", 0f);
         readonly Material _rail = Looks.Lit("Rail_Blue", "#3F7FFF", 0.35f);
-        readonly Material _post = Looks.Lit("Post_Sand", "#F0E2C8", 0.05f);
+        readonly Material _post = Looks.Lit("Post_Sand", "#F0E2C8", 0f);
         readonly Material _goal = Looks.Lit("Goal_Check", "#FFFFFF", 0.1f);
         readonly Material _coin = Looks.Lit("Coin_Gold", "#FFCC33", 0.9f, 40f);
         readonly Material _platform = Looks.Lit("Platform_Yellow", "#FFD23F", 0.3f);
