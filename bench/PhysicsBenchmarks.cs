@@ -42,13 +42,23 @@ internal static class PhysicsBenchmarks
         }
     }
 
+    /// <summary>Rolls the ball along the course; a ball that fell off starts again, so it keeps rolling on pieces.</summary>
     sealed class Roller : Component
     {
+        public int Restarts;
         int _frame;
         protected override void FixedUpdate()
         {
             _frame++;
-            GetComponent<Rigidbody>()!.AddTorque(new Vector3(800f, 0, 600f * MathF.Sin(_frame * 0.03f)));
+            var rb = GetComponent<Rigidbody>()!;
+            if (rb.Position.Y < -1f || _frame % 1500 == 0)
+            {
+                rb.Position = new Vector3(0, 0.4f, 0);
+                rb.Velocity = rb.AngularVelocity = Vector3.Zero;
+                Restarts++;
+                return;
+            }
+            rb.AddTorque(new Vector3(700f, 0, 120f * MathF.Sin(_frame * 0.03f)));
         }
     }
 
@@ -92,10 +102,12 @@ internal static class PhysicsBenchmarks
         var rb = ball.AddComponent<Rigidbody>();
         rb.Mass = 400;
         rb.MaxAngularVelocity = 50;
-        ball.AddComponent<Roller>();
+        var roller = ball.AddComponent<Roller>();
 
         var physics = PhysicsWorld.For(world);
-        host.Step(50);
+        // Long enough for the runtime to finish optimising the step's code before timing starts.
+        var warm = Stopwatch.StartNew();
+        while (warm.Elapsed.TotalSeconds < 2) host.Step(100);
         const int steps = 500;
         double median = Program.Median(9, () =>
         {
@@ -103,6 +115,6 @@ internal static class PhysicsBenchmarks
             host.Step(steps);
             return sw.Elapsed.TotalMilliseconds / steps;
         });
-        return new BenchResult(median, "ms/step", 9, $"{pieces} static, {movers} kinematic, {physics.StepCount} steps");
+        return new BenchResult(median, "ms/step", 9, $"{pieces} static, {movers} kinematic, ball restarted {roller.Restarts} times in {physics.StepCount} steps");
     }
 }
