@@ -34,6 +34,9 @@ public sealed class UISystem : IFrameSystem
 
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
+    /// <summary>Is the pointer over a UI element that takes it (gameplay input ignores such presses)?</summary>
+    public bool IsPointerOverUI => Pointer.Hovered != null;
+
     /// <summary>The world's UI system, added when first asked for.</summary>
     public static UISystem Of(World world)
     {

@@ -3,6 +3,7 @@ using System.Runtime.CompilerServices;
 using Rollbay.Engine;
 using Rollbay.Engine.Content;
 using Rollbay.Engine.Input;
+using Rollbay.Engine.Loop;
 using Rollbay.Engine.Rendering;
 using Rollbay.Engine.Scene;
 using Rollbay.Engine.UI;
@@ -11,7 +12,8 @@ using Rollbay.Engine.UI;
 /// Developer gallery (--gallery): every view template of the resource folder, one page at a time,
 /// filled with placeholder numbers, over a plain backdrop, so layouts can be checked by eye at any
 /// window size. Templates are shown without their controllers, so no game state is needed.
-/// Right or Space pages on, Left pages back, the corner buttons do the same.
+/// Right or Space pages on, Left pages back, the corner buttons do the same; F12 saves a
+/// screenshot into the data folder's "gallery" folder.
 /// "--set gallery.page=UI_Shop" opens on a page.
 /// </summary>
 public sealed class Gallery : Component
@@ -293,6 +295,10 @@ public sealed class Gallery : Component
 
     protected override void Update()
     {
+        if (Input.GetKeyDown(Key.F12))
+            Rollbay.Engine.Hosts.Screenshot.SaveScreen(Path.Combine(AppPaths.DataDir, "gallery", $"{PageName.Replace(' ', '_')}-{Time.frameCount}.png"));
+        // Keys typed into a text field are the field's.
+        if (UISystem.Of(GameObject.World).Selected != null) return;
         if (Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.Space)) Show(PageIndex + 1);
         else if (Input.GetKeyDown(Key.Left)) Show(PageIndex - 1);
     }
