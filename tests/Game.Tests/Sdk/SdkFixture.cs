@@ -43,7 +43,7 @@ public abstract class SdkFixture : IDisposable
     }
 
     /// <summary>The game's resource folder in the source tree.</summary>
-    protected static string ShippedResources([CallerFilePath] string here = "") =>
+    internal static string ShippedResources([CallerFilePath] string here = "") =>
         Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "..", "..", "..", "src", "Game", "Resources"));
 
     protected string DataDir => Path.Combine(Root, "data");

@@ -1,0 +1,110 @@
+using System.Diagnostics;
+using System.Numerics;
+using Rollbay.Engine;
+using Rollbay.Engine.Content;
+using Rollbay.Engine.Diagnostics;
+using Rollbay.Engine.Hosts;
+using Rollbay.Engine.Scene;
+using Rollbay.Engine.UI;
+
+namespace Rollbay.Game.Tests.Sdk;
+
+/// <summary>
+/// The native developer page in a real window: its reward-video button opens the video over the
+/// page, and the video's close button, pressed with the X pointer, ends it without a reward.
+/// </summary>
+public sealed class NativeOverlayWindowTests
+{
+    const string Title = "RollbayNativeWindowTest";
+
+    sealed class Driver : Component
+    {
+        public NativeDevPage Page = null!;
+        public NativeAdScreen Screen = null!;
+        public string ShotVideo = "", ShotClosed = "";
+        public int ClosedAt = -1;
+        int _frame;
+
+        protected override void Update()
+        {
+            _frame++;
+            if (_frame == 5) Page.Press(Page.Entries.ToList().FindIndex(e => e.Label.StartsWith("showVideo")));
+            if (_frame == 12) Screenshot.SaveScreen(ShotVideo);
+            if (_frame == 14)
+            {
+                var close = (RectTransform)GameObject.World.Find(NativeAdView.CanvasName + "/Content/RewardVideo/Close")!.Transform;
+                Span<Vector2> c = stackalloc Vector2[4];
+                close.GetWorldCorners(c);
+                var centre = (c[0] + c[2]) / 2;
+                Process.Start("sh", ["-c", $"xdotool search --sync --name {Title} mousemove --window %1 {(int)centre.X} {960 - (int)centre.Y} mousedown 1 sleep 0.15 mouseup 1"]);
+            }
+            if (ClosedAt < 0 && _frame > 14 && !Screen.HasModal) ClosedAt = _frame;
+            if (ClosedAt > 0 && _frame == ClosedAt + 4) Screenshot.SaveScreen(ShotClosed);
+            if (ClosedAt > 0 && _frame == ClosedAt + 5) Application.Quit();
+        }
+    }
+
+    static (int, int, int) Pixel(string png, int x, int y)
+    {
+        var image = Raylib_cs.Raylib.LoadImage(png);
+        try
+        {
+            var c = Raylib_cs.Raylib.GetImageColor(image, x, y);
+            return (c.R, c.G, c.B);
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+
+    [Fact]
+    public void A_reward_video_opens_over_the_page_and_closing_it_early_refuses_the_reward()
+    {
+        Assert.True(DesktopHost.DisplayAvailable, "This test opens a window: run it under xvfb-run.");
+        EngineStatics.ResetAll();
+        var dir = Directory.CreateTempSubdirectory("rollbay-native-window-").FullName;
+        string video = Path.Combine(dir, "video.png"), closed = Path.Combine(dir, "closed.png");
+        var lines = new List<string>();
+        void Capture(LogLevel _, string text) { lock (lines) lines.Add(text); }
+        Driver? driver = null;
+        try
+        {
+            Log.EchoToConsole = false;
+            Log.Written += Capture;
+            AppPaths.OverrideDataDir(dir);
+            Resources.Root = SdkFixture.ShippedResources();
+            var host = new DesktopHost(new DesktopOptions { Title = Title, MaxFrames = 600, Msaa = false });
+            int code = host.Run(world =>
+            {
+                var page = NativeDevPage.Open(world);
+                driver = new GameObject("Driver").AddComponent<Driver>();
+                driver.Page = page;
+                driver.Screen = world.GetSystem<NativeAdScreen>()!;
+                driver.ShotVideo = video;
+                driver.ShotClosed = closed;
+            });
+
+            Assert.Equal(0, code);
+            Assert.True(driver!.ClosedAt > 14, "the click did not reach the video's close button");
+            // The video's dark backdrop fills the window while it plays; the page's light one is back after.
+            Assert.Equal((18, 22, 36), Pixel(video, 270, 300));
+            Assert.Equal((236, 240, 246), Pixel(closed, 270, 45));
+            lock (lines)
+            {
+                Assert.Contains(lines, l => l.StartsWith("[QnCommon]:rewardVideoAdCallBack #code=0 #msg="));
+                Assert.Contains(lines, l => l.StartsWith("Developer page: reward refused"));
+            }
+        }
+        finally
+        {
+            Log.Written -= Capture;
+            AppPaths.OverrideDataDir(null);
+            if (Environment.GetEnvironmentVariable("ROLLBAY_KEEP_SHOTS") is { Length: > 0 } keep)
+                foreach (var f in new[] { video, closed })
+                    if (File.Exists(f)) File.Copy(f, Path.Combine(keep, "native-" + Path.GetFileName(f)), true);
+            Directory.Delete(dir, true);
+            EngineStatics.ResetAll();
+        }
+    }
+}
