@@ -83,7 +83,7 @@ public class ScreenshotTests
     }
 
     [Fact]
-    public void The_world_is_drawn_upright_and_not_mirrored_with_a_visible_particle_burst()
+    public void The_world_is_drawn_upright_and_not_mirrored_with_a_visible_particle_burst_and_a_sky_switched_while_running()
     {
         Assert.True(DesktopHost.DisplayAvailable, "This test opens a window: run it under xvfb-run (./test.sh does).");
         string before = Path.Combine(Path.GetTempPath(), $"rollbay-render-a-{Environment.ProcessId}.png");
@@ -98,7 +98,12 @@ public class ScreenshotTests
         int code = host.Run(world =>
         {
             s = Build(world);
-            new GameObject("Trigger").AddComponent<FrameHook>().OnFrame = () => { if (++frame == 3) s.Burst.Play(); };
+            new GameObject("Trigger").AddComponent<FrameHook>().OnFrame = () =>
+            {
+                frame++;
+                if (frame == 3) s.Burst.Play();
+                if (frame == 4) RenderSettings.skybox = RenderSettings.GradientSky(Color.FromHex("#E04010"), Color.FromHex("#FFC080"), Color.Gray, "Sunset");
+            };
         });
         Assert.Equal(0, code);
 
@@ -126,6 +131,9 @@ public class ScreenshotTests
             Assert.True(g.G > 100 && g.G > r.G && g.G > g.R * 2, $"green ball pixel {g} at {green}");
             var t = Pixel(a, tower + new Vector3(0, 8, 0));
             Assert.True(t.R > 150 && t.G > 150 && t.B > 150, $"tower pixel {t} at {tower}");
+
+            var sunset = Pixel(b, new Vector3(270, 3, 0));
+            Assert.True(sunset.R > 180 && sunset.B < 80, $"sky at the top after the switch is {sunset}");
 
             // The burst: magenta over the sky where there was none before.
             var at = cam.WorldToScreenPoint(s.BurstAt);
