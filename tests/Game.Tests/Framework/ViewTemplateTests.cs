@@ -20,6 +20,15 @@ public sealed class ViewTemplateTests : IDisposable
 
     public void Dispose() => _env.Dispose();
 
+    // The template alone under the base controller: the screens' own controllers need game state.
+    static UI_ctrl Open(string viewName)
+    {
+        var template = Resources.LoadTemplate(UIMgr.ViewFolder + viewName);
+        Assert.NotNull(template);
+        var obj = template.Instantiate(UIMgr.Instance.canvas.Transform);
+        return obj.AddComponent<UI_ctrl>();
+    }
+
     static string RepoRoot([CallerFilePath] string here = "") =>
         Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "..", "..", ".."));
 
@@ -51,7 +60,7 @@ public sealed class ViewTemplateTests : IDisposable
     [InlineData("UI_Turntable", "Bg")]
     public void Every_view_opens_with_the_paths_its_screen_uses(string viewName, params string[] paths)
     {
-        var ctrl = UIMgr.Instance.ShowSubView(viewName, null);
+        var ctrl = Open(viewName);
         Assert.Equal(viewName, ctrl.GameObject.Name);
         foreach (var p in paths) Assert.True(ctrl.view.ContainsKey(p), $"{viewName} lacks \"{p}\"");
         // Buttons the screens bind are buttons; "Btn_" nodes without one would only warn at run time.
@@ -64,16 +73,15 @@ public sealed class ViewTemplateTests : IDisposable
     [Fact]
     public void The_widgets_the_screens_read_have_the_right_kind()
     {
-        var ui = UIMgr.Instance;
-        Assert.Equal(ImageType.Filled, ui.ShowSubView("UI_Loading").view["Slider/SliderBar"].GetComponent<Image>()!.Type);
-        var field = ui.ShowSubView("UI_TestLevel").view["levInput"].GetComponent<InputField>()!;
+        Assert.Equal(ImageType.Filled, Open("UI_Loading").view["Slider/SliderBar"].GetComponent<Image>()!.Type);
+        var field = Open("UI_TestLevel").view["levInput"].GetComponent<InputField>()!;
         Assert.Equal(ContentType.IntegerNumber, field.ContentType);
-        var main = ui.ShowSubView("UI_Main");
+        var main = Open("UI_Main");
         var strip = main.view["Root_LevelTips"].Transform;
         Assert.Equal(5, strip.ChildCount);
         for (int i = 0; i < 5; i++) Assert.NotNull(strip.GetChild(i).Find("num")?.GameObject.GetComponent<Text>());
-        Assert.True(ui.ShowSubView("UI_CoinTween").view["CoinRoot"].Transform.ChildCount > 0);
-        Assert.Equal(5, ui.ShowSubView("UI_Game").view["Root_Reset"].Transform.ChildCount);
-        Assert.NotNull(ui.ShowSubView("UI_Tips").view["TipsText"].GetComponent<Text>());
+        Assert.True(Open("UI_CoinTween").view["CoinRoot"].Transform.ChildCount > 0);
+        Assert.Equal(5, Open("UI_Game").view["Root_Reset"].Transform.ChildCount);
+        Assert.NotNull(Open("UI_Tips").view["TipsText"].GetComponent<Text>());
     }
 }
