@@ -1,0 +1,176 @@
+using Rollbay.Engine.Content;
+using Rollbay.Engine.Scene;
+
+namespace Rollbay.Engine.Rendering;
+
+/// <summary>
+/// Makes the 3D components usable from template files: "MeshFilter" (mesh "box" | "sphere" |
+/// "cylinder" | "capsule" | "torus" | "plane" | "quad" | "disc"), "MeshRenderer" (color, shader,
+/// specular, shininess, emission, texture, blend, instancing, doubleSided), "Camera", "Light",
+/// "BlobShadow", "WaterSurface" and "ParticleSystem". Renderers that ask for the same look share
+/// one material, so pieces written one by one still draw together once combined.
+/// <code>
+/// component "MeshFilter" { mesh box }
+/// component "MeshRenderer" {
+///     color "#FF8964"
+///     specular 0
+/// }
+/// </code>
+/// </summary>
+public static class RenderingTemplates
+{
+    static bool _done;
+    static readonly object Gate = new();
+    static readonly Dictionary<MaterialKey, Material> Shared = new();
+    static readonly Dictionary<string, Mesh> Meshes = new(StringComparer.Ordinal);
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<MeshRenderer, Box<MaterialKey>> Keys = new();
+
+    sealed class Box<T> { public T Value = default!; }
+
+    /// <summary>What a template renderer looks like; equal keys share a material.</summary>
+    record struct MaterialKey(string Shader, Color Color, float Specular, float Shininess, Color Emission, string? Texture,
+        BlendMode Blend, bool Instancing, bool DoubleSided);
+
+    static RenderingTemplates() => EngineStatics.RegisterReset(static () =>
+    {
+        lock (Gate) Shared.Clear();
+    });
+
+    /// <summary>Runs when the engine loads, so any template can name the 3D components; calling it again does nothing.</summary>
+#pragma warning disable CA2255 // Registering the engine's own component names at load is intended.
+    [System.Runtime.CompilerServices.ModuleInitializer]
+#pragma warning restore CA2255
+    public static void Register()
+    {
+        lock (Gate)
+        {
+            if (_done) return;
+            _done = true;
+        }
+        ComponentRegistry.Register<MeshFilter>("MeshFilter");
+        ComponentRegistry.RegisterField<MeshFilter>("mesh", static (f, v) => f.sharedMesh = MeshOf(v));
+
+        ComponentRegistry.Register<MeshRenderer>("MeshRenderer");
+        ComponentRegistry.RegisterField<MeshRenderer>("color", static (r, v) => Edit(r, k => k with { Color = ColourOf(v) }));
+        ComponentRegistry.RegisterField<MeshRenderer>("shader", static (r, v) =>
+        {
+            var name = v.AsString();
+            if (Shader.Find(name) is not { } s || s == Shader.Sky) throw v.Bad("Rollbay/Lit, Rollbay/Unlit or Rollbay/Water");
+            Edit(r, k => k with { Shader = name });
+        });
+        ComponentRegistry.RegisterField<MeshRenderer>("specular", static (r, v) => Edit(r, k => k with { Specular = v.AsFloat() }));
+        ComponentRegistry.RegisterField<MeshRenderer>("shininess", static (r, v) => Edit(r, k => k with { Shininess = v.AsFloat() }));
+        ComponentRegistry.RegisterField<MeshRenderer>("emission", static (r, v) => Edit(r, k => k with { Emission = ColourOf(v) }));
+        ComponentRegistry.RegisterField<MeshRenderer>("texture", static (r, v) =>
+        {
+            var path = v.AsString();
+            if (Resources.LoadPicture(path) == null) throw v.Bad("a picture in the resource folder");
+            Edit(r, k => k with { Texture = path });
+        });
+        ComponentRegistry.RegisterField<MeshRenderer>("blend", static (r, v) => Edit(r, k => k with { Blend = v.AsEnum<BlendMode>() }));
+        ComponentRegistry.RegisterField<MeshRenderer>("instancing", static (r, v) => Edit(r, k => k with { Instancing = v.AsBool() }));
+        ComponentRegistry.RegisterField<MeshRenderer>("doubleSided", static (r, v) => Edit(r, k => k with { DoubleSided = v.AsBool() }));
+
+        ComponentRegistry.Register<Camera>("Camera");
+        ComponentRegistry.RegisterField<Camera>("fieldOfView", static (c, v) => c.fieldOfView = v.AsFloat());
+        ComponentRegistry.RegisterField<Camera>("near", static (c, v) => c.nearClipPlane = v.AsFloat());
+        ComponentRegistry.RegisterField<Camera>("far", static (c, v) => c.farClipPlane = v.AsFloat());
+        ComponentRegistry.RegisterField<Camera>("background", static (c, v) => c.backgroundColor = ColourOf(v));
+
+        ComponentRegistry.Register<Light>("Light");
+        ComponentRegistry.RegisterField<Light>("color", static (l, v) => l.color = ColourOf(v));
+        ComponentRegistry.RegisterField<Light>("intensity", static (l, v) => l.intensity = v.AsFloat());
+
+        ComponentRegistry.Register<BlobShadow>("BlobShadow");
+        ComponentRegistry.RegisterField<BlobShadow>("radius", static (s, v) => s.radius = v.AsFloat());
+        ComponentRegistry.RegisterField<BlobShadow>("opacity", static (s, v) => s.opacity = v.AsFloat());
+
+        ComponentRegistry.Register<WaterSurface>("WaterSurface");
+        ComponentRegistry.RegisterField<WaterSurface>("extent", static (w, v) => w.extent = v.AsFloat());
+        ComponentRegistry.RegisterField<WaterSurface>("level", static (w, v) => w.level = v.AsFloat());
+
+        ComponentRegistry.Register<ParticleSystem>("ParticleSystem");
+        ComponentRegistry.RegisterField<ParticleSystem>("loop", static (p, v) => p.loop = v.AsBool());
+        ComponentRegistry.RegisterField<ParticleSystem>("playOnAwake", static (p, v) => p.playOnAwake = v.AsBool());
+        ComponentRegistry.RegisterField<ParticleSystem>("rate", static (p, v) => p.rateOverTime = v.AsFloat());
+        ComponentRegistry.RegisterField<ParticleSystem>("burst", static (p, v) => p.bursts.Add(new ParticleBurst(v.AsFloats()[0], (int)v.AsFloats()[^1])));
+        ComponentRegistry.RegisterField<ParticleSystem>("color", static (p, v) => p.startColor = ColourOf(v));
+        ComponentRegistry.RegisterField<ParticleSystem>("lifetime", static (p, v) => (p.startLifetimeMin, p.startLifetimeMax) = Range(v));
+        ComponentRegistry.RegisterField<ParticleSystem>("speed", static (p, v) => (p.startSpeedMin, p.startSpeedMax) = Range(v));
+        ComponentRegistry.RegisterField<ParticleSystem>("size", static (p, v) => (p.startSizeMin, p.startSizeMax) = Range(v));
+        ComponentRegistry.RegisterField<ParticleSystem>("gravity", static (p, v) => p.gravityModifier = v.AsFloat());
+        ComponentRegistry.RegisterField<ParticleSystem>("shape", static (p, v) => p.shape = v.AsEnum<ParticleShape>());
+        ComponentRegistry.RegisterField<ParticleSystem>("blend", static (p, v) => p.blend = v.AsEnum<BlendMode>());
+    }
+
+    static (float, float) Range(TemplateValue v)
+    {
+        var f = v.AsFloats();
+        if (f.Length is not (1 or 2)) throw v.Bad("one number, or a minimum and a maximum");
+        return (f[0], f[^1]);
+    }
+
+    static Color ColourOf(TemplateValue v)
+    {
+        if (v.Count != 1 || !v.AsString().StartsWith('#'))
+        {
+            var c = v.AsColor();
+            return new Color(c.X, c.Y, c.Z, c.W);
+        }
+        try { return Color.FromHex(v.AsString()); }
+        catch (FormatException) { throw v.Bad("a colour (#RRGGBB or #RRGGBBAA)"); }
+    }
+
+    static Mesh MeshOf(TemplateValue v)
+    {
+        var name = v.AsString();
+        lock (Gate)
+        {
+            if (Meshes.TryGetValue(name, out var m)) return m;
+            m = name switch
+            {
+                "box" => Primitives.Box(),
+                "sphere" => Primitives.Sphere(),
+                "cylinder" => Primitives.Cylinder(),
+                "capsule" => Primitives.Capsule(),
+                "torus" => Primitives.Torus(),
+                "plane" => Primitives.Plane(),
+                "quad" => Primitives.Quad(),
+                "disc" => Primitives.Disc(),
+                _ => throw v.Bad("box, sphere, cylinder, capsule, torus, plane, quad or disc"),
+            };
+            // Shared by every template object that names it: meshes are never edited in place here.
+            Meshes[name] = m;
+            return m;
+        }
+    }
+
+    static void Edit(MeshRenderer r, Func<MaterialKey, MaterialKey> change)
+    {
+        var box = Keys.GetValue(r, static _ => new Box<MaterialKey>
+        {
+            Value = new MaterialKey(Shader.Lit.Name, Color.White, 0.25f, 24f, Color.Black, null, BlendMode.Opaque, false, false),
+        });
+        box.Value = change(box.Value);
+        r.sharedMaterial = MaterialFor(box.Value);
+    }
+
+    static Material MaterialFor(MaterialKey k)
+    {
+        lock (Gate)
+        {
+            if (Shared.TryGetValue(k, out var m)) return m;
+            m = new Material(Shader.Find(k.Shader)!, $"{k.Shader} {k.Color}")
+            {
+                Color = k.Color, Blend = k.Blend, EnableInstancing = k.Instancing, DoubleSided = k.DoubleSided,
+            };
+            m.SetFloat("_Specular", k.Specular);
+            m.SetFloat("_Shininess", k.Shininess);
+            m.SetColor("_Emission", k.Emission);
+            if (k.Texture != null && Resources.LoadPicture(k.Texture) is { } picture)
+                m.MainTexture = Texture2D.FromEncoded(picture.Bytes, picture.Extension, k.Texture);
+            Shared[k] = m;
+            return m;
+        }
+    }
+}
