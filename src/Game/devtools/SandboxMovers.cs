@@ -77,6 +77,8 @@ sealed class SandboxBall : Component
     public Transform? view;
     public ParticleSystem? splash;
     public CameraFllower? follower;
+    /// <summary>Called after the ball is put back at the start.</summary>
+    public Action? respawned;
 
     Rigidbody? _body;
     float _sinkTimer = -1f;
@@ -134,5 +136,23 @@ sealed class SandboxBall : Component
             follower.Enabled = true;
             follower.Restart();
         }
+        respawned?.Invoke();
+    }
+}
+
+/// <summary>A coin the ball picks up: it vanishes in a burst of sparkles.</summary>
+sealed class SandboxCoin : Component
+{
+    public ParticleSystem? sparkle;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag("Player")) return;
+        if (sparkle != null)
+        {
+            sparkle.Transform.Position = Transform.Position;
+            sparkle.Emit(18);
+        }
+        GameObject.SetActive(false);
     }
 }

@@ -103,11 +103,13 @@ public static class SandboxScene
         follower.obj = ball;
 
         var splash = Splash();
+        builder.SetSparkle(Sparkle());
         var control = ball.AddComponent<SandboxBall>();
         control.start = start;
         control.view = camObj.Transform;
         control.splash = splash;
         control.follower = follower;
+        control.respawned = () => { foreach (var coin in builder.Coins) coin.SetActive(true); };
         return h;
     }
 
@@ -159,6 +161,25 @@ public static class SandboxScene
         return ps;
     }
 
+    static ParticleSystem Sparkle()
+    {
+        var o = new GameObject("Effect_Coin");
+        var ps = o.AddComponent<ParticleSystem>();
+        ps.playOnAwake = false;
+        ps.rateOverTime = 0;
+        ps.shape = ParticleShape.Sphere;
+        ps.shapeRadius = 0.2f;
+        ps.startSpeedMin = 1.5f; ps.startSpeedMax = 3.2f;
+        ps.startSizeMin = 0.12f; ps.startSizeMax = 0.3f;
+        ps.startLifetimeMin = 0.35f; ps.startLifetimeMax = 0.7f;
+        ps.drag = 0.05f;
+        ps.blend = BlendMode.Additive;
+        ps.startColor = Color.FromHex("#FFE27A");
+        ps.startColor2 = Color.FromHex("#FFFFFF");
+        ps.sizeStart = 1f; ps.sizeEnd = 0.2f;
+        return ps;
+    }
+
     /// <summary>A beach ball: six coloured gores and a white cap, so its roll reads.</summary>
     static Texture2D BallPicture()
     {
@@ -200,6 +221,14 @@ public static class SandboxScene
         }
 
         public int Pieces { get; private set; }
+        public List<GameObject> Coins { get; } = new();
+        ParticleSystem? _sparkle;
+
+        public void SetSparkle(ParticleSystem sparkle)
+        {
+            _sparkle = sparkle;
+            foreach (var c in Coins) c.GetComponent<SandboxCoin>()!.sparkle = sparkle;
+        }
 
         Quaternion Heading => Mathx.Euler(0, _yaw, 0);
         Vector3 Ahead => Vector3.Transform(Mathx.Forward, Heading);
@@ -365,13 +394,21 @@ public static class SandboxScene
 
         void Coin(Transform props, Vector3 at)
         {
+            // The trigger stays put; only the look inside it spins and bobs.
             var holder = new GameObject("Coin");
             holder.Transform.SetParent(props, false);
             holder.Transform.Position = at + new Vector3(0, DeckTop + 0.55f, 0);
-            var spin = holder.AddComponent<SandboxSpin>();
+            var trigger = holder.AddComponent<SphereCollider>();
+            trigger.Radius = 0.45f;
+            trigger.IsTrigger = true;
+            holder.AddComponent<SandboxCoin>().sparkle = _sparkle;
+            Coins.Add(holder);
+            var spinner = new GameObject("Spin");
+            spinner.Transform.SetParent(holder.Transform, false);
+            var spin = spinner.AddComponent<SandboxSpin>();
             spin.phase = Pieces * 0.37f;
             var face = new GameObject("Face");
-            face.Transform.SetParent(holder.Transform, false);
+            face.Transform.SetParent(spinner.Transform, false);
             face.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
             face.Transform.LocalScale = new Vector3(0.55f, 1f, 0.55f);
             face.AddComponent<MeshFilter>().sharedMesh = Looks.Coin;
