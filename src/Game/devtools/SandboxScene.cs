@@ -68,6 +68,7 @@ public static class SandboxScene
         builder.Goal(props.Transform);
         h.Pieces = builder.Pieces;
         course.AddComponent<CombineMesh>();
+        Scenery();
 
         // The ball, its shadow and the camera behind it.
         var start = new Vector3(0, DeckTop + 0.36f, 1.5f);
@@ -111,6 +112,67 @@ public static class SandboxScene
         control.follower = follower;
         control.respawned = () => { foreach (var coin in builder.Coins) coin.SetActive(true); };
         return h;
+    }
+
+    /// <summary>Low islands with palms and a few clouds, so the open sea has something to measure speed by.</summary>
+    static void Scenery()
+    {
+        var root = new GameObject("Scenery");
+        var sand = Looks.Lit("Island_Sand", "#F3D9A4", 0f);
+        var grass = Looks.Lit("Island_Grass", "#5DBB63", 0f);
+        var trunk = Looks.Lit("Palm_Trunk", "#9C6B3F", 0f);
+        var cloud = new Material(Shader.Unlit, "Cloud") { Color = new Color(1f, 1f, 1f) };
+        cloud.SetFloat("_FogAmount", 0.35f);
+        var sphere = Primitives.Sphere(0.5f, 20, 12);
+        var rng = new Random(5);
+        (float X, float Z, float R)[] islands = { (-26, 18, 7), (42, 40, 9), (-40, 70, 11), (48, 95, 8), (-18, 120, 6), (22, -20, 6) };
+        foreach (var (x, z, r) in islands)
+        {
+            var island = new GameObject("Island");
+            island.Transform.SetParent(root.Transform, false);
+            island.Transform.Position = new Vector3(x, -0.4f, z);
+            Part(island.Transform, sphere, sand, Vector3.Zero, new Vector3(r * 2, 1.6f, r * 1.6f));
+            Part(island.Transform, sphere, grass, new Vector3(0, 0.45f, 0), new Vector3(r * 1.3f, 1.1f, r * 1f));
+            int palms = 1 + rng.Next(3);
+            for (int i = 0; i < palms; i++)
+            {
+                var at = new Vector3((float)(rng.NextDouble() - 0.5) * r * 0.8f, 0.9f, (float)(rng.NextDouble() - 0.5) * r * 0.6f);
+                float lean = (float)(rng.NextDouble() * 20 - 10);
+                var palm = new GameObject("Palm");
+                palm.Transform.SetParent(island.Transform, false);
+                palm.Transform.LocalPosition = at;
+                palm.Transform.LocalEulerAngles = new Vector3(lean, (float)rng.NextDouble() * 360f, 0);
+                Part(palm.Transform, Looks.Column, trunk, new Vector3(0, 1.6f, 0), new Vector3(0.35f, 1.6f, 0.35f));
+                for (int k = 0; k < 5; k++)
+                {
+                    var leaf = Part(palm.Transform, sphere, grass, new Vector3(0, 3.2f, 0), new Vector3(0.5f, 0.25f, 3.2f));
+                    leaf.LocalRotation = Mathx.Euler(18, k * 72f, 0);
+                    leaf.LocalPosition += Vector3.Transform(new Vector3(0, 0, 1.2f), leaf.LocalRotation);
+                }
+            }
+        }
+        for (int i = 0; i < 9; i++)
+        {
+            var c = new GameObject("Cloud");
+            c.Transform.SetParent(root.Transform, false);
+            float a = i * 40f + (float)rng.NextDouble() * 20f;
+            var at = Vector3.Transform(new Vector3(0, 38 + (float)rng.NextDouble() * 18, 150 + (float)rng.NextDouble() * 60), Mathx.Euler(0, a, 0));
+            c.Transform.Position = at;
+            for (int k = 0; k < 4; k++)
+                Part(c.Transform, sphere, cloud, new Vector3(k * 7f - 10f, (k & 1) * 2.5f, 0), new Vector3(14 + k * 2, 6 + (k & 1) * 3, 9));
+        }
+        root.AddComponent<CombineMesh>();
+    }
+
+    static Transform Part(Transform parent, Mesh mesh, Material material, Vector3 at, Vector3 scale)
+    {
+        var o = new GameObject("Part");
+        o.Transform.SetParent(parent, false);
+        o.Transform.LocalPosition = at;
+        o.Transform.LocalScale = scale;
+        o.AddComponent<MeshFilter>().sharedMesh = mesh;
+        o.AddComponent<MeshRenderer>().sharedMaterial = material;
+        return o.Transform;
     }
 
     static void SetLooks()
@@ -304,8 +366,9 @@ public static class SandboxScene
 
         public void Goal(Transform props)
         {
-            var pad = Piece("Goal", new Vector3(TileWidth + 1f, Deck, TileLength * 2), _goal, TileLength * 2);
-            _ = pad;
+            var padSize = new Vector3(TileWidth + 1f, Deck, TileLength * 2);
+            var pad = Piece("Goal", padSize, _post, TileLength * 2);
+            Visual(pad, "Finish", Looks.Box, _goal, new Vector3(0, Deck * 0.5f + 0.01f, 0), Quaternion.Identity, new Vector3(padSize.X - 0.1f, 0.02f, padSize.Z - 0.1f));
             var centre = _at - Ahead * TileLength;
             foreach (float side in new[] { -1f, 1f })
             {
@@ -320,9 +383,10 @@ public static class SandboxScene
             fx.Transform.Position = centre + new Vector3(0, DeckTop + 2.9f, 0);
             var ps = fx.AddComponent<ParticleSystem>();
             ps.shape = ParticleShape.Hemisphere;
-            ps.rateOverTime = 26;
-            ps.startSpeedMin = 1.5f; ps.startSpeedMax = 3.5f;
-            ps.startSizeMin = 0.12f; ps.startSizeMax = 0.22f;
+            ps.rateOverTime = 70;
+            ps.maxParticles = 400;
+            ps.startSpeedMin = 2f; ps.startSpeedMax = 4.5f;
+            ps.startSizeMin = 0.16f; ps.startSizeMax = 0.3f;
             ps.startLifetimeMin = 1.4f; ps.startLifetimeMax = 2.2f;
             ps.gravityModifier = 0.25f;
             ps.drag = 0.6f;
