@@ -23,6 +23,44 @@ internal static class RenderBenchmarks
         Program.Register("render-course-1080x1920", () => Course(1080, 1920, msaa: true));
         Program.Register("render-course-540x960-no-msaa", () => Course(540, 960, msaa: false));
         Program.Register("render-course-1080x1920-no-msaa", () => Course(1080, 1920, msaa: false));
+        Program.Register("render-sandbox-60s-longest-pause", LongestPause);
+    }
+
+    /// <summary>Quits the run after a stretch of real time.</summary>
+    sealed class StopAfter : Rollbay.Engine.Scene.Component
+    {
+        public double Seconds;
+        readonly System.Diagnostics.Stopwatch _watch = System.Diagnostics.Stopwatch.StartNew();
+        protected override void Update()
+        {
+            if (_watch.Elapsed.TotalSeconds >= Seconds) Application.Quit();
+        }
+    }
+
+    /// <summary>The longest frame of a minute of the sandbox, uncapped at 540 x 960, with the ball rolling round and falling in.</summary>
+    static BenchResult LongestPause()
+    {
+        if (!DesktopHost.DisplayAvailable) return new BenchResult(double.NaN, "ms", 0, "no display: run under xvfb-run");
+        EngineStatics.ResetAll();
+        var host = new DesktopHost(new DesktopOptions { Uncapped = true });
+        host.Run(world =>
+        {
+            var h = SandboxScene.Build(world);
+            new Rollbay.Engine.Scene.GameObject("Stop").AddComponent<StopAfter>().Seconds = 60;
+            // Keep the ball busy: a steady push forward sends it along the course and into the sea.
+            h.Ball.AddComponent<Push>();
+        });
+        var times = host.FrameTimesMs.Skip(30).ToArray();
+        if (times.Length == 0) return new BenchResult(double.NaN, "ms", 0, "no frames ran");
+        var sorted = times.OrderBy(t => t).ToArray();
+        return new BenchResult(sorted[^1], "ms", 1,
+            $"longest frame of {times.Length}; p50 {sorted[sorted.Length / 2]:F2} ms, p99 {sorted[(int)(sorted.Length * 0.99)]:F2} ms");
+    }
+
+    sealed class Push : Rollbay.Engine.Scene.Component
+    {
+        protected override void FixedUpdate() =>
+            GetComponent<Rollbay.Engine.Physics.Rigidbody>()?.AddTorque(new System.Numerics.Vector3(0.6f, 0, 0), Rollbay.Engine.Physics.ForceMode.VelocityChange);
     }
 
     static BenchResult Course(int width, int height, bool msaa)

@@ -123,7 +123,7 @@ public static class SandboxScene
         var trunk = Looks.Lit("Palm_Trunk", "#9C6B3F", 0f);
         var cloud = new Material(Shader.Unlit, "Cloud") { Color = new Color(1f, 1f, 1f) };
         cloud.SetFloat("_FogAmount", 0.35f);
-        var sphere = Primitives.Sphere(0.5f, 20, 12);
+        var sphere = Primitives.Sphere(0.5f, 10, 6); // low poly: scenery is many parts
         var rng = new Random(5);
         (float X, float Z, float R)[] islands = { (-26, 18, 7), (42, 40, 9), (-40, 70, 11), (48, 95, 8), (-18, 120, 6), (22, -20, 6) };
         foreach (var (x, z, r) in islands)
