@@ -43,6 +43,7 @@ internal static class RenderBenchmarks
         if (!DesktopHost.DisplayAvailable) return new BenchResult(double.NaN, "ms", 0, "no display: run under xvfb-run");
         EngineStatics.ResetAll();
         var host = new DesktopHost(new DesktopOptions { Uncapped = true });
+        int gen2 = GC.CollectionCount(2);
         host.Run(world =>
         {
             var h = SandboxScene.Build(world);
@@ -52,9 +53,11 @@ internal static class RenderBenchmarks
         });
         var times = host.FrameTimesMs.Skip(30).ToArray();
         if (times.Length == 0) return new BenchResult(double.NaN, "ms", 0, "no frames ran");
+        gen2 = GC.CollectionCount(2) - gen2;
         var sorted = times.OrderBy(t => t).ToArray();
+        int at = Array.IndexOf(times, sorted[^1]) + 30;
         return new BenchResult(sorted[^1], "ms", 1,
-            $"longest frame of {times.Length}; p50 {sorted[sorted.Length / 2]:F2} ms, p99 {sorted[(int)(sorted.Length * 0.99)]:F2} ms");
+            $"longest frame of {times.Length} (frame {at}); p50 {sorted[sorted.Length / 2]:F2} ms, p99 {sorted[(int)(sorted.Length * 0.99)]:F2} ms, frames over 20 ms: {times.Count(t => t > 20)}, full collections: {gen2}");
     }
 
     sealed class Push : Rollbay.Engine.Scene.Component

@@ -20,6 +20,7 @@ public sealed partial class WorldRenderer
     readonly List<DrawItem> _transparent = new();
     readonly Dictionary<(GpuMesh, Material), List<Matrix4x4>> _instanced = new();
     readonly Dictionary<MeshRenderer, (Mesh Mesh, int Version, IReadOnlyList<Material> Materials, int[] Groups, string Layout, Material[] GroupMaterials)> _layouts = new();
+    Matrix4x4[] _instanceBuffer = new Matrix4x4[64];
     Raylib_cs.Material _libraryMaterial;
     bool _libraryMaterialMade;
 
@@ -127,15 +128,16 @@ public sealed partial class WorldRenderer
             return;
         }
         var lib = Prepare(program, material);
-        var transforms = new Matrix4x4[models.Count];
-        for (int i = 0; i < transforms.Length; i++) transforms[i] = Matrix4x4.Transpose(models[i]);
+        // One buffer reused every frame: the frame loop should not allocate.
+        if (_instanceBuffer.Length < models.Count) _instanceBuffer = new Matrix4x4[Math.Max(models.Count, _instanceBuffer.Length * 2)];
+        for (int i = 0; i < models.Count; i++) _instanceBuffer[i] = Matrix4x4.Transpose(models[i]);
         var chunk = gpu.Groups[0][0];
         if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
-        Raylib.DrawMeshInstanced(chunk, lib, transforms, transforms.Length);
+        Raylib.DrawMeshInstanced(chunk, lib, _instanceBuffer, models.Count);
         if (material.DoubleSided) Rlgl.EnableBackfaceCulling();
         stats.DrawCalls++;
         stats.InstancedDraws++;
-        stats.Triangles += chunk.TriangleCount * transforms.Length;
+        stats.Triangles += chunk.TriangleCount * models.Count;
     }
 
     /// <summary>Points the one library material at this program, texture and colour, and sets the material's parameters.</summary>
