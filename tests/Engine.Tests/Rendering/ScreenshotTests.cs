@@ -19,7 +19,7 @@ public class ScreenshotTests
         public Camera Camera = null!;
         public GameObject Red = null!, Green = null!, Tower = null!;
         public ParticleSystem Burst = null!;
-        public Vector3 RedAt, GreenAt, TowerTop, BurstAt;
+        public Vector3 RedAt, GreenAt, TowerTop, BurstAt, PaneAt;
     }
 
     /// <summary>
@@ -49,6 +49,12 @@ public class ScreenshotTests
         s.RedAt = new Vector3(2, 0.5f, 0);
         s.GreenAt = new Vector3(-2, 0.5f, 0);
         s.TowerTop = new Vector3(4, 5.5f, 10);
+        // A half-transparent red pane over the sky: it must tint what is behind it, not hide it.
+        s.PaneAt = new Vector3(-1.3f, 3.6f, 0);
+        var pane = Solid("Pane", Primitives.Quad(1.2f), new Color(1f, 0f, 0f, 0.5f), s.PaneAt);
+        var paneMaterial = pane.GetComponent<MeshRenderer>()!.sharedMaterial!;
+        paneMaterial.Shader = Shader.Unlit;
+        paneMaterial.Blend = BlendMode.Transparent;
 
         var burst = new GameObject("Burst");
         s.BurstAt = new Vector3(0, 3.2f, 0);
@@ -131,6 +137,10 @@ public class ScreenshotTests
             Assert.True(g.G > 100 && g.G > r.G && g.G > g.R * 2, $"green ball pixel {g} at {green}");
             var t = Pixel(a, tower + new Vector3(0, 8, 0));
             Assert.True(t.R > 150 && t.G > 150 && t.B > 150, $"tower pixel {t} at {tower}");
+
+            var pane = Pixel(a, cam.WorldToScreenPoint(s.PaneAt));
+            var besidePane = Pixel(a, cam.WorldToScreenPoint(s.PaneAt + new Vector3(0.9f, 0, 0)));
+            Assert.True(pane.R > besidePane.R + 60 && pane.B < besidePane.B - 40 && pane.B > 50, $"pane {pane}, sky beside it {besidePane}");
 
             var sunset = Pixel(b, new Vector3(270, 3, 0));
             Assert.True(sunset.R > 180 && sunset.B < 80, $"sky at the top after the switch is {sunset}");
