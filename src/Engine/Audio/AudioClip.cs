@@ -77,6 +77,7 @@ public sealed unsafe class AudioClip : IDisposable
             _sound = Raylib.LoadSoundFromWave(_wave);
             _soundLoaded = Raylib.IsSoundValid(_sound);
             if (!_soundLoaded) return false;
+            AudioDevice.Track(this);
         }
         sound = _sound;
         return true;
@@ -101,12 +102,20 @@ public sealed unsafe class AudioClip : IDisposable
         return true;
     }
 
+    /// <summary>Gives back the playable copy before the device closes; the decoded clip stays.</summary>
+    internal void ReleaseDevice()
+    {
+        if (_soundLoaded) Raylib.UnloadSound(_sound);
+        _soundLoaded = false;
+        _sound = default;
+        AudioDevice.Untrack(this);
+    }
+
     public void Dispose()
     {
         if (IsDisposed) return;
         IsDisposed = true;
-        if (_soundLoaded) Raylib.UnloadSound(_sound);
-        _soundLoaded = false;
+        ReleaseDevice();
         Raylib.UnloadWave(_wave);
         _wave = default;
         if (_native != null) NativeMemory.Free(_native);

@@ -15,6 +15,17 @@ public static class AudioDevice
     enum State { Closed, Open, Null }
 
     static State _state;
+    static bool _paused;
+    // Everything holding device memory, released before the device closes.
+    static readonly HashSet<AudioSource> Players = new();
+    static readonly HashSet<AudioClip> LoadedClips = new();
+
+    static AudioDevice() => EngineStatics.RegisterReset(() =>
+    {
+        Players.Clear();
+        LoadedClips.Clear();
+        _paused = false;
+    });
 
     /// <summary>Never open the real device (read at the first play).</summary>
     public static bool UseNullDevice { get; set; } =
@@ -53,10 +64,38 @@ public static class AudioDevice
         Log.Warn("Audio: no sound device could be opened; the game runs silent.");
     }
 
-    /// <summary>Closes the device at exit. Players must have been destroyed first.</summary>
+    /// <summary>
+    /// True while the app is paused (the window minimised): players hold where they are, make no
+    /// sound and keep their clips; a player started meanwhile waits for the resume.
+    /// </summary>
+    public static bool Paused => _paused;
+
+    /// <summary>Pauses or resumes every player at once.</summary>
+    public static void SetPaused(bool paused)
+    {
+        if (_paused == paused) return;
+        _paused = paused;
+        foreach (var player in Players.ToArray()) player.ApplyPause(paused);
+    }
+
+    internal static void Track(AudioSource player) => Players.Add(player);
+    internal static void Untrack(AudioSource player) => Players.Remove(player);
+    internal static void Track(AudioClip clip) => LoadedClips.Add(clip);
+    internal static void Untrack(AudioClip clip) => LoadedClips.Remove(clip);
+
+    /// <summary>
+    /// Closes the device at exit: players stop and give back their voices, clips give back their
+    /// playable copies (they stay decoded, so a later play opens the device again), then the device
+    /// itself closes. Releasing a voice after its device is gone would touch freed memory.
+    /// </summary>
     public static void Close()
     {
+        foreach (var player in Players.ToArray()) player.ReleaseDevice();
+        foreach (var clip in LoadedClips.ToArray()) clip.ReleaseDevice();
+        Players.Clear();
+        LoadedClips.Clear();
         if (_state == State.Open) Raylib.CloseAudioDevice();
         _state = State.Closed;
+        _paused = false;
     }
 }

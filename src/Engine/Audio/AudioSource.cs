@@ -62,11 +62,17 @@ public sealed class AudioSource : Component
         get
         {
             if (!_playing || _clip == null) return false;
+            // Paused voices report not playing; the player still is, held where it was.
+            if (AudioDevice.Paused) return Loop || _elapsed < _clip.Length;
             if (_streamOpen) return Raylib.IsMusicStreamPlaying(_stream);
             if (_aliasOf != null) return Raylib.IsSoundPlaying(_alias);
             return Loop || _elapsed < _clip.Length;
         }
     }
+
+    /// <summary>Whether the device is sounding this player's voice right now (false while paused).</summary>
+    internal bool VoiceRunning =>
+        _streamOpen ? Raylib.IsMusicStreamPlaying(_stream) : _aliasOf != null && Raylib.IsSoundPlaying(_alias);
 
     /// <summary>Seconds since the current clip started (wrapping for loops on the null device).</summary>
     public float Time => _elapsed;
@@ -85,6 +91,7 @@ public sealed class AudioSource : Component
             {
                 Raylib.SetMusicVolume(_stream, Effective);
                 Raylib.PlayMusicStream(_stream);
+                if (AudioDevice.Paused) Raylib.PauseMusicStream(_stream);
             }
             return;
         }
@@ -97,13 +104,15 @@ public sealed class AudioSource : Component
         {
             Raylib.SetSoundVolume(_alias, Effective);
             Raylib.PlaySound(_alias);
+            if (AudioDevice.Paused) Raylib.PauseSound(_alias);
         }
     }
 
     /// <summary>Plays a clip over whatever is playing, at <paramref name="volumeScale"/> of this player's volume.</summary>
     public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
     {
-        if (clip.IsDisposed || _mute) return;
+        // A one-shot is a reaction to the moment; nobody hears it while the app is paused.
+        if (clip.IsDisposed || _mute || AudioDevice.Paused) return;
         if (!clip.TryGetSound(out var sound)) return;
         var voice = Raylib.LoadSoundAlias(sound);
         Raylib.SetSoundVolume(voice, Math.Clamp(_volume * volumeScale, 0f, 1f));
@@ -132,6 +141,27 @@ public sealed class AudioSource : Component
         if (_aliasOf != null) Raylib.SetSoundVolume(_alias, Effective);
     }
 
+    internal void ApplyPause(bool paused)
+    {
+        if (_playing && _streamOpen)
+        {
+            if (paused) Raylib.PauseMusicStream(_stream);
+            else Raylib.ResumeMusicStream(_stream);
+        }
+        if (_playing && _aliasOf != null)
+        {
+            if (paused) Raylib.PauseSound(_alias);
+            else Raylib.ResumeSound(_alias);
+        }
+        foreach (var (voice, _, _) in _oneShots)
+        {
+            if (paused) Raylib.PauseSound(voice);
+            else Raylib.ResumeSound(voice);
+        }
+    }
+
+    protected override void Awake() => AudioDevice.Track(this);
+
     protected override void OnEnable()
     {
         if (PlayOnEnable && _clip != null) Play();
@@ -141,6 +171,7 @@ public sealed class AudioSource : Component
 
     protected override void Update()
     {
+        if (AudioDevice.Paused) return;
         float dt = Rollbay.Engine.Loop.Time.unscaledDeltaTime;
         if (_playing && _clip != null)
         {
@@ -160,6 +191,13 @@ public sealed class AudioSource : Component
     }
 
     protected override void OnDestroy()
+    {
+        ReleaseDevice();
+        AudioDevice.Untrack(this);
+    }
+
+    /// <summary>Stops and gives back every voice (the device is closing, or the player goes).</summary>
+    internal void ReleaseDevice()
     {
         Stop();
         ReleaseVoices();

@@ -66,6 +66,7 @@ public sealed class DesktopHost
         }
         finally
         {
+            Audio.AudioDevice.Close();
             GraphicsResources.ReleaseAll();
             Raylib.CloseWindow();
             Application.HasWindow = false;
@@ -85,7 +86,12 @@ public sealed class DesktopHost
             if (fps != appliedFps) { Raylib.SetTargetFPS(fps); appliedFps = fps; }
 
             bool nowPaused = Raylib.IsWindowMinimized();
-            if (nowPaused != paused) { paused = nowPaused; World.SetApplicationPaused(paused); }
+            if (nowPaused != paused)
+            {
+                paused = nowPaused;
+                Audio.AudioDevice.SetPaused(paused);
+                World.SetApplicationPaused(paused);
+            }
 
             double now = watch.Elapsed.TotalSeconds;
             // A long stall (a dragged window, a debugger) must not become one huge step.

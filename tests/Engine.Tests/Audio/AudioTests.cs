@@ -1,3 +1,4 @@
+using Raylib_cs;
 using Rollbay.Engine.Audio;
 using Rollbay.Engine.Content;
 using Rollbay.Engine.Hosts;
@@ -110,4 +111,90 @@ public class AudioTests
         host.Step(1);
         Assert.False(player.IsPlaying);
     }
+
+    [Fact]
+    public void While_the_app_is_paused_players_hold_where_they_are_and_one_shots_are_dropped()
+    {
+        var host = new HeadlessHost(0.1f);
+        var player = new GameObject("p").AddComponent<AudioSource>();
+        player.Clip = AudioClip.FromBytes("beep", WaveFile.Tone(0.35f), ".wav");
+        player.Play();
+        host.Step(2);
+        float heard = player.Time;
+
+        AudioDevice.SetPaused(true);
+        host.Step(20);
+        Assert.True(player.IsPlaying);
+        Assert.Equal(heard, player.Time);
+
+        AudioDevice.SetPaused(false);
+        host.Step(1);
+        Assert.True(player.IsPlaying);
+        host.Step(1);
+        Assert.False(player.IsPlaying);
+    }
+
+    [Fact]
+    public void On_a_real_device_pause_silences_voices_and_closing_releases_them_before_the_device()
+    {
+        // A machine without sound hardware still gets a real output: ALSA's null sink, which takes
+        // samples and drops them. The native side reads the process environment, not .NET's copy.
+        string conf = Path.Combine(Directory.CreateTempSubdirectory("rollbay-alsa-").FullName, "asound.conf");
+        File.WriteAllText(conf, "pcm.!default { type null }\n");
+        setenv("ALSA_CONFIG_PATH", conf, 1);
+        AudioDevice.Close();
+        AudioDevice.UseNullDevice = false;
+        AudioDevice.OpenWithoutWindow = true;
+        try
+        {
+            var host = new HeadlessHost(0.1f);
+            var music = new GameObject("music").AddComponent<AudioSource>();
+            music.Clip = AudioClip.FromBytes("loop", WaveFile.Tone(1f), ".wav");
+            music.Loop = true;
+            music.Play();
+            Assert.True(AudioDevice.IsReal, "no audio device could be opened at all");
+            var effect = new GameObject("fx").AddComponent<AudioSource>();
+            effect.Clip = AudioClip.FromBytes("beep", WaveFile.Tone(2f), ".wav");
+            effect.Play();
+            host.Step(1);
+            Assert.True(Raylib.IsAudioDeviceReady());
+
+            AudioDevice.SetPaused(true);
+            host.Step(2);
+            Assert.True(music.IsPlaying);
+            Assert.False(music.VoiceRunning);
+            // Started while paused: held until the resume.
+            effect.Play();
+            Assert.False(effect.VoiceRunning);
+            AudioDevice.SetPaused(false);
+            host.Step(1);
+            Assert.True(music.IsPlaying);
+            Assert.True(music.VoiceRunning);
+
+            AudioDevice.Close();
+            Assert.False(Raylib.IsAudioDeviceReady());
+            Assert.False(music.IsPlaying);
+            // Players and clips outlive the device: destroying them later touches nothing freed,
+            // and a new play opens the device again.
+            GameObject.Destroy(effect.GameObject);
+            host.Step(1);
+            music.Play();
+            Assert.True(Raylib.IsAudioDeviceReady());
+            Assert.True(music.IsPlaying);
+        }
+        finally
+        {
+            AudioDevice.Close();
+            AudioDevice.OpenWithoutWindow = false;
+            AudioDevice.UseNullDevice = true;
+            unsetenv("ALSA_CONFIG_PATH");
+            Directory.Delete(Path.GetDirectoryName(conf)!, true);
+        }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc")]
+    static extern int setenv(string name, string value, int overwrite);
+
+    [System.Runtime.InteropServices.DllImport("libc")]
+    static extern int unsetenv(string name);
 }
