@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using Rollbay.Engine.Physics;
+using Rollbay.Engine.Rendering;
 using Rollbay.Engine.Scene;
 using Rollbay.Engine.UI;
 
@@ -12,6 +15,21 @@ public static class GameEntry
     public static LaunchOptions Options { get; private set; } = new();
 
     public static void RegisterTool(string name, Action<World, LaunchOptions> open) => Tools[name] = open;
+
+    /// <summary>
+    /// Packages and views check every component a template names against the registry when they
+    /// load, so the engine's component types are known as soon as any game code runs: in the game,
+    /// in a tool and in tests alike.
+    /// </summary>
+#pragma warning disable CA2255 // The game assembly is the app itself: registering at load is intended.
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void RegisterEngineComponents()
+    {
+        RenderingTemplates.Register();
+        PhysicsTemplates.Register();
+        UITemplates.Register();
+    }
 
     public static IEnumerable<string> ToolNames => Tools.Keys;
 
