@@ -32,11 +32,17 @@ internal sealed class GpuMesh
     public static GpuMesh For(Mesh mesh, int[] groupOfSubMesh, string layout)
     {
         var table = Cache.GetOrCreateValue(mesh);
-        if (table.TryGetValue(layout, out var gpu) && gpu.Version == mesh.Version) return gpu;
+        bool tracked = table.TryGetValue(layout, out var gpu);
+        if (gpu != null && gpu.Version == mesh.Version) return gpu;
         gpu?.Release();
         gpu = Build(mesh, groupOfSubMesh, layout);
         table[layout] = gpu;
-        GraphicsResources.Track(() => { gpu.Release(); table.Remove(layout); });
+        // One release per mesh and layout, however often an edited mesh is uploaded again.
+        if (!tracked)
+            GraphicsResources.Track(() =>
+            {
+                if (table.Remove(layout, out var live)) live.Release();
+            });
         return gpu;
     }
 
