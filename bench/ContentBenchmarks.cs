@@ -50,7 +50,7 @@ internal static class ContentBenchmarks
         for (int i = 0; i < 4999; i++)
             tpl.Append($"  object \"Part{i}\" {{\n    position {i % 50} 0 {i / 50}\n    euler 0 {i % 360} 0\n    scale 1 0.5 1\n  }}\n");
         tpl.Append("}\n");
-        return ("levelthree", new PackageWriter().Add("Level40", PackageObjectKind.Template, tpl.ToString()).ToBytes());
+        return ("levelthree", new PackageWriter(deflate: false).Add("Level40", PackageObjectKind.Template, tpl.ToString()).ToBytes());
     }
 
     static BenchResult LoadLargest(bool built)

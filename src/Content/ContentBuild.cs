@@ -63,7 +63,7 @@ public sealed class PackageSource
     internal PackageSource(string name) => Name = name;
 
     public string Name { get; }
-    public PackageWriter Writer { get; } = new();
+    public PackageWriter Writer { get; } = new(deflate: false);
     public IReadOnlyCollection<string> Dependencies => _dependencies;
 
     public PackageSource Add(string objectName, PackageObjectKind kind, byte[] data)

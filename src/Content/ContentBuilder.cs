@@ -40,7 +40,7 @@ public static class ContentBuilder
             files[PackagesFolder + "/" + name] = p.Writer.ToBytes();
         }
         var manifest = new PackageManifest(build.Packages.Values.Select(p => (p.Name, (IReadOnlyList<string>)p.Dependencies.ToList())));
-        files[PackagesFolder + "/" + ManifestPackage] = new PackageWriter().AddManifest(manifest).ToBytes();
+        files[PackagesFolder + "/" + ManifestPackage] = new PackageWriter(deflate: false).AddManifest(manifest).ToBytes();
         return files;
     }
 

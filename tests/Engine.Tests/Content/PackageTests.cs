@@ -61,6 +61,22 @@ public sealed class PackageTests
     }
 
     [Fact]
+    public void Without_deflate_the_bytes_are_the_documented_layout_of_the_objects_alone()
+    {
+        var text = new string('x', 5000);
+        var bytes = new PackageWriter(deflate: false)
+            .Add("notes", PackageObjectKind.Text, text)
+            .Add("Ball_1", PackageObjectKind.Texture, Png)
+            .Add("Ball_1", PackageObjectKind.Material, "shader \"lit\"\n")
+            .ToBytes();
+
+        // Sorted by kind, then name; every object stored as it is, so no compressor takes part.
+        Assert.Equal(Raw(("Ball_1", 2, 0, "shader \"lit\"\n"u8.ToArray(), 13), ("Ball_1", 3, 0, Png, (uint)Png.Length),
+            ("notes", 6, 0, Encoding.UTF8.GetBytes(text), 5000)), bytes);
+        Assert.Equal(text, ContentPackage.FromBytes(bytes, "p").LoadAsset<TextAsset>("notes")!.Text);
+    }
+
+    [Fact]
     public void Manifest_lists_packages_and_dependencies_in_manifest_order()
     {
         var manifest = new PackageManifest(new (string, IReadOnlyList<string>)[]

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Runtime.CompilerServices;
 using Rollbay.Content;
 using Rollbay.Engine.Content.Packages;
@@ -24,6 +25,23 @@ public sealed class ContentBuilderTests
             Assert.Equal(bytes, File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, path)));
         }
         Assert.Contains("Resources/Excels/balls.csv", first.Keys);
+        // Deflated bytes would depend on the runtime's compressor; stored ones only on the sources.
+        foreach (var (path, bytes) in first.Where(f => f.Key.StartsWith("Packages/")))
+            Assert.All(PackingCodes(bytes), code => Assert.True(code == 0, $"{path} holds a deflated object"));
+    }
+
+    /// <summary>The packing byte of every directory entry, read by the documented layout.</summary>
+    static List<byte> PackingCodes(byte[] file)
+    {
+        var codes = new List<byte>();
+        int count = BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(8)), pos = 12;
+        for (int i = 0; i < count; i++)
+        {
+            pos += 2 + BinaryPrimitives.ReadUInt16LittleEndian(file.AsSpan(pos));
+            codes.Add(file[pos + 1]);
+            pos += 10;
+        }
+        return codes;
     }
 
     [Fact]

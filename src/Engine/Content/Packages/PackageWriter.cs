@@ -8,7 +8,12 @@ namespace Rollbay.Engine.Content.Packages;
 /// Builds package bytes. Objects are written sorted by kind and name, so the same objects always give
 /// the same bytes whatever order they were added in.
 /// </summary>
-public sealed class PackageWriter
+/// <param name="deflate">
+/// Deflate each object that shrinks by it. Deflated bytes are whatever the runtime's compressor makes
+/// of the data, which can change with the runtime version or the processor, so the content build
+/// stores objects as they are: its packages are then a function of their sources alone.
+/// </param>
+public sealed class PackageWriter(bool deflate = true)
 {
     readonly SortedDictionary<(PackageObjectKind Kind, string Name), byte[]> _objects = new(Comparer<(PackageObjectKind Kind, string Name)>.Create(
         (a, b) => a.Kind != b.Kind ? a.Kind.CompareTo(b.Kind) : string.CompareOrdinal(a.Name, b.Name)));
@@ -32,7 +37,7 @@ public sealed class PackageWriter
         var packed = new List<(byte Packing, byte[] Stored, int Unpacked)>();
         foreach (var data in _objects.Values)
         {
-            var deflated = Deflate(data);
+            var deflated = deflate ? Deflate(data) : data;
             packed.Add(deflated.Length < data.Length ? (PackageFormat.Deflate, deflated, data.Length) : (PackageFormat.Stored, data, data.Length));
         }
         using var ms = new MemoryStream();
