@@ -1,7 +1,6 @@
 using System.Globalization;
 using Rollbay.Engine;
 using Rollbay.Engine.Content;
-using Rollbay.Engine.Diagnostics;
 
 /// <summary>
 /// Base of the configuration table rows. A table ("Excels/" + file) is read once on first use: row 1
@@ -28,7 +27,7 @@ public class GameConfigDataBase
     {
         fileName ??= typeof(T).Name;
         if (!dataDic.TryGetValue(fileName, out var table)) table = ReadConfigData<T>(fileName);
-        Log.Info("test  (" + key + ")" + table.Count);
+        Debugger.Log("test  (" + key + ")" + table.Count);
         return table.TryGetValue(key, out var row) ? (T)row : throw new ConfigDataException("no this config");
     }
 
@@ -64,7 +63,7 @@ public class GameConfigDataBase
                 object? value = Convert(field.Type, cell);
                 if (value == null)
                 {
-                    if (field.Type == ConfigFieldType.Other) { Log.Error("error data type"); continue; }
+                    if (field.Type == ConfigFieldType.Other) { Debugger.LogError("error data type"); continue; }
                     throw new ConfigDataException($"Table '{fileName}': row {r}, column '{field.Name}': '{cell}' is not {Describe(field.Type)}.");
                 }
                 field.Set(row, value);

@@ -1,6 +1,5 @@
 using System.Collections;
 using Rollbay.Engine.Content.Packages;
-using Rollbay.Engine.Diagnostics;
 
 /// <summary>Web mode: the manifest and the packages of the current level range come from the file server.</summary>
 public partial class ABPageMgr
@@ -8,15 +7,15 @@ public partial class ABPageMgr
     public IEnumerator loadMainPack(Action callback)
     {
         string uri = webPath + MainABPageName;
-        Log.Info("uri:" + uri);
+        Debugger.Log("uri:" + uri);
         var request = PackageDownloader.Download(uri, MainABPageName);
         yield return request;
         var package = request.Package;
         var manifest = package?.Manifest;
         if (manifest == null)
         {
-            if (package != null) Log.Error($"Package '{MainABPageName}' from {uri} holds no manifest.");
-            Log.Error("Web packages: the manifest package could not be downloaded; no level package will be fetched.");
+            if (package != null) Debugger.LogError($"Package '{MainABPageName}' from {uri} holds no manifest.");
+            Debugger.LogError("Web packages: the manifest package could not be downloaded; no level package will be fetched.");
             yield break;
         }
         mainPage = package;
@@ -37,7 +36,7 @@ public partial class ABPageMgr
             abPageDic[name] = p;
             if (p == null) continue;
             abPageList.Add(p);
-            if (level <= 20) Log.Warn(name + "--" + webPath);
+            if (level <= 20) Debugger.LogWarning(name + "--" + webPath);
         }
         isDone = true;
         callback();
@@ -51,7 +50,7 @@ public partial class ABPageMgr
     IEnumerator LoadLevelRangePack(string name)
     {
         string uri = webPath + MainABPageName;
-        Log.Warn("uri:" + uri);
+        Debugger.LogWarning("uri:" + uri);
         // The manifest is fetched again as the server expects, but the one already held is kept.
         yield return PackageDownloader.Download(uri, MainABPageName);
         var request = PackageDownloader.Download(webPath + name, name);
@@ -70,13 +69,13 @@ public partial class ABPageMgr
         if (isDone && levelReader() <= 10 && !abPageDic.ContainsKey("level"))
         {
             isDone = false;
-            Log.Warn("开始加载levelAB包");
+            Debugger.LogWarning("开始加载levelAB包");
             StartCoroutine(loadlevelPack());
         }
         if (isDone && levelReader() is >= 11 and <= 20 && !abPageDic.ContainsKey("leveltwo"))
         {
             isDone = false;
-            Log.Warn("开始加载leveltwoAB包");
+            Debugger.LogWarning("开始加载leveltwoAB包");
             StartCoroutine(loadleveltwoPack());
         }
         if (isDone && levelReader() >= 21 && !abPageDic.ContainsKey("levelthree"))

@@ -1,7 +1,6 @@
 using Rollbay.Engine;
 using Rollbay.Engine.Content;
 using Rollbay.Engine.Content.Packages;
-using Rollbay.Engine.Diagnostics;
 using Rollbay.Engine.Loop;
 using Rollbay.Engine.Scene;
 
@@ -44,14 +43,14 @@ public partial class ABPageMgr : SingletonMono<ABPageMgr>
             StartCoroutine(loadMainPack(callback));
             return;
         }
-        Log.Info("不是web，直接return");
+        Debugger.Log("不是web，直接return");
         callback();
     }
 
     public void CleanCache()
     {
         PackageCache.MaximumAvailableDiskSpace = 209715200;
-        Log.Info(PackageCache.ClearCache() ? "Successfully cleaned the cache." : "Cache is being used.");
+        Debugger.Log(PackageCache.ClearCache() ? "Successfully cleaned the cache." : "Cache is being used.");
     }
 
     // ---- synchronous loads ----
@@ -107,7 +106,7 @@ public partial class ABPageMgr : SingletonMono<ABPageMgr>
         }
         catch (ContentException e)
         {
-            Log.Error(e.Message);
+            Debugger.LogError(e.Message);
             return null;
         }
     }
@@ -125,7 +124,7 @@ public partial class ABPageMgr : SingletonMono<ABPageMgr>
             : null;
         if (request == null)
         {
-            Log.Error($"'{name}' is not a package name.");
+            Debugger.LogError($"'{name}' is not a package name.");
             yield break;
         }
         yield return request;
@@ -133,7 +132,7 @@ public partial class ABPageMgr : SingletonMono<ABPageMgr>
         if (isMainPage)
         {
             var manifest = package?.Manifest;
-            if (package != null && manifest == null) Log.Error($"Package '{name}' holds no manifest.");
+            if (package != null && manifest == null) Debugger.LogError($"Package '{name}' holds no manifest.");
             if (manifest == null) yield break;
             mainPage = package;
             abManifest = manifest;

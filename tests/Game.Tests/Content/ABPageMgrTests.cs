@@ -87,6 +87,21 @@ public sealed class ABPageMgrTests : IDisposable
     }
 
     [Fact]
+    public void A_dependency_in_the_table_with_no_package_is_not_loaded_again()
+    {
+        File.Delete(_folder.File_("effect"));
+        _mgr.LoadABPage("effect");
+        Assert.True(_log.Any(LogLevel.Error, l => l.Contains("Package 'effect' has no file")));
+        File.Copy(Path.Combine(PackageFolder.Built, "effect"), _folder.File_("effect"));
+
+        var course = _mgr.LoadABPageRes<GameObject>("level", "SampleCourse");
+
+        Assert.NotNull(course);
+        Assert.Null(_mgr.abPageDic["effect"]);
+        Assert.Equal(["Android", "balls", "level"], LoadedNames());
+    }
+
+    [Fact]
     public void Unloading_keeps_objects_taken_out_and_the_next_load_reads_the_manifest_again()
     {
         var material = _mgr.LoadABPageRes<MaterialAsset>("balls", "SampleBall")!;
