@@ -13,7 +13,7 @@ public sealed class WaterSurface : Component
     /// <summary>Half the width of the sea, in world units.</summary>
     public float extent = 360f;
     /// <summary>Cells along each side.</summary>
-    public int cells = 96;
+    public int cells = 72;
     /// <summary>Height of the still surface.</summary>
     public float level;
     public bool followCamera = true;
