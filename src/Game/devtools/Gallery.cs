@@ -83,6 +83,13 @@ public sealed class Gallery : Component
         // The gallery's own controls lie on a canvas above the views.
         var overlay = Canvas.Create("GalleryOverlay");
         overlay.SortingOrder = 100;
+        // A light rim keeps the bar apart from dark pages, whose colour would swallow its edge.
+        var rim = Node("BarRim", overlay.Transform);
+        rim.Place(new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(1048, 98), new Vector2(0.5f, 0));
+        var rimImage = rim.GameObject.AddComponent<Image>();
+        rimImage.Color = new Color(1, 1, 1, 0.22f);
+        rimImage.CornerRadius = 49;
+        rimImage.RaycastTarget = false;
         var bar = Node("Bar", overlay.Transform);
         bar.Place(new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(1040, 90), new Vector2(0.5f, 0));
         var barImage = bar.GameObject.AddComponent<Image>();

@@ -56,4 +56,34 @@ public sealed class GameSoundsTests
             Assert.True(samples.All(float.IsFinite), name);
         }
     }
+
+    public static TheoryData<string> AllSounds() => new(GameSounds.All.Select(s => s.Name));
+
+    /// <summary>
+    /// Levels a listener notices: headroom below full scale (no clipping after the player's gain),
+    /// audible but not shouting, no offset that thumps when a sound starts or stops; a loop's jump
+    /// from its last sample to its first is no bigger than the sound's own sample-to-sample steps
+    /// (all but the rarest one in a hundred).
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(AllSounds))]
+    public void Every_sound_has_headroom_no_offset_and_loops_join_smoothly(string name)
+    {
+        var samples = GameSounds.All.Single(s => s.Name == name).Make();
+        float peak = samples.Max(MathF.Abs);
+        double rms = Math.Sqrt(samples.Average(v => (double)v * v));
+        double dc = samples.Average(v => (double)v);
+        Assert.InRange(peak, 0.4f, 0.9f);
+        Assert.InRange(20 * Math.Log10(rms), -26.0, -12.0);
+        Assert.InRange(Math.Abs(dc), 0.0, 0.005);
+
+        if (name is SoundName.BgMusic or SoundName.slidePath)
+        {
+            var steps = new float[samples.Length - 1];
+            for (int i = 1; i < samples.Length; i++) steps[i - 1] = MathF.Abs(samples[i] - samples[i - 1]);
+            Array.Sort(steps);
+            float ordinary = steps[(int)(steps.Length * 0.99)];
+            Assert.True(MathF.Abs(samples[0] - samples[^1]) <= ordinary, $"{name} jumps at its loop point");
+        }
+    }
 }

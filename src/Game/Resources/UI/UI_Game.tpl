@@ -41,7 +41,7 @@ object "UI_Game" {
         }
     }
     object "Root_CurLevel" {
-        position 0 -150 0
+        position 0 -260 0
         transform "rect" {
             anchor 0.5 1
             size 560 170

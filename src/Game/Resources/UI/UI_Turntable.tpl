@@ -55,6 +55,61 @@ object "UI_Turntable" {
                 radius 360
                 raycast false
             }
+            object "Divider0" {
+                euler 0 0 22.5
+                transform "rect" {
+                    anchor 0.5 0.5
+                    size 716 6
+                }
+                component "Image" {
+                    color "#FFFFFF80"
+                    raycast false
+                }
+            }
+            object "Divider1" {
+                euler 0 0 67.5
+                transform "rect" {
+                    anchor 0.5 0.5
+                    size 716 6
+                }
+                component "Image" {
+                    color "#FFFFFF80"
+                    raycast false
+                }
+            }
+            object "Divider2" {
+                euler 0 0 112.5
+                transform "rect" {
+                    anchor 0.5 0.5
+                    size 716 6
+                }
+                component "Image" {
+                    color "#FFFFFF80"
+                    raycast false
+                }
+            }
+            object "Divider3" {
+                euler 0 0 157.5
+                transform "rect" {
+                    anchor 0.5 0.5
+                    size 716 6
+                }
+                component "Image" {
+                    color "#FFFFFF80"
+                    raycast false
+                }
+            }
+            object "Hub" {
+                transform "rect" {
+                    anchor 0.5 0.5
+                    size 120 120
+                }
+                component "Image" {
+                    color "#FFF3DE"
+                    radius 60
+                    raycast false
+                }
+            }
             object "Prize0" {
                 position 230 0 0
                 transform "rect" {
