@@ -21,9 +21,16 @@ public class DesktopHostTests
         options.Screenshots.Add((3, shot));
         var host = new DesktopHost(options);
         FrameCounter? counter = null;
-        int code = host.Run(world => counter = new GameObject("c").AddComponent<FrameCounter>());
+        (int W, int H, bool Resizable) window = default;
+        int code = host.Run(world =>
+        {
+            window = (Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight(),
+                Raylib_cs.Raylib.IsWindowState(Raylib_cs.ConfigFlags.ResizableWindow));
+            counter = new GameObject("c").AddComponent<FrameCounter>();
+        });
 
         Assert.Equal(0, code);
+        Assert.Equal((540, 960, true), window);
         Assert.Equal(5, counter!.Frames);
         Assert.False(Application.HasWindow);
         Assert.True(File.Exists(shot));

@@ -104,6 +104,73 @@ public class LifecycleTests
         }
     }
 
+    /// <summary>Marks where the engine services' hooks fall in the frame.</summary>
+    sealed class StageMarker : IFrameSystem
+    {
+        public void OnFrameStart() => Recorder.Calls.Add("frame-start");
+        public void OnFixedStep(float dt) => Recorder.Calls.Add("physics-step");
+        public void OnTweens(float dt) => Recorder.Calls.Add("tweens");
+        public void OnRender() => Recorder.Calls.Add("render");
+        public void OnEndFrame() => Recorder.Calls.Add("end-frame");
+    }
+
+    sealed class Tasked : Component
+    {
+        protected override void Start() => StartCoroutine(Run());
+
+        static System.Collections.IEnumerator Run()
+        {
+            while (true)
+            {
+                yield return null;
+                Recorder.Calls.Add("task");
+                yield return Rollbay.Engine.Loop.WaitForEndOfFrame.Instance;
+                Recorder.Calls.Add("end-of-frame-task");
+            }
+        }
+    }
+
+    [Fact]
+    public void A_frame_runs_its_stages_in_order()
+    {
+        var host = new HeadlessHost(0.02f);
+        host.World.AddSystem(new StageMarker());
+        Recorder.Calls = new();
+        var r = Make("a");
+        r.GameObject.AddComponent<Tasked>();
+        host.Step(); // first frame: Start, and the task's first wait
+        Recorder.Calls.Clear();
+
+        GameObject.Destroy(r.GameObject);
+        host.World.RunFrame(0.02f);
+        host.World.Render();
+        host.World.EndFrame();
+        Assert.Equal(new[]
+        {
+            "frame-start", "a.FixedUpdate", "physics-step", "a.Update", "task", "tweens", "a.LateUpdate",
+            "render", "end-of-frame-task", "end-frame", "a.OnDisable", "a.OnDestroy",
+        }, Recorder.Calls);
+    }
+
+    sealed class PauseListener : Component
+    {
+        public readonly List<bool> Seen = new();
+        protected override void OnApplicationPause(bool paused) => Seen.Add(paused);
+    }
+
+    [Fact]
+    public void Pause_and_resume_reach_active_listeners_only()
+    {
+        var host = new HeadlessHost();
+        var awake = new GameObject("awake").AddComponent<PauseListener>();
+        var off = new GameObject("off").AddComponent<PauseListener>();
+        off.GameObject.SetActive(false);
+        host.World.SetApplicationPaused(true);
+        host.World.SetApplicationPaused(false);
+        Assert.Equal(new[] { true, false }, awake.Seen);
+        Assert.Empty(off.Seen);
+    }
+
     [Fact]
     public void Fixed_steps_follow_scaled_time_and_stop_at_time_scale_zero()
     {
@@ -112,8 +179,11 @@ public class LifecycleTests
         host.Step(4); // 0.2 s of frames at 0.02 s steps
         Assert.Equal(10, counter.Steps);
         host.World.Clock.TimeScale = 0;
+        double scaled = host.World.Clock.Time, real = host.World.Clock.RealtimeSinceStartup;
         host.Step(10);
         Assert.Equal(10, counter.Steps);
+        Assert.Equal(scaled, host.World.Clock.Time);
+        Assert.Equal(real + 0.5, host.World.Clock.RealtimeSinceStartup, 5);
         host.World.Clock.TimeScale = 0.5f;
         host.Step(4); // 0.1 s scaled
         Assert.Equal(15, counter.Steps);
@@ -180,7 +250,7 @@ public class LifecycleTests
     public void Exceptions_in_callbacks_are_logged_and_the_frame_goes_on_when_not_throwing()
     {
         var host = new HeadlessHost(throwOnCallbackException: false);
-        Diagnostics.Log.EchoToConsole = false;
+        Rollbay.Engine.Diagnostics.Log.EchoToConsole = false;
         try
         {
             new GameObject("bad").AddComponent<Thrower>();
@@ -191,7 +261,7 @@ public class LifecycleTests
         }
         finally
         {
-            Diagnostics.Log.EchoToConsole = true;
+            Rollbay.Engine.Diagnostics.Log.EchoToConsole = true;
         }
     }
 
