@@ -1,0 +1,48 @@
+namespace Rollbay.Game.Tests.Framework;
+
+/// <summary>The executable's start-up as the README runs it: exit codes and what reaches the log file.</summary>
+public sealed class ProgramTests : IDisposable
+{
+    readonly GameTestEnv _env = new();
+
+    public void Dispose() => _env.Dispose();
+
+    string LogText => File.ReadAllText(Path.Combine(_env.DataDir, "rollbay.log"));
+
+    [Fact]
+    public void A_headless_run_of_some_frames_exits_0_after_the_start_up()
+    {
+        int code = Rollbay.Program.Main(new[] { "--headless", "--frames", "30", "--data-dir", _env.DataDir });
+
+        Assert.Equal(0, code);
+        Assert.Contains("GameLanch_13", LogText);
+        Assert.Contains("Ran 30 frames headless.", LogText);
+        Assert.DoesNotContain("[error]", LogText);
+    }
+
+    [Fact]
+    public void A_crash_in_start_up_exits_non_zero_with_the_error_in_the_log()
+    {
+        // A folder where the store file belongs: the store cannot be opened, so start-up fails.
+        Directory.CreateDirectory(Path.Combine(_env.DataDir, Rollbay.Engine.Storage.KeyValueStore.DefaultFileName));
+
+        int code = Rollbay.Program.Main(new[] { "--headless", "--frames", "30", "--data-dir", _env.DataDir });
+
+        Assert.Equal(1, code);
+        Assert.Contains("[error] Fatal:", LogText);
+        Assert.Contains("GameLanch_3", LogText);
+        Assert.DoesNotContain("GameLanch_4", LogText);
+        Assert.DoesNotContain("Ran 30 frames", LogText);
+    }
+
+    [Theory]
+    [InlineData("--frames", "many")]
+    [InlineData("--no-such-option", "")]
+    [InlineData("--set", "isClearGameData=yes")]
+    public void A_bad_command_line_exits_2_before_anything_starts(string option, string value)
+    {
+        var args = value == "" ? new[] { "--headless", option } : new[] { "--headless", option, value };
+        Assert.Equal(2, Rollbay.Program.Main(args));
+        Assert.False(File.Exists(Path.Combine(_env.DataDir, "rollbay.log")));
+    }
+}
