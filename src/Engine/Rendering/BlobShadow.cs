@@ -8,8 +8,10 @@ public delegate bool GroundProbe(Vector3 from, out Vector3 point, out Vector3 no
 
 /// <summary>
 /// A soft dark spot on the ground under the object, shrinking and fading as the object rises, so
-/// a rolling ball's height reads at a glance. The ground is found by <see cref="probe"/> (the
-/// physics ray query), else by <see cref="DefaultProbe"/>, else a flat floor at <see cref="floorHeight"/>.
+/// a rolling ball's height reads at a glance. The ground is found by <see cref="probe"/>, else by
+/// <see cref="DefaultProbe"/>, else by a ray straight down through the world's physics (colliders
+/// the ray starts inside, such as the ball's own, are passed through), else it is a flat floor at
+/// <see cref="floorHeight"/>.
 /// </summary>
 public sealed class BlobShadow : Component
 {
@@ -38,6 +40,12 @@ public sealed class BlobShadow : Component
         var p = probe ?? DefaultProbe;
         bool hit;
         if (p != null) hit = p(from, out centre, out normal);
+        else if (GameObject.World.GetSystem<Physics.PhysicsWorld>() is { } physics)
+        {
+            hit = physics.Raycast(from, Mathx.Down, out var ray, 200f);
+            centre = ray.Point;
+            normal = ray.Normal;
+        }
         else
         {
             hit = from.Y >= floorHeight && !float.IsNegativeInfinity(floorHeight);

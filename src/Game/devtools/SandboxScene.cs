@@ -87,13 +87,6 @@ public static class SandboxScene
         model.AddComponent<MeshRenderer>().sharedMaterial = ballMat;
         var shadow = ball.AddComponent<BlobShadow>();
         shadow.radius = 0.42f;
-        shadow.probe = (Vector3 from, out Vector3 point, out Vector3 normal) =>
-        {
-            bool hit = Physics.Raycast(from, Mathx.Down, out var r, 200f);
-            point = r.Point;
-            normal = r.Normal;
-            return hit;
-        };
         h.Ball = ball;
 
         var camObj = new GameObject("Camera3D") { Tag = "MainCamera" };

@@ -35,3 +35,26 @@ public class BlobShadowTests
         Assert.False(shadow.TryGetSpot(out _, out _, out _, out _)); // nothing below
     }
 }
+
+public class BlobShadowPhysicsTests
+{
+    [Fact]
+    public void Without_a_probe_the_spot_lands_on_the_collider_below_not_on_the_ball_itself()
+    {
+        var host = new HeadlessHost();
+        var floor = new GameObject("Floor");
+        floor.Transform.Position = new Vector3(0, 0.5f, 0);
+        floor.AddComponent<Rollbay.Engine.Physics.BoxCollider>().Size = new Vector3(10, 1, 10);
+        var ball = new GameObject("Ball");
+        ball.Transform.Position = new Vector3(1, 3, 2);
+        ball.AddComponent<Rollbay.Engine.Physics.SphereCollider>().Radius = 0.35f;
+        var shadow = ball.AddComponent<BlobShadow>();
+        host.Step(2);
+        Assert.True(shadow.TryGetSpot(out var centre, out var normal, out _, out _));
+        Assert.True(Vector3.Distance(new Vector3(1, 1, 2), centre) < 1e-3f, $"{centre}");
+        Assert.True(Vector3.Distance(Vector3.UnitY, normal) < 1e-3f);
+        ball.Transform.Position = new Vector3(20, 3, 2); // past the floor's edge: nothing below
+        host.Step(1);
+        Assert.False(shadow.TryGetSpot(out _, out _, out _, out _));
+    }
+}
