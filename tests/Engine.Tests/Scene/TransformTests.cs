@@ -70,6 +70,30 @@ public class TransformTests
     }
 
     [Fact]
+    public void Children_keep_their_order_move_between_parents_and_never_loop()
+    {
+        _ = new HeadlessHost();
+        var parent = new GameObject("p").Transform;
+        var other = new GameObject("q").Transform;
+        var kids = new[] { "a", "b", "c" }.Select(n => new GameObject(n) { Tag = "Collision_" + n }.Transform).ToArray();
+        foreach (var k in kids) k.SetParent(parent, false);
+        string Names(Transform t) => string.Join(",", t.Children.Select(c => c.Name));
+        Assert.Equal("a,b,c", Names(parent));
+
+        kids[2].SetSiblingIndex(0);
+        Assert.Equal("c,a,b", Names(parent));
+        Assert.Equal(1, kids[0].GetSiblingIndex());
+        kids[2].SetAsLastSibling();
+        kids[1].SetParent(other, true);
+        Assert.Equal("a,c", Names(parent));
+        Assert.Same(other, kids[1].Parent);
+        Assert.Same(kids[1].GameObject, GameObject.FindWithTag("Collision_b"));
+
+        Assert.Throws<InvalidOperationException>(() => parent.SetParent(kids[0]));
+        Assert.Null(parent.Parent);
+    }
+
+    [Fact]
     public void Look_at_points_forward_at_the_target()
     {
         _ = new HeadlessHost();
