@@ -2,8 +2,10 @@ using System.Text.Json.Nodes;
 
 /// <summary>
 /// The one entry point through which screens ask for ads. This file holds what the SDK start-up and
-/// the native side's reward message need: creation, the ad-configuration hook and the reward
-/// result; the show and hide rules and the platform agents live beside it.
+/// the native side's reward message need: creation, the ad-configuration step and the reward
+/// result. The platform agents plug in through <see cref="CreateAgent"/> and
+/// <see cref="InitAgentConfig"/>; while no agent part is compiled in, the manager has no agent and,
+/// as on a target without one, those steps do nothing.
 /// </summary>
 public partial class QnAdManager
 {
@@ -19,10 +21,10 @@ public partial class QnAdManager
         CreateAgent();
     }
 
-    /// <summary>Chooses and starts the platform's ad agent.</summary>
+    /// <summary>Chooses and starts the platform's ad agent, where an agent part provides one.</summary>
     partial void CreateAgent();
 
-    /// <summary>Sets up the agent's ad configuration; run once, when the SDK is server-initialised.</summary>
+    /// <summary>Sets up the agent's ad configuration (nothing without an agent); run once, when the SDK is server-initialised.</summary>
     public void initAdConfig() => InitAgentConfig();
 
     partial void InitAgentConfig();

@@ -1,6 +1,6 @@
 /// <summary>
-/// The analytics reporter. This file holds its log-in, which the debug tool's start-up waits on;
-/// the level, custom and ad-event reports live beside it.
+/// The analytics reporter. So far it holds only its log-in, which the debug tool's start-up waits
+/// on; the level, custom and ad-event reports are not part of it yet.
 /// </summary>
 public static partial class QnGameAnalytics
 {

@@ -44,20 +44,6 @@ public sealed class NativeAdsOverViewsWindowTests
         }
     }
 
-    static (int, int, int) Pixel(string png, int x, int y)
-    {
-        var image = Raylib_cs.Raylib.LoadImage(png);
-        try
-        {
-            var c = Raylib_cs.Raylib.GetImageColor(image, x, y);
-            return (c.R, c.G, c.B);
-        }
-        finally
-        {
-            Raylib_cs.Raylib.UnloadImage(image);
-        }
-    }
-
     [Fact]
     public void Banner_and_interstitial_cover_a_view_opened_after_the_native_side()
     {
@@ -85,14 +71,14 @@ public sealed class NativeAdsOverViewsWindowTests
 
             Assert.Equal(0, code);
             // The settings panel's cream at the centre and along its left edge.
-            Assert.Equal((255, 244, 224), Pixel(view, 270, 480));
-            Assert.Equal((255, 244, 224), Pixel(view, 49, 480));
+            Assert.Equal((255, 244, 224), SdkFixture.Pixel(view, 270, 480));
+            Assert.Equal((255, 244, 224), SdkFixture.Pixel(view, 49, 480));
             // The banner's blue runs along the bottom, the panel stays beside it.
-            Assert.Equal((40, 120, 220), Pixel(banner, 270, 955));
-            Assert.Equal((255, 244, 224), Pixel(banner, 270, 480));
+            Assert.Equal((40, 120, 220), SdkFixture.Pixel(banner, 270, 955));
+            Assert.Equal((255, 244, 224), SdkFixture.Pixel(banner, 270, 480));
             // The interstitial's white card holds the centre and its shade darkens the panel's edge.
-            Assert.Equal((250, 250, 252), Pixel(card, 270, 640));
-            var shaded = Pixel(card, 49, 480);
+            Assert.Equal((250, 250, 252), SdkFixture.Pixel(card, 270, 640));
+            var shaded = SdkFixture.Pixel(card, 49, 480);
             Assert.True(shaded.Item1 < 120 && shaded.Item2 < 120 && shaded.Item3 < 120, $"panel edge not shaded: {shaded}");
         }
         finally

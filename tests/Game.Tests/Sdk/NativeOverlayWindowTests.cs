@@ -44,20 +44,6 @@ public sealed class NativeOverlayWindowTests
         }
     }
 
-    static (int, int, int) Pixel(string png, int x, int y)
-    {
-        var image = Raylib_cs.Raylib.LoadImage(png);
-        try
-        {
-            var c = Raylib_cs.Raylib.GetImageColor(image, x, y);
-            return (c.R, c.G, c.B);
-        }
-        finally
-        {
-            Raylib_cs.Raylib.UnloadImage(image);
-        }
-    }
-
     [Fact]
     public void A_reward_video_opens_over_the_page_and_closing_it_early_refuses_the_reward()
     {
@@ -88,8 +74,8 @@ public sealed class NativeOverlayWindowTests
             Assert.Equal(0, code);
             Assert.True(driver!.ClosedAt > 14, "the click did not reach the video's close button");
             // The video's dark backdrop fills the window while it plays; the page's light one is back after.
-            Assert.Equal((18, 22, 36), Pixel(video, 270, 300));
-            Assert.Equal((236, 240, 246), Pixel(closed, 270, 45));
+            Assert.Equal((18, 22, 36), SdkFixture.Pixel(video, 270, 300));
+            Assert.Equal((236, 240, 246), SdkFixture.Pixel(closed, 270, 45));
             lock (lines)
             {
                 Assert.Contains(lines, l => l.StartsWith("[QnCommon]:rewardVideoAdCallBack #code=0 #msg="));

@@ -5,6 +5,7 @@ namespace Rollbay.Game.Tests.Sdk;
 public sealed class QnHttpRequestTests : SdkFixture
 {
     readonly int _mainThread = Environment.CurrentManagedThreadId;
+    readonly List<int> _threads = new();
     string? _success, _failure;
     int _calls;
 
@@ -18,8 +19,8 @@ public sealed class QnHttpRequestTests : SdkFixture
     }
 
     HttpRequestCallBack CallBack() => new(
-        body => { _success = body; _calls++; Assert.Equal(_mainThread, Environment.CurrentManagedThreadId); },
-        error => { _failure = error; _calls++; Assert.Equal(_mainThread, Environment.CurrentManagedThreadId); });
+        body => { _success = body; _calls++; _threads.Add(Environment.CurrentManagedThreadId); },
+        error => { _failure = error; _calls++; _threads.Add(Environment.CurrentManagedThreadId); });
 
     /// <summary>Runs frames (in real time: the answer comes from another thread) until the condition holds.</summary>
     void RunUntil(Func<bool> done, double seconds = 10)
@@ -47,6 +48,7 @@ public sealed class QnHttpRequestTests : SdkFixture
         RunUntil(() => _calls > 0);
 
         Assert.Equal(1, _calls);
+        Assert.Equal(new[] { _mainThread }, _threads);
         Assert.Equal(success, _success);
         Assert.Equal(error, _failure);
         Assert.StartsWith("GET /path HTTP/1.1", server.LastRequest);
@@ -78,6 +80,7 @@ public sealed class QnHttpRequestTests : SdkFixture
         RunUntil(() => _calls > 0);
 
         Assert.InRange(watch.Elapsed.TotalSeconds, 0.4, 5);
+        Assert.Equal(new[] { _mainThread }, _threads);
         Assert.Null(_success);
         Assert.Equal("请求超时：0.5 秒内没有收到服务器应答", _failure);
         Assert.Equal(new[] { "[QnCommon]:PostRequest #url=" + server.Url + " #erro:" + _failure }, Texts());

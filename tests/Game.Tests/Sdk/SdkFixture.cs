@@ -46,6 +46,21 @@ public abstract class SdkFixture : IDisposable
     internal static string ShippedResources([CallerFilePath] string here = "") =>
         Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "..", "..", "..", "src", "Game", "Resources"));
 
+    /// <summary>The colour of one pixel of a screenshot (origin top left).</summary>
+    internal static (int, int, int) Pixel(string png, int x, int y)
+    {
+        var image = Raylib_cs.Raylib.LoadImage(png);
+        try
+        {
+            var c = Raylib_cs.Raylib.GetImageColor(image, x, y);
+            return (c.R, c.G, c.B);
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+
     protected string DataDir => Path.Combine(Root, "data");
 
     protected void SetTarget(string target)

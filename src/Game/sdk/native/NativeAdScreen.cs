@@ -44,6 +44,10 @@ public sealed class NativeAdScreen : IFrameSystem
 
     readonly List<NativeOverlay> _stack = new();
 
+    /// <summary>
+    /// Where its clock runs among the frame systems. It draws nothing itself: its view is a canvas
+    /// sorted above every other, so ads always cover the game's views.
+    /// </summary>
     public int Order => 100;
 
     /// <summary>Grows on every change of what is shown, so a view knows when to rebuild.</summary>

@@ -97,7 +97,8 @@ public sealed class NativeAdView : Component
 
     void Page(NativeOverlay o, Transform parent, System.Numerics.Vector2 size)
     {
-        float w = size.X * 0.88f, h = size.Y * 0.7f;
+        // Tall enough for a few lines of text and the button, not a sheet of empty space.
+        float w = size.X * 0.88f, h = Math.Min(size.Y * 0.7f, 900);
         var page = NativeUi.At("Page", parent, new UIRect((size.X - w) / 2, (size.Y - h) / 2, w, h));
         NativeUi.Panel(page, Color.FromBytes(250, 250, 252), 28);
         NativeUi.Label(page.Transform, o.Title, 56, NativeUi.Ink, TextAnchor.UpperLeft).Rect.Stretch(50, h - 130, 50, 50);
@@ -113,7 +114,8 @@ public sealed class NativeAdView : Component
     {
         NativeUi.Button(parent.GameObject, Color.FromBytes(18, 22, 36), 0, () => _screen.ClickAd(o));
         var stripe = NativeUi.At("Picture", parent, new UIRect(0, size.Y * 0.45f, 400, size.Y * 0.2f));
-        NativeUi.Panel(stripe, Color.FromBytes(70, 90, 160), 0, blocksPointer: false);
+        NativeUi.Panel(stripe, Color.FromBytes(70, 90, 160), 24, blocksPointer: false);
+        NativeUi.Label(stripe.Transform, "视频广告\nVIDEO AD", 44, Color.FromBytes(220, 228, 255));
         AdTag(parent, 40, size.Y - 110);
         NativeUi.Label(parent, o.Title, 36, Color.White, TextAnchor.MiddleLeft).Rect.Stretch(140, size.Y - 110, 320, 62);
 
@@ -150,7 +152,8 @@ public sealed class NativeAdView : Component
             else
             {
                 status.Value = o.Finished ? "视频播放完毕" : $"视频 {left} 秒";
-                hint.Value = canClose ? "The video may be skipped." : $"Skip in {Math.Ceiling(NativeAdScreen.SkipAfterSeconds - o.Elapsed)} s";
+                hint.Value = o.Finished ? "The video has ended: close it to go back."
+                    : canClose ? "The video may be skipped." : $"Skip in {Math.Ceiling(NativeAdScreen.SkipAfterSeconds - o.Elapsed)} s";
                 closeLabel.Value = o.Finished ? "关闭 Close" : canClose ? "跳过 Skip ›" : "跳过 " + Math.Ceiling(NativeAdScreen.SkipAfterSeconds - o.Elapsed);
             }
         });

@@ -78,8 +78,9 @@ public sealed class NativeDevPage : Component
             new("showInterstitial", () => Call("showInterstitial")),
             new("showFullScreenVideo", () => Call("showFullScreenVideo")),
             new("showVideo (reward)", ShowRewardVideo),
-            new("showNativeIcon right/top", () => Call("showNativeIcon", AdParame(2, false, -1, 560, 40, -1))),
-            new("showNativeIcon left/bottom", () => Call("showNativeIcon", AdParame(2, true, 40, -1, -1, 700))),
+            // Margins that put the icon over the log panel, clear of the buttons.
+            new("showNativeIcon right/top", () => Call("showNativeIcon", AdParame(2, false, -1, RInput.ScreenHeight * 0.68f, 30, -1))),
+            new("showNativeIcon left/bottom", () => Call("showNativeIcon", AdParame(2, true, 30, -1, -1, RInput.ScreenHeight * 0.12f))),
             new("hideNativeIcon", () => Call("hideNativeIcon")),
             new("eventLevel 3 start", () => Call("eventLevel", 3, "start")),
             new("eventLevel 3 complete +game", () => Call("eventLevel", 3, "complete", "Rollbay")),
