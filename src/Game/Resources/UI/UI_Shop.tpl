@@ -78,7 +78,7 @@ object "UI_Shop" {
         }
     }
     object "Btn_return" {
-        position 50 200 0
+        position 50 150 0
         transform "rect" {
             anchor 0 0
             size 240 120
@@ -255,7 +255,7 @@ object "UI_Shop" {
             }
         }
         object "price" {
-            position 140 0 0
+            position 150 0 0
             transform "rect" {
                 anchor 0.5 0.5
                 size 180 100

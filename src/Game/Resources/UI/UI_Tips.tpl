@@ -3,7 +3,9 @@ object "UI_Tips" {
     transform "rect" {
         stretch 0 0 0 0
     }
+    # The text tip shows only for text messages; the controller switches it on then.
     object "TipsText" {
+        active false
         position 0 150 0
         transform "rect" {
             anchor 0.5 0.5
