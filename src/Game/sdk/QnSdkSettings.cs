@@ -16,6 +16,8 @@ public static class QnSdkSettings
     public const string ResourcePath = "QnConfig/sdk_settings";
     public const string OverrideFileName = "sdk_settings.json";
     const double FallbackTimeoutSeconds = 15;
+    /// <summary>A day: longer waits mean no bound at all, and the cancellation timer cannot count much further.</summary>
+    public const double MaxTimeoutSeconds = 86400;
 
     static bool _loaded;
     static string _aesKey = "", _aesIv = "", _aesSalt = "", _reportServer = "", _reportServerSecure = "", _fileServer = "";
@@ -78,10 +80,10 @@ public static class QnSdkSettings
         Take(o, "report_server_url_secure", ref _reportServerSecure);
         Take(o, "file_server_url", ref _fileServer);
         if (o["request_timeout_seconds"] is JsonValue t
-            && double.TryParse(QnJson.TextOf(t), NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && s > 0)
+            && double.TryParse(QnJson.TextOf(t), NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && s > 0 && s <= MaxTimeoutSeconds)
             _timeout = s;
         else if (o.ContainsKey("request_timeout_seconds"))
-            Log.Error($"SDK settings {source}: request_timeout_seconds must be a positive number; keeping {_timeout} s.");
+            Log.Error($"SDK settings {source}: request_timeout_seconds must be a number of seconds above 0 and at most {MaxTimeoutSeconds}; keeping {_timeout} s.");
     }
 
     static void Take(JsonObject o, string key, ref string field)
