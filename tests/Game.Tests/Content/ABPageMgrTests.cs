@@ -159,6 +159,21 @@ public sealed class ABPageMgrTests : IDisposable
     }
 
     [Fact]
+    public void A_background_load_that_yields_no_package_keeps_its_task_waiting_without_completion()
+    {
+        File.Delete(_folder.File_("skybox"));
+        bool called = false;
+        _mgr.LoadABPageAsync("skybox", () => called = true);
+
+        PackageFolder.Pump(_host, () => _log.Any(LogLevel.Error, l => l.Contains("Package 'skybox' has no file")));
+        _host.Step(5);
+
+        Assert.False(called);
+        Assert.Null(_mgr.abPageDic["skybox"]);
+        Assert.Equal("skybox", Assert.Single(_mgr.ieList).Waiting);
+    }
+
+    [Fact]
     public void Background_object_loads_deliver_the_object_or_none_for_another_type()
     {
         MaterialAsset? sky = null;
