@@ -137,8 +137,22 @@ public sealed class SaveData
             case Kind.Int when v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i): return i;
             case Kind.Bool when v.ValueKind is JsonValueKind.True or JsonValueKind.False: return v.GetBoolean();
             case Kind.Text when v.ValueKind == JsonValueKind.Null: return null;
-            case Kind.Text when v.ValueKind == JsonValueKind.String: return v.GetString();
+            case Kind.Text when v.ValueKind == JsonValueKind.String: return ReadText(m, v);
             default: throw new FormatException($"member {m.Name} holds {v.GetRawText()}, which is not a {m.Kind.ToString().ToLowerInvariant()}");
+        }
+    }
+
+    // A text escape that stands for half a character (a lone surrogate) parses as JSON but cannot be
+    // read as a string; it is a damaged record like any other.
+    static string ReadText(Member m, JsonElement v)
+    {
+        try
+        {
+            return v.GetString()!;
+        }
+        catch (InvalidOperationException e)
+        {
+            throw new FormatException($"member {m.Name} holds {v.GetRawText()}, which is not a readable text: {e.Message}", e);
         }
     }
 }

@@ -62,6 +62,7 @@ public sealed class SaveDataTests : IDisposable
     [InlineData("{\"BallNum\":null}")]
     [InlineData("{\"ballLockArr\":5}")]
     [InlineData("{\"isMusic\":\"true\"}")]
+    [InlineData("{\"TurntableDay\":\"\\ud800\"}")]
     public void Text_that_is_not_a_record_is_refused(string text)
     {
         Assert.Throws<FormatException>(() => SaveData.BeJson(text));
