@@ -15,6 +15,9 @@ public sealed class SoundMgr : SingletonMono<SoundMgr>
     /// <summary>Path of the background music player the menu and the settings start and stop.</summary>
     public const string BackgroundMusicPath = "MyAudios/music";
 
+    /// <summary>Volume of the background player made here (effects play at full volume).</summary>
+    public const float BackgroundMusicVolume = 0.6f;
+
     /// <summary>Only ever muted or unmuted; the background music plays on its own player.</summary>
     public AudioSource music = null!;
     public AudioSource[] sounds = new AudioSource[MAX_SOUNDS];
@@ -167,7 +170,11 @@ public sealed class SoundMgr : SingletonMono<SoundMgr>
         var root = GameObject.Find("MyAudios") ?? new GameObject("MyAudios");
         var player = new GameObject("music");
         player.Transform.SetParent(root.Transform, false);
-        player.AddComponent<AudioSource>().Loop = true;
+        var source = player.AddComponent<AudioSource>();
+        source.Loop = true;
+        // The loop is mixed as loud as the effects; under them it sits a little lower so a coin or
+        // a splash stays clear over continuous music.
+        source.Volume = BackgroundMusicVolume;
     }
 
     static AudioClip? LoadFromMusicPackage(string name)
