@@ -1,15 +1,25 @@
 #!/usr/bin/env bash
-# Runs every test of the solution. Window tests need a display: without one, run under xvfb-run.
+# Runs every test of the solution. Window tests need a display: without one, each test project runs
+# under its own xvfb-run, so two projects never drive the same pointer at once.
 # Ends with a line "N passed, N failed".
 set -uo pipefail
 cd "$(dirname "$0")"
 log=$(mktemp)
-if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
-  xvfb-run -a -s "-screen 0 1280x1024x24" dotnet test Rollbay.slnx -c Release "$@" 2>&1 | tee "$log"
-else
-  dotnet test Rollbay.slnx -c Release "$@" 2>&1 | tee "$log"
+status=0
+build_log=$(mktemp)
+dotnet build Rollbay.slnx -c Release "$@" >"$build_log" 2>&1 || status=1
+grep -E ' error |Build succeeded|Warning\(s\)|Error\(s\)' "$build_log" | sort -u
+rm -f "$build_log"
+if [ "$status" -eq 0 ]; then
+  for project in tests/*/*.csproj; do
+    if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
+      xvfb-run -a -s "-screen 0 1280x1024x24" dotnet test "$project" -c Release --no-build "$@" 2>&1 | tee -a "$log"
+    else
+      dotnet test "$project" -c Release --no-build "$@" 2>&1 | tee -a "$log"
+    fi
+    [ "${PIPESTATUS[0]}" -eq 0 ] || status=1
+  done
 fi
-status=${PIPESTATUS[0]}
 passed=$(grep -oE 'Passed: +[0-9]+' "$log" | awk '{s+=$2} END {print s+0}')
 failed=$(grep -oE 'Failed: +[0-9]+' "$log" | awk '{s+=$2} END {print s+0}')
 rm -f "$log"
