@@ -57,8 +57,10 @@ public static class QnHttpRequest
         {
             return ("", "请求超时：" + timeoutSeconds.ToString(CultureInfo.InvariantCulture) + " 秒内没有收到服务器应答");
         }
-        catch (Exception e) when (e is HttpRequestException or InvalidOperationException or UriFormatException or IOException)
+        catch (Exception e)
         {
+            // Every failure of the exchange (transport, an address or scheme the HTTP layer refuses)
+            // is the request's error text: it reaches onFail instead of breaking the frame.
             return ("", e.Message);
         }
     }

@@ -69,6 +69,21 @@ public sealed class QnHttpRequestTests : SdkFixture
         Assert.Equal("[QnCommon]:GetRequest #url=" + url + " #erro:" + _failure, Texts()[^1]);
     }
 
+    /// <summary>Addresses the HTTP layer cannot use end in the failure action too, never in an exception.</summary>
+    [Theory]
+    [InlineData("ftp://127.0.0.1/file")]
+    [InlineData("no address at all")]
+    [InlineData("http://[::1")]
+    public void An_unusable_address_fails_with_the_http_layers_error(string url)
+    {
+        QnUtils.sendGetRequest(url, CallBack());
+        RunUntil(() => _calls > 0);
+
+        Assert.Null(_success);
+        Assert.False(string.IsNullOrEmpty(_failure));
+        Assert.Equal("[QnCommon]:GetRequest #url=" + url + " #erro:" + _failure, Texts()[^1]);
+    }
+
     [Fact]
     public void A_server_that_never_answers_fails_after_the_bounded_wait()
     {
