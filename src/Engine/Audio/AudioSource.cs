@@ -82,6 +82,8 @@ public sealed class AudioSource : Component
     {
         StopVoice();
         if (_clip == null || _clip.IsDisposed) return;
+        // Also here: a player on an object not yet awake can take voices.
+        AudioDevice.Track(this);
         _playing = true;
         _elapsed = 0f;
         if (Loop)
@@ -114,6 +116,7 @@ public sealed class AudioSource : Component
         // A one-shot is a reaction to the moment; nobody hears it while the app is paused.
         if (clip.IsDisposed || _mute || AudioDevice.Paused) return;
         if (!clip.TryGetSound(out var sound)) return;
+        AudioDevice.Track(this);
         var voice = Raylib.LoadSoundAlias(sound);
         Raylib.SetSoundVolume(voice, Math.Clamp(_volume * volumeScale, 0f, 1f));
         Raylib.PlaySound(voice);
