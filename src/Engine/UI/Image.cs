@@ -14,8 +14,29 @@ public enum FillMethod { Horizontal, Vertical }
 public sealed class Image : Graphic
 {
     float _fill = 1f;
+    Sprite? _sprite;
+    Graphic? _standIn;
 
-    public Sprite? Sprite { get; set; }
+    public Sprite? Sprite
+    {
+        get => _sprite;
+        set { _sprite = value; ShowStandIn(); }
+    }
+
+    /// <summary>
+    /// A graphic (a caption's text) that shows in place of the picture while there is none and
+    /// steps aside once a picture is set, so a caption never shows twice.
+    /// </summary>
+    public Graphic? StandIn
+    {
+        get => _standIn;
+        set { _standIn = value; ShowStandIn(); }
+    }
+
+    void ShowStandIn()
+    {
+        if (_standIn != null && _standIn.IsAlive) _standIn.Enabled = _sprite == null;
+    }
     public ImageType Type { get; set; }
     public FillMethod FillMethod { get; set; }
     /// <summary>Fill from the far end instead (right or top).</summary>

@@ -66,6 +66,7 @@ public static class UITemplates
         ComponentRegistry.RegisterField<Image>("preserveAspect", static (i, v) => i.PreserveAspect = v.AsBool());
         ComponentRegistry.RegisterField<Image>("hideEmpty", static (i, v) => i.DrawWithoutSprite = !v.AsBool());
         ComponentRegistry.RegisterField<Image>("radius", static (i, v) => i.CornerRadius = v.AsFloat());
+        ComponentRegistry.RegisterField<Image>("standIn", static (i, v) => i.StandIn = ComponentOf<Graphic>(v));
 
         ComponentRegistry.Register<RawImage>("RawImage");
         ComponentRegistry.RegisterField<RawImage>("texture", static (i, v) => i.Texture = LoadPicture(v));

@@ -244,6 +244,36 @@ public class UITests
     }
 
     [Fact]
+    public void A_caption_text_stands_in_for_its_picture_only_while_there_is_none()
+    {
+        var (host, canvas) = Setup();
+        var view = TemplateParser.Parse("""
+            object "View" {
+                object "Caption" {
+                    component "Image" {
+                        hideEmpty true
+                        standIn ref "Caption/Label"
+                    }
+                    object "Label" {
+                        component "Text" {
+                            text "开始 Start"
+                        }
+                    }
+                }
+            }
+            """, "test").Instantiate(canvas.Transform);
+        host.Step();
+        var image = view.Transform.Find("Caption")!.GameObject.GetComponent<Image>()!;
+        var label = view.Transform.Find("Caption/Label")!.GameObject.GetComponent<Text>()!;
+        Assert.True(label.Enabled);
+
+        image.Sprite = Sprite.FromImage("caption", Raylib_cs.Raylib.GenImageColor(8, 8, new Raylib_cs.Color(255, 0, 0, 255)));
+        Assert.False(label.Enabled);
+        image.Sprite = null;
+        Assert.True(label.Enabled);
+    }
+
+    [Fact]
     public void Templates_build_ui_nodes_with_their_fields_and_references()
     {
         var (host, canvas) = Setup();

@@ -80,6 +80,7 @@ object "UI_AddCoin" {
                 color "#FFFFFF"
                 raycast false
                 hideEmpty true
+                standIn ref "Bg/title/Label"
             }
             object "Label" {
                 transform "rect" {
@@ -150,6 +151,7 @@ object "UI_AddCoin" {
                     color "#FFFFFF"
                     raycast false
                     hideEmpty true
+                    standIn ref "Bg/Btn_videoGet/Tips/Label"
                 }
                 object "Label" {
                     transform "rect" {

@@ -56,6 +56,7 @@ object "UI_Game" {
                 color "#FFFFFF"
                 raycast false
                 hideEmpty true
+                standIn ref "Root_CurLevel/Text_LevelTips/Label"
             }
             object "Label" {
                 transform "rect" {

@@ -31,6 +31,7 @@ object "UI_GameLose" {
                 color "#FFFFFF"
                 raycast false
                 hideEmpty true
+                standIn ref "Root_Tips/title/Label"
             }
             object "Label" {
                 transform "rect" {
@@ -102,6 +103,7 @@ object "UI_GameLose" {
                 color "#FFFFFF"
                 raycast false
                 hideEmpty true
+                standIn ref "Btn_VideoGet/Image/Label"
             }
             object "Label" {
                 transform "rect" {
@@ -137,6 +139,7 @@ object "UI_GameLose" {
                 color "#FFFFFF"
                 raycast false
                 hideEmpty true
+                standIn ref "Btn_Close/Image/Label"
             }
             object "Label" {
                 transform "rect" {

@@ -81,6 +81,7 @@ object "UI_GameWin" {
                 color "#FFFFFF"
                 raycast false
                 hideEmpty true
+                standIn ref "Root_Tips/title/Label"
             }
             object "Label" {
                 transform "rect" {
@@ -152,6 +153,7 @@ object "UI_GameWin" {
                 color "#FFFFFF"
                 raycast false
                 hideEmpty true
+                standIn ref "Btn_VideoGet/Image/Label"
             }
             object "Label" {
                 transform "rect" {
@@ -187,6 +189,7 @@ object "UI_GameWin" {
                 color "#FFFFFF"
                 raycast false
                 hideEmpty true
+                standIn ref "Btn_Close/Image/Label"
             }
             object "Label" {
                 transform "rect" {

@@ -21,6 +21,7 @@ object "UI_Loading" {
             color "#FFFFFF00"
             raycast false
             hideEmpty true
+            standIn ref "Logo/Label"
         }
         object "Label" {
             transform "rect" {
@@ -66,6 +67,7 @@ object "UI_Loading" {
                 color "#FFFFFF"
                 raycast false
                 hideEmpty true
+                standIn ref "Slider/Image/Label"
             }
             object "Label" {
                 transform "rect" {

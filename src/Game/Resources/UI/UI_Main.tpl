@@ -118,6 +118,7 @@ object "UI_Main" {
                 color "#FFFFFF"
                 raycast false
                 hideEmpty true
+                standIn ref "Root_CurLevel/Text_LevelTips/Label"
             }
             object "Label" {
                 transform "rect" {
@@ -391,6 +392,7 @@ object "UI_Main" {
             color "#FFFFFF"
             raycast false
             hideEmpty true
+            standIn ref "Root_Tips/Label"
         }
         object "Label" {
             transform "rect" {

@@ -30,6 +30,7 @@ object "UI_Pause" {
                 color "#FFFFFF"
                 raycast false
                 hideEmpty true
+                standIn ref "Bg/title/Label"
             }
             object "Label" {
                 transform "rect" {
@@ -59,6 +60,7 @@ object "UI_Pause" {
                     color "#FFFFFF"
                     raycast false
                     hideEmpty true
+                    standIn ref "Bg/Music_Icon/Image/Label"
                 }
                 object "Label" {
                     transform "rect" {
@@ -113,6 +115,7 @@ object "UI_Pause" {
                     color "#FFFFFF"
                     raycast false
                     hideEmpty true
+                    standIn ref "Bg/Sound_Icon/Image/Label"
                 }
                 object "Label" {
                     transform "rect" {
@@ -167,6 +170,7 @@ object "UI_Pause" {
                     color "#FFFFFF"
                     raycast false
                     hideEmpty true
+                    standIn ref "Bg/Haptic_Icon/Image/Label"
                 }
                 object "Label" {
                     transform "rect" {
@@ -226,6 +230,7 @@ object "UI_Pause" {
                     color "#FFFFFF"
                     raycast false
                     hideEmpty true
+                    standIn ref "Bg/Btn_returnMain/Tips/Label"
                 }
                 object "Label" {
                     transform "rect" {

@@ -30,6 +30,7 @@ object "UI_Set" {
                 color "#FFFFFF"
                 raycast false
                 hideEmpty true
+                standIn ref "Image_Bg/SettingTips/Label"
             }
             object "Label" {
                 transform "rect" {
@@ -59,6 +60,7 @@ object "UI_Set" {
                     color "#FFFFFF"
                     raycast false
                     hideEmpty true
+                    standIn ref "Image_Bg/Music_Icon/Image/Label"
                 }
                 object "Label" {
                     transform "rect" {
@@ -113,6 +115,7 @@ object "UI_Set" {
                     color "#FFFFFF"
                     raycast false
                     hideEmpty true
+                    standIn ref "Image_Bg/Sound_Icon/Image/Label"
                 }
                 object "Label" {
                     transform "rect" {
@@ -167,6 +170,7 @@ object "UI_Set" {
                     color "#FFFFFF"
                     raycast false
                     hideEmpty true
+                    standIn ref "Image_Bg/Haptic_Icon/Image/Label"
                 }
                 object "Label" {
                     transform "rect" {

@@ -98,6 +98,7 @@ object "UI_Shop" {
                 color "#FFFFFF"
                 raycast false
                 hideEmpty true
+                standIn ref "Btn_return/tips/Label"
             }
             object "Label" {
                 transform "rect" {
@@ -181,6 +182,7 @@ object "UI_Shop" {
                 color "#FFFFFF"
                 raycast false
                 hideEmpty true
+                standIn ref "Btn_select/Image/Label"
             }
             object "Label" {
                 transform "rect" {
@@ -217,6 +219,7 @@ object "UI_Shop" {
                 color "#FFFFFF"
                 raycast false
                 hideEmpty true
+                standIn ref "Btn_coinGet/tips/Label"
             }
             object "Label" {
                 transform "rect" {
@@ -289,6 +292,7 @@ object "UI_Shop" {
                 color "#FFFFFF"
                 raycast false
                 hideEmpty true
+                standIn ref "Root_GetTips/CoinNo/Label"
             }
             object "Label" {
                 transform "rect" {
@@ -312,6 +316,7 @@ object "UI_Shop" {
                 color "#FFFFFF"
                 raycast false
                 hideEmpty true
+                standIn ref "Root_GetTips/BuyYes/Label"
             }
             object "Label" {
                 transform "rect" {

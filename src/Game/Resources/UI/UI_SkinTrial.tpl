@@ -30,6 +30,7 @@ object "UI_SkinTrial" {
                 color "#FFFFFF"
                 raycast false
                 hideEmpty true
+                standIn ref "Bg/title/Label"
             }
             object "Label" {
                 transform "rect" {
@@ -76,6 +77,7 @@ object "UI_SkinTrial" {
                     color "#FFFFFF"
                     raycast false
                     hideEmpty true
+                    standIn ref "Bg/Btn_try/Image/Label"
                 }
                 object "Label" {
                     transform "rect" {

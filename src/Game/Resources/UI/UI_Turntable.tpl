@@ -30,6 +30,7 @@ object "UI_Turntable" {
                 color "#FFFFFF"
                 raycast false
                 hideEmpty true
+                standIn ref "Bg/title/Label"
             }
             object "Label" {
                 transform "rect" {
@@ -251,6 +252,7 @@ object "UI_Turntable" {
                     color "#FFFFFF"
                     raycast false
                     hideEmpty true
+                    standIn ref "Bg/Btn_spin/Image/Label"
                 }
                 object "Label" {
                     transform "rect" {
