@@ -62,16 +62,20 @@ sealed class SandboxSpin : Component
 }
 
 /// <summary>
-/// The sandbox's ball: a drag of the primary button rolls it, relative to the camera's heading
-/// (drag up rolls away from the camera, sideways rolls sideways). A fall into the water splashes
-/// and puts it back at the start after a moment.
+/// The sandbox's ball, driven the way the game's ball controller drives its ball so the feel can be
+/// judged here: while the primary button is held, the frame's pointer movement (clamped to ±10
+/// sideways and ±15 forward) is ramped in over 0.1 s, the sideways part scaled by 0.6 and the
+/// forward part halved unless it leads, and on the ground it becomes torque about the camera
+/// heading's axes (sideways rolls sideways, up rolls away from the camera); in the air a push.
+/// Letting go ramps the drive out over 0.5 s. Pulling back while rolling straight on brakes the spin.
+/// A fall into the water splashes and puts the ball back at the start after a moment.
 /// </summary>
 sealed class SandboxBall : Component
 {
-    /// <summary>Spin gained per axis unit of drag (radians per second).</summary>
-    public float spinPerDrag = 0.75f;
-    /// <summary>Push in the air per axis unit of drag, so a jump can still be steered a little.</summary>
-    public float airPush = 0.35f;
+    /// <summary>Torque per unit of scaled drag on the ground.</summary>
+    public float torquePerDrag = 1000f;
+    /// <summary>Push per unit of drive in the air, so a jump can still be steered a little.</summary>
+    public float airForce = 2000f;
     public float radius = 0.35f;
     public Vector3 start;
     public Transform? view;
@@ -82,8 +86,23 @@ sealed class SandboxBall : Component
 
     Rigidbody? _body;
     float _sinkTimer = -1f;
+    float _ramp;
+    bool _grounded = true;
+
+    /// <summary>The drive ramp, 0 when released, 1 after 0.1 s of drag.</summary>
+    public float Ramp => _ramp;
 
     protected override void Start() => _body = GetComponent<Rigidbody>();
+
+    protected override void OnCollisionStay(Collision c)
+    {
+        if (c.Tag == "Collision_path") _grounded = true;
+    }
+
+    protected override void OnCollisionExit(Collision c)
+    {
+        if (c.Tag == "Collision_path") _grounded = false;
+    }
 
     protected override void Update()
     {
@@ -109,23 +128,62 @@ sealed class SandboxBall : Component
             _sinkTimer = 0f;
             return;
         }
-        if (!Rollbay.Engine.Input.Input.GetMouseButton(0)) return;
-        float mx = Rollbay.Engine.Input.Input.GetAxis("Mouse X"), my = Rollbay.Engine.Input.Input.GetAxis("Mouse Y");
-        if (mx == 0 && my == 0) return;
-        var f = view != null ? view.Forward : Mathx.Forward;
-        var forward = Mathx.SafeNormalize(new Vector3(f.X, 0, f.Z));
-        if (forward == Vector3.Zero) forward = Mathx.Forward;
-        var right = Vector3.Cross(Mathx.Up, forward);
-        var push = right * mx + forward * my;
-        // Spin about the axis that rolls the ball along the push; a little force helps in the air.
-        _body.AddTorque(Vector3.Cross(Mathx.Up, push) * spinPerDrag, ForceMode.VelocityChange);
-        if (!Physics.Raycast(Transform.Position, Mathx.Down, radius + 0.1f))
-            _body.AddForce(push * airPush, ForceMode.VelocityChange);
+        Drive();
+    }
+
+    void Drive()
+    {
+        float dt = Time.deltaTime;
+        if (!Rollbay.Engine.Input.Input.GetMouseButton(0))
+        {
+            _ramp = MathF.Max(_ramp - 2f * dt, 0f);
+            return;
+        }
+        float x = Math.Clamp(Rollbay.Engine.Input.Input.GetAxis("Mouse X"), -10f, 10f);
+        float y = Math.Clamp(Rollbay.Engine.Input.Input.GetAxis("Mouse Y"), -15f, 15f);
+        var (forward, right) = Heading();
+        var velocity = _body!.Velocity;
+        var travel = new Vector3(velocity.X, 0, velocity.Z);
+        if (y < 0 && travel.LengthSquared() > 1e-4f && Vector3.Dot(Vector3.Normalize(travel), forward) > MathF.Cos(5f * Mathx.Deg2Rad))
+        {
+            var w = _body.AngularVelocity;
+            _body.AngularVelocity = new Vector3(0.9f * w.X, 0, 0.9f * w.Z);
+        }
+        _ramp = MathF.Min(_ramp + 10f * dt, 1f);
+        float sx = x * _ramp * 0.6f, sy = y * _ramp;
+        if (!(sy > 0 && sx < sy)) sy *= 0.5f;
+        if (_grounded)
+        {
+            _body.AddTorque(-forward * (torquePerDrag * sx));
+            _body.AddTorque(right * (torquePerDrag * sy));
+        }
+        else if (x != 0 || y != 0)
+        {
+            var push = Mathx.SafeNormalize(right * x + forward * y);
+            _body.AddForce(push * (airForce * _ramp));
+        }
+    }
+
+    /// <summary>The camera's heading on the ground plane: forward and right.</summary>
+    (Vector3 Forward, Vector3 Right) Heading()
+    {
+        Vector3 forward;
+        if (follower != null && follower.Enabled)
+            forward = Vector3.Transform(Mathx.Forward, Quaternion.CreateFromAxisAngle(Mathx.Up, follower.HeadingYaw * Mathx.Deg2Rad));
+        else
+        {
+            var f = view != null ? view.Forward : Mathx.Forward;
+            forward = Mathx.SafeNormalize(new Vector3(f.X, 0, f.Z));
+            if (forward == Vector3.Zero) forward = Mathx.Forward;
+        }
+        return (forward, Vector3.Cross(Mathx.Up, forward));
     }
 
     void Respawn()
     {
         _sinkTimer = -1f;
+        _ramp = 0f;
+        _grounded = true;
         _body!.Velocity = Vector3.Zero;
         _body.AngularVelocity = Vector3.Zero;
         _body.Position = start;

@@ -75,9 +75,11 @@ public static class SandboxScene
         var ball = new GameObject("Ball") { Tag = "Player" };
         ball.Transform.Position = start;
         var body = ball.AddComponent<Rigidbody>();
-        body.Mass = 1f;
-        body.MaxAngularVelocity = 22f;
-        body.ContinuousCollision = true;
+        // The game's ball: 400 kg, spin up to 50 rad/s, no swept collision (at these speeds it only
+        // adds a sideways drift after landing). Interpolated, since the window runs faster than the steps.
+        body.Mass = 400f;
+        body.MaxAngularVelocity = 50f;
+        body.Interpolate = true;
         ball.AddComponent<SphereCollider>().Radius = 0.35f;
         var model = new GameObject("Model");
         model.Transform.SetParent(ball.Transform, false);
