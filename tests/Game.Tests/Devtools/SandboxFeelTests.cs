@@ -7,20 +7,23 @@ namespace Rollbay.Game.Tests.Devtools;
 /// <summary>The sandbox's ball under a scripted mouse, headless at 60 frames a second.</summary>
 public class SandboxFeelTests
 {
-    static (HeadlessHost Host, Rigidbody Ball) Start()
+    static (HeadlessHost Host, Rigidbody Ball) Start(float drop = 0f)
     {
         var host = new HeadlessHost(1f / 60f);
         var h = SandboxScene.Build(host.World);
         var ball = h.Ball.GetComponent<Rigidbody>()!;
+        ball.Position += new Vector3(0, drop, 0);
         host.Input.MoveTo(270, 700);
-        host.StepSeconds(1f); // lands and settles
+        host.StepSeconds(1.5f); // lands and settles
         return (host, ball);
     }
 
-    [Fact]
-    public void A_ball_left_alone_stays_where_it_landed()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(2f)]
+    public void A_ball_left_alone_stays_where_it_landed(float drop)
     {
-        var (host, ball) = Start();
+        var (host, ball) = Start(drop);
         var at = ball.Position;
         host.StepSeconds(3f);
         var moved = ball.Position - at;
