@@ -393,8 +393,10 @@ public static class SandboxScene
 
         void Tile(bool rails, float overlap = 0.02f, float width = TileWidth)
         {
-            var material = (_tiles++ & 1) == 0 ? _deckA : _deckB;
-            Piece("Tile", new Vector3(width, Deck, TileLength + overlap), material, TileLength);
+            bool odd = (_tiles++ & 1) == 1;
+            // Neighbouring tiles overlap; the coral ones' look sits 3 mm higher so the shared strip
+            // shows one colour instead of flickering between both. Their colliders stay level.
+            Piece("Tile", new Vector3(width, Deck, TileLength + overlap), odd ? _deckB : _deckA, TileLength, odd ? 0.003f : 0f);
             var centre = _at - Ahead * TileLength * 0.5f;
             if (rails)
             {
@@ -420,11 +422,11 @@ public static class SandboxScene
         }
 
         /// <summary>A deck piece ending <paramref name="advance"/> ahead; its collider is on the piece, its look on a child.</summary>
-        Transform Piece(string name, Vector3 size, Material material, float advance)
+        Transform Piece(string name, Vector3 size, Material material, float advance, float lookRaise = 0f)
         {
             var centre = _at + Ahead * advance * 0.5f + new Vector3(0, DeckTop - Deck * 0.5f, 0);
             var t = Static(name, centre, Heading, size, "Collision_path");
-            Visual(t, "Deck", Looks.Box, material, Vector3.Zero, Quaternion.Identity, size);
+            Visual(t, "Deck", Looks.Box, material, new Vector3(0, lookRaise, 0), Quaternion.Identity, size);
             _at += Ahead * advance;
             return t;
         }

@@ -17,6 +17,10 @@ using Rollbay.Engine.Scene;
 /// their targets exponentially at the rates <see cref="fSpeed"/> and <see cref="lSpeed"/>, which
 /// gives the same path at any frame rate.
 /// </para>
+/// <para>
+/// It moves the object it sits on, so it belongs on a camera of its own (the sandbox's). The camera
+/// of play sits in the ball controller's rig and is moved by it; a follower there would fight it.
+/// </para>
 /// </summary>
 public class CameraFllower : Component
 {
