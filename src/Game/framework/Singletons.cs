@@ -62,83 +62,99 @@ public class BaseManager<T> where T : class, new()
 
 /// <summary>
 /// Shared rules of the component singletons: the first registered component wins, a later one
-/// destroys its own scene object on creation. A destroyed instance counts as none.
+/// destroys its own scene object on creation. Each base keeps the instance in its own static field;
+/// a destroyed instance counts as none.
 /// </summary>
 public abstract class ComponentSingleton<T> : Component where T : ComponentSingleton<T>, new()
 {
-    static T? _registered;
-
-    static ComponentSingleton() => EngineStatics.RegisterReset(() => _registered = null);
-
     /// <summary>True when this component found another instance on creation and removed itself.</summary>
     protected bool IsDuplicate { get; private set; }
 
-    internal static T? Registered => _registered is { IsAlive: true } r ? r : null;
+    /// <summary>The static field of the concrete base that holds the instance.</summary>
+    private protected abstract ref T? Slot { get; }
+
+    static T? Alive(T? registered) => registered is { IsAlive: true } r ? r : null;
 
     /// <summary>The registered instance, else the first one in the scene, else a new object named after the type.</summary>
-    protected static T FindOrCreate()
+    private protected static T FindOrCreate(ref T? slot)
     {
-        var found = Registered;
-        if (found != null) return found;
-        found = GameObject.FindObjectOfType<T>();
-        if (found != null)
-        {
-            _registered = found;
-            return found;
-        }
+        var found = Alive(slot) ?? GameObject.FindObjectOfType<T>();
+        if (found != null) return slot = found;
         var go = new GameObject(typeof(T).Name) { DontSave = true };
-        var made = go.AddComponent<T>();
-        _registered = made;
-        return made;
+        return slot = go.AddComponent<T>();
     }
 
     /// <summary>Made on demand the way <see cref="SingletonAutoMono{T}"/> does: a surviving object named by the full type name.</summary>
-    protected static T CreateAuto()
+    private protected static T CreateAuto(ref T? slot)
     {
-        var found = Registered;
+        var found = Alive(slot);
         if (found != null) return found;
         var go = new GameObject(typeof(T).FullName ?? typeof(T).Name) { DontSave = true, SurvivesSceneChange = true };
-        var made = go.AddComponent<T>();
-        _registered = made;
-        return made;
+        return slot = go.AddComponent<T>();
     }
 
     /// <summary>Derived managers call this first and skip their own work when <see cref="IsDuplicate"/>.</summary>
     protected override void Awake()
     {
-        if (Registered != null && !ReferenceEquals(Registered, this))
+        ref T? slot = ref Slot;
+        var registered = Alive(slot);
+        if (registered != null && !ReferenceEquals(registered, this))
         {
             IsDuplicate = true;
             // Removed at once so a duplicate never sees a frame.
             GameObject.DestroyImmediate(GameObject);
             return;
         }
-        _registered = (T)this;
+        slot = (T)this;
     }
 }
 
 /// <summary>Component singleton of the long-lived managers.</summary>
 public abstract class SingletonMono<T> : ComponentSingleton<T> where T : SingletonMono<T>, new()
 {
-    public static T Instance => FindOrCreate();
+    static T? _instance;
+
+    static SingletonMono() => EngineStatics.RegisterReset(() => _instance = null);
+
+    public static T Instance => FindOrCreate(ref _instance);
+
+    private protected override ref T? Slot => ref _instance;
 }
 
 /// <summary>Component singleton that makes its own surviving object when first asked for.</summary>
 public abstract class SingletonAutoMono<T> : ComponentSingleton<T> where T : SingletonAutoMono<T>, new()
 {
-    public static T GetInstance() => CreateAuto();
+    static T? instance;
+
+    static SingletonAutoMono() => EngineStatics.RegisterReset(() => instance = null);
+
+    public static T GetInstance() => CreateAuto(ref instance);
+
+    private protected override ref T? Slot => ref instance;
 }
 
 /// <summary>Component singleton of scene services.</summary>
 public abstract class SceneSingleton<T> : ComponentSingleton<T> where T : SceneSingleton<T>, new()
 {
-    public static T Instance => FindOrCreate();
+    static T? _instance;
+
+    static SceneSingleton() => EngineStatics.RegisterReset(() => _instance = null);
+
+    public static T Instance => FindOrCreate(ref _instance);
+
+    private protected override ref T? Slot => ref _instance;
 }
 
 /// <summary>Scene service singleton whose object is marked to survive scene changes.</summary>
 public abstract class SceneSingleton_DontDestory<T> : ComponentSingleton<T> where T : SceneSingleton_DontDestory<T>, new()
 {
-    public static T Instance => FindOrCreate();
+    static T? _instance;
+
+    static SceneSingleton_DontDestory() => EngineStatics.RegisterReset(() => _instance = null);
+
+    public static T Instance => FindOrCreate(ref _instance);
+
+    private protected override ref T? Slot => ref _instance;
 
     protected override void Awake()
     {

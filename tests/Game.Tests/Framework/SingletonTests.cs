@@ -50,6 +50,20 @@ public sealed class SingletonTests : IDisposable
         Assert.False(first.GameObject.IsDestroyed, kind);
     }
 
+    [Theory]
+    [InlineData(typeof(SingletonMono<MonoMgr>), "_instance")]
+    [InlineData(typeof(SceneSingleton<SceneMgr>), "_instance")]
+    [InlineData(typeof(SceneSingleton_DontDestory<KeptMgr>), "_instance")]
+    [InlineData(typeof(SingletonAutoMono<AutoMgr>), "instance")]
+    public void Each_base_keeps_its_instance_in_its_own_static_field(Type baseType, string field)
+    {
+        var f = baseType.GetField(field, System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic);
+        Assert.NotNull(f);
+        Assert.Null(f!.GetValue(null));
+        var made = baseType == typeof(SingletonAutoMono<AutoMgr>) ? (object)AutoMgr.GetInstance() : baseType.GetProperty("Instance")!.GetValue(null)!;
+        Assert.Same(made, f.GetValue(null));
+    }
+
     [Fact]
     public void On_demand_objects_are_named_and_marked_by_their_base()
     {
