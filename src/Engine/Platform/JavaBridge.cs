@@ -14,12 +14,17 @@ public static class JavaBridge
 {
     static readonly Dictionary<string, Func<JavaClassDefinition>> ClassPath = new(StringComparer.Ordinal);
     static readonly Dictionary<string, JavaClassDefinition> Loaded = new(StringComparer.Ordinal);
+    // The engine's own classes are always on the class path; an app's class of the same name wins.
+    static readonly Dictionary<string, Func<JavaClassDefinition>> EngineClasses = new(StringComparer.Ordinal)
+    {
+        [PlayerActivity.ClassName] = PlayerActivity.CreateClass,
+    };
     static readonly ConcurrentQueue<(long Generation, string Object, string Method, string Text)> Messages = new();
     static long _generation;
 
     static JavaBridge() => EngineStatics.RegisterReset(Reset);
 
-    /// <summary>Raised on every static call, before the method runs: class name, method name, arguments in order.</summary>
+    /// <summary>Raised on every call of a class or object method, before it runs: class name, method name, arguments in order.</summary>
     public static event Action<string, string, object?[]>? Called;
 
     /// <summary>Puts a class on the class path; it is made the first time a handle names it.</summary>
@@ -34,7 +39,7 @@ public static class JavaBridge
 
     public static bool HasClass(string className)
     {
-        lock (ClassPath) return ClassPath.ContainsKey(className);
+        lock (ClassPath) return ClassPath.ContainsKey(className) || EngineClasses.ContainsKey(className);
     }
 
     /// <summary>The loaded class of that name, or null when no class of that name is on the class path.</summary>
@@ -43,7 +48,7 @@ public static class JavaBridge
         lock (ClassPath)
         {
             if (Loaded.TryGetValue(className, out var cls)) return cls;
-            if (!ClassPath.TryGetValue(className, out var factory)) return null;
+            if (!ClassPath.TryGetValue(className, out var factory) && !EngineClasses.TryGetValue(className, out factory)) return null;
             cls = factory();
             Loaded[className] = cls;
             return cls;

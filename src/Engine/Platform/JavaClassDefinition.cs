@@ -1,13 +1,16 @@
 namespace Rollbay.Engine.Platform;
 
 /// <summary>
-/// One class of the Java side: static methods by name and parameter types. Methods may be
-/// overloaded; a call picks the method whose parameter types match its arguments exactly, as the
-/// Java side's own signature lookup does, so an int passed where a float is declared is an error.
+/// One class of the Java side: static methods by name and parameter types, and static fields by
+/// name. Methods may be overloaded; a call picks the method whose parameter types match its
+/// arguments exactly, as the Java side's own signature lookup does, so an int passed where a float
+/// is declared is an error. The same table serves as the methods of a Java object
+/// (<see cref="AndroidJavaObject"/>).
 /// </summary>
 public class JavaClassDefinition
 {
     readonly Dictionary<string, List<JavaMethod>> _methods = new(StringComparer.Ordinal);
+    readonly Dictionary<string, (Type Type, Func<object?> Get)> _fields = new(StringComparer.Ordinal);
 
     public JavaClassDefinition(string name) => Name = name;
 
@@ -29,6 +32,18 @@ public class JavaClassDefinition
     protected void Static<T1, T2, T3>(string name, Action<T1, T2, T3> body) =>
         Define(name, null, new[] { typeof(T1), typeof(T2), typeof(T3) }, a => { body((T1)a[0]!, (T2)a[1]!, (T3)a[2]!); return null; });
     protected void StaticReturning<TR>(string name, Func<TR> body) => Define(name, typeof(TR), Type.EmptyTypes, _ => body());
+    protected void StaticReturning<T1, TR>(string name, Func<T1, TR> body) => Define(name, typeof(TR), new[] { typeof(T1) }, a => body((T1)a[0]!));
+    protected void StaticField<T>(string name, Func<T> get) => _fields[name] = (typeof(T), () => get());
+
+    /// <summary>The value of a static field; a missing field or one of another type throws <see cref="JavaException"/>.</summary>
+    public object? GetField(string field, Type expected)
+    {
+        if (!_fields.TryGetValue(field, out var f))
+            throw new JavaException($"java.lang.NoSuchFieldError: no static field {Name}.{field}");
+        if (f.Type != expected)
+            throw new JavaException($"java.lang.NoSuchFieldError: {Name}.{field} is {TypeName(f.Type)}, not {TypeName(expected)}");
+        return f.Get();
+    }
 
     /// <summary>Runs the static method that matches the arguments; a missing method or signature throws <see cref="JavaException"/>.</summary>
     public object? Invoke(string method, Type? expectedReturn, object?[] args)
@@ -88,31 +103,42 @@ public sealed class AndroidJavaClass
 
     public string ClassName { get; }
 
-    public void CallStatic(string method, params object?[] args)
+    public void CallStatic(string method, params object?[] args) => JavaCall.Run(_class, method, null, args);
+
+    public T CallStatic<T>(string method, params object?[] args) => (T)JavaCall.Run(_class, method, typeof(T), args)!;
+
+    public T GetStatic<T>(string field) => (T)_class.GetField(field, typeof(T))!;
+}
+
+/// <summary>A handle of one Java object: its methods are the table of its class definition.</summary>
+public sealed class AndroidJavaObject
+{
+    readonly JavaClassDefinition _class;
+
+    public AndroidJavaObject(JavaClassDefinition objectClass) => _class = objectClass;
+
+    public string ClassName => _class.Name;
+
+    public void Call(string method, params object?[] args) => JavaCall.Run(_class, method, null, args);
+
+    public T Call<T>(string method, params object?[] args) => (T)JavaCall.Run(_class, method, typeof(T), args)!;
+}
+
+static class JavaCall
+{
+    public static object? Run(JavaClassDefinition cls, string method, Type? ret, object?[]? args)
     {
         args ??= new object?[] { null };
-        JavaBridge.RaiseCalled(ClassName, method, args);
-        Run(method, null, args);
-    }
-
-    public T CallStatic<T>(string method, params object?[] args)
-    {
-        args ??= new object?[] { null };
-        JavaBridge.RaiseCalled(ClassName, method, args);
-        return (T)Run(method, typeof(T), args)!;
-    }
-
-    object? Run(string method, Type? ret, object?[] args)
-    {
+        JavaBridge.RaiseCalled(cls.Name, method, args);
         try
         {
-            return _class.Invoke(method, ret, args);
+            return cls.Invoke(method, ret, args);
         }
         catch (JavaException) { throw; }
         catch (Exception e)
         {
             // An exception inside the Java side comes back as a Java exception, as the bridge would raise it.
-            throw new JavaException($"{e.GetType().Name} in {ClassName}.{method}: {e.Message}", e);
+            throw new JavaException($"{e.GetType().Name} in {cls.Name}.{method}: {e.Message}", e);
         }
     }
 }

@@ -5,10 +5,14 @@ public partial class QnUtils
     /// <summary>Default length of the handheld vibration, as phones use for a plain buzz.</summary>
     const long DefaultVibrationMs = 400;
 
+    /// <summary>On Android, the system vibrator of the current activity; elsewhere nothing.</summary>
     public static void Vibrate(long milliseconds)
     {
         if (!openAd || !PlatUtils.isAndroid) return;
-        DeviceVibration.Vibrate(milliseconds);
+        var player = new AndroidJavaClass(PlayerActivity.ClassName);
+        var activity = player.GetStatic<AndroidJavaObject>("currentActivity");
+        var vibrator = activity.Call<AndroidJavaObject>("getSystemService", "vibrator");
+        vibrator.Call("vibrate", milliseconds);
     }
 
     public static void PreserveAndroidPhoneVibrationPermission()

@@ -38,6 +38,10 @@ public sealed class FacadePassThroughTests : SdkFixture
         QnUtils.Vibrate(250);
 
         Assert.Equal(expected, _vibrations);
+        // The device is reached through the current activity's vibrator service, with the length as a long.
+        var route = _native.Select(c => (c.Method, Args: string.Join(",", c.Args.Select(a => a + ":" + a?.GetType().Name)))).ToList();
+        if (expected.Length == 0) Assert.Empty(route);
+        else Assert.Equal(new[] { ("getSystemService", "vibrator:String"), ("vibrate", "250:Int64") }, route);
     }
 
     /// <summary>The server int "qn_game_real_name" below 0 keeps the native panel shut; absent counts as 0.</summary>

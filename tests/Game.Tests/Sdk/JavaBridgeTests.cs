@@ -71,4 +71,18 @@ public sealed class JavaBridgeTests : SdkFixture
         Assert.Throws<JavaException>(() => cls.CallStatic("eventLevel", 3L, "start"));
         Assert.Throws<JavaException>(() => cls.CallStatic<int>("getLocalConfig"));
     }
+
+    [Fact]
+    public void The_engine_player_class_is_always_there_and_answers_only_the_vibrator_service()
+    {
+        var player = new AndroidJavaClass(PlayerActivity.ClassName);
+        var activity = player.GetStatic<AndroidJavaObject>("currentActivity");
+
+        Assert.Null(activity.Call<AndroidJavaObject>("getSystemService", "camera"));
+        Assert.Contains("NoSuchFieldError", Assert.Throws<JavaException>(() => player.GetStatic<AndroidJavaObject>("noSuchField")).Message);
+        Assert.Contains("NoSuchFieldError", Assert.Throws<JavaException>(() => player.GetStatic<string>("currentActivity")).Message);
+        // An int is not the long the vibrator takes.
+        var vibrator = activity.Call<AndroidJavaObject>("getSystemService", "vibrator");
+        Assert.Throws<JavaException>(() => vibrator.Call("vibrate", 20));
+    }
 }
