@@ -34,8 +34,7 @@ public partial class ABPageMgr
             if (abPageDic.ContainsKey(name)) continue;
             var p = r.Package;
             abPageDic[name] = p;
-            if (p == null) continue;
-            abPageList.Add(p);
+            if (p != null) abPageList.Add(p);
             if (level <= 20) Debugger.LogWarning(name + "--" + webPath);
         }
         isDone = true;

@@ -78,16 +78,20 @@ public partial class ABPageMgr : SingletonMono<ABPageMgr>
     }
 
     /// <summary>
-    /// The object as the caller's type. Asked as a scene object, a template is instantiated: every
-    /// call gives a fresh instance with no parent. Materials, clips and the like are shared.
+    /// The object as the caller's type. A template found this way is instantiated (asked as a scene
+    /// object or as any type it fits): every call gives a fresh instance with no parent. Only a caller
+    /// asking for the template type itself gets the template. Materials, clips and the like are shared.
     /// </summary>
     public T? LoadABPageRes<T>(string pageName, string resName) where T : class
     {
         LoadABPage(pageName);
         var package = LoadedPackage(pageName);
-        if (typeof(T) == typeof(GameObject))
-            return package.LoadAsset<SceneTemplate>(resName)?.Instantiate() as T;
-        return package.LoadAsset(resName, typeof(T)) as T;
+        object? found = typeof(T) == typeof(GameObject)
+            ? package.LoadAsset<SceneTemplate>(resName)
+            : package.LoadAsset(resName, typeof(T));
+        if (found is SceneTemplate template && typeof(T) != typeof(SceneTemplate))
+            found = template.Instantiate();
+        return found as T;
     }
 
     ContentPackage LoadedPackage(string pageName) =>

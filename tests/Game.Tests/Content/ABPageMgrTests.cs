@@ -80,6 +80,7 @@ public sealed class ABPageMgrTests : IDisposable
         Assert.Equal("SampleCourse_level", second.Name);
         Assert.NotNull(second.Transform.Find("PointRoot/BallPoint_Start"));
         Assert.Null(second.Transform.Parent);
+        Assert.Equal("SampleCourse_level", Assert.IsType<GameObject>(_mgr.LoadABPageRes<object>("level", "SampleCourse")).Name);
         Assert.Same(_mgr.LoadABPageRes<MaterialAsset>("balls", "SampleBall"), _mgr.LoadABPageRes<MaterialAsset>("balls", "SampleBall"));
         Assert.Same(_mgr.LoadABPageRes<SceneTemplate>("balls", "SampleBall"), _mgr.LoadABPageRes("balls", "SampleBall", typeof(SceneTemplate)));
         Assert.Null(_mgr.LoadABPageRes<GameObject>("level", "Level99"));

@@ -108,6 +108,7 @@ public sealed class ABPageMgrWebTests : IDisposable
         Assert.True(_mgr.abPageDic.ContainsKey("skybox"));
         Assert.Null(_mgr.abPageDic["skybox"]);
         Assert.DoesNotContain(_mgr.abPageList, p => p.Name == "skybox");
+        Assert.True(_log.Has(LogLevel.Warning, "skybox--" + _server.BaseAddress));
         Assert.True(_log.Any(LogLevel.Error, l => l.Contains("Package 'skybox'") && l.Contains("404")));
     }
 }
