@@ -48,6 +48,7 @@ public sealed class SettingMgrTests : IDisposable
         Assert.Equal(0.25f, s.GetFloat("volume"));
         Assert.Equal(new[] { 3, 4 }, s.GetObject<int[]>("pair"));
         Assert.Equal(new[] { 9 }, s.GetObject("missing", new[] { 9 }));
+        Assert.Equal(new[] { 9 }, s.GetObject("x", new[] { 9 }));
         Assert.True(s.RemoveSetting("x"));
         Assert.False(s.HasSetting("x"));
 

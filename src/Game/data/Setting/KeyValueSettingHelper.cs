@@ -74,8 +74,9 @@ public sealed class KeyValueSettingHelper : SettingHelperBase
     public override T? GetObject<T>(string settingName, T? defaultObj) where T : default =>
         (T?)GetObject(typeof(T), settingName, defaultObj);
 
+    /// <summary>A name that holds no text (absent, or a number kept under it) gives <paramref name="defaultObj"/>.</summary>
     public override object? GetObject(Type objectType, string settingName, object? defaultObj) =>
-        Store.HasKey(settingName) ? FromJson(objectType, Store.GetString(settingName, "")) : defaultObj;
+        Store.GetString(settingName, null!) is string text ? FromJson(objectType, text) : defaultObj;
 
     public override void SetObject<T>(string settingName, T obj) => SetObject(settingName, (object?)obj);
 
