@@ -93,6 +93,44 @@ public sealed class CsvReaderTests : IDisposable
         Assert.True(_log.Has(LogLevel.Info, "test  (8)2"));
     }
 
+    [Fact]
+    public void Long_list_and_unsupported_fields_convert_and_keyless_rows_stay_unregistered()
+    {
+        Table("WideRow", "key,big,steps,extra\n-\nk1, -9000000000 ,\"1, 2,-3\",anything\nk2,0,7,\n");
+        Table("WideNoKey", "big,steps\n-\n1,2\n");
+
+        var table = GameConfigDataBase.ReadConfigData<WideRow>();
+        var row = GameConfigDataBase.GetConfigData<WideRow>("k1");
+
+        Assert.Equal(["k1", "k2"], table.Keys);
+        Assert.Equal(-9000000000L, row.big);
+        Assert.Equal([1, 2, -3], row.steps);
+        Assert.Null(row.extra);
+        Assert.Equal(2, _log.Count(LogLevel.Error, "error data type"));
+        Assert.Empty(GameConfigDataBase.GetConfigDatas<WideRow>("WideNoKey"));
+        Assert.True(GameConfigDataBase.dataDic.ContainsKey("WideNoKey"));
+
+        Table("WideRow", "key,steps\n-\nk1,\"1,,2\"\n");
+        GameConfigDataBase.dataDic.Clear();
+        Assert.Contains("'1,,2' is not a comma-separated list of integers", Assert.Throws<ConfigDataException>(() => GameConfigDataBase.GetConfigDatas<WideRow>()).Message);
+    }
+
+    public sealed class WideRow : GameConfigDataBase, IConfigRow<WideRow>
+    {
+        public string key = "";
+        public long big;
+        public List<int> steps = new();
+        public object? extra;
+
+        public override string getFilePath() => "WideRow";
+
+        public static ConfigFieldTable<WideRow> Fields { get; } = new ConfigFieldTable<WideRow>()
+            .Text("key", (r, v) => r.key = v)
+            .Long("big", (r, v) => r.big = v)
+            .IntList("steps", (r, v) => r.steps = v)
+            .Other("extra");
+    }
+
     public static TheoryData<string, string> BadTables() => new()
     {
         { "id,name,colour\n-\n1,a,red\n", "column 3 header 'colour' names no field of skys" },

@@ -19,6 +19,11 @@ public sealed class LogCapture : IDisposable
         lock (_lines) return _lines.Contains((level, line));
     }
 
+    public int Count(LogLevel level, string line)
+    {
+        lock (_lines) return _lines.Count(l => l == (level, line));
+    }
+
     public bool Any(LogLevel level, Func<string, bool> match)
     {
         lock (_lines) return _lines.Any(l => l.Level == level && match(l.Line));
