@@ -18,7 +18,9 @@ public static class QnAESUtils
         return aes.EncryptCbc(EncryptByte, aes.IV, PaddingMode.PKCS7);
     }
 
-    public static string AESEncrypt(string EncryptString) => Convert.ToBase64String(AESEncrypt(Encoding.UTF8.GetBytes(EncryptString)));
+    /// <summary>A missing text is a missing input, refused like an empty one.</summary>
+    public static string AESEncrypt(string? EncryptString) =>
+        Convert.ToBase64String(AESEncrypt(EncryptString == null ? null : Encoding.UTF8.GetBytes(EncryptString)));
 
     public static byte[] AESDecrypt(byte[]? DecryptByte, string? DecryptKey)
     {
@@ -28,8 +30,8 @@ public static class QnAESUtils
         return aes.DecryptCbc(DecryptByte, aes.IV, PaddingMode.PKCS7);
     }
 
-    public static string AESDecrypt(string DecryptString) =>
-        Encoding.UTF8.GetString(AESDecrypt(Convert.FromBase64String(DecryptString), DecryptKey));
+    public static string AESDecrypt(string? DecryptString) =>
+        Encoding.UTF8.GetString(AESDecrypt(DecryptString == null ? null : Convert.FromBase64String(DecryptString), DecryptKey));
 
     static Aes Make(string keyText)
     {

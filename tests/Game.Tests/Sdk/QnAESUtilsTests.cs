@@ -47,6 +47,11 @@ public sealed class QnAESUtilsTests : SdkFixture
         Assert.Equal("明文不得为空", Assert.Throws<ArgumentException>(() => QnAESUtils.AESEncrypt(Array.Empty<byte>())).Message);
         Assert.Equal("明文不得为空", Assert.Throws<ArgumentException>(() => QnAESUtils.AESEncrypt((byte[]?)null)).Message);
         Assert.Equal("密文不得为空", Assert.Throws<ArgumentException>(() => QnAESUtils.AESDecrypt(Array.Empty<byte>(), "k")).Message);
+        // The text forms refuse a missing or empty text with the same messages.
+        Assert.Equal("明文不得为空", Assert.Throws<ArgumentException>(() => QnAESUtils.AESEncrypt((string?)null)).Message);
+        Assert.Equal("明文不得为空", Assert.Throws<ArgumentException>(() => QnAESUtils.AESEncrypt("")).Message);
+        Assert.Equal("密文不得为空", Assert.Throws<ArgumentException>(() => QnAESUtils.AESDecrypt((string?)null)).Message);
+        Assert.Equal("密文不得为空", Assert.Throws<ArgumentException>(() => QnAESUtils.AESDecrypt("")).Message);
         Assert.Equal("密钥不得为空", Assert.Throws<ArgumentException>(() => QnAESUtils.AESDecrypt(new byte[16], "")).Message);
         QnSdkSettings.AesKeyText = "";
         Assert.Equal("密钥不得为空", Assert.Throws<ArgumentException>(() => QnAESUtils.AESEncrypt(new byte[] { 1 })).Message);
