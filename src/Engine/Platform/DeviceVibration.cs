@@ -11,5 +11,11 @@ public static class DeviceVibration
     /// <summary>Raised with the requested length in milliseconds.</summary>
     public static event Action<long>? Vibrated;
 
+    /// <summary>Length of the default handheld vibration, a plain buzz as phones make it.</summary>
+    public const long DefaultMilliseconds = 400;
+
     public static void Vibrate(long milliseconds) => Vibrated?.Invoke(milliseconds);
+
+    /// <summary>The default handheld vibration.</summary>
+    public static void Vibrate() => Vibrate(DefaultMilliseconds);
 }

@@ -2,9 +2,6 @@ using Rollbay.Engine.Platform;
 
 public partial class QnUtils
 {
-    /// <summary>Default length of the handheld vibration, as phones use for a plain buzz.</summary>
-    const long DefaultVibrationMs = 400;
-
     /// <summary>On Android, the system vibrator of the current activity; elsewhere nothing.</summary>
     public static void Vibrate(long milliseconds)
     {
@@ -17,7 +14,7 @@ public partial class QnUtils
 
     public static void PreserveAndroidPhoneVibrationPermission()
     {
-        if (openAd) DeviceVibration.Vibrate(DefaultVibrationMs);
+        if (openAd) DeviceVibration.Vibrate();
     }
 
     public static void exitGame()

@@ -44,6 +44,19 @@ public sealed class FacadePassThroughTests : SdkFixture
         else Assert.Equal(new[] { ("getSystemService", "vibrator:String"), ("vibrate", "250:Int64") }, route);
     }
 
+    [Theory]
+    [InlineData(true, new[] { DeviceVibration.DefaultMilliseconds })]
+    [InlineData(false, new long[0])]
+    public void The_vibration_permission_call_makes_the_default_buzz(bool openAd, long[] expected)
+    {
+        SetTarget("Android");
+        QnUtils.openAd = openAd;
+
+        QnUtils.PreserveAndroidPhoneVibrationPermission();
+
+        Assert.Equal(expected, _vibrations);
+    }
+
     /// <summary>The server int "qn_game_real_name" below 0 keeps the native panel shut; absent counts as 0.</summary>
     [Theory]
     [InlineData("{\"qn_game_real_name\":-1}", false)]
