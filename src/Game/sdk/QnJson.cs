@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -12,8 +13,8 @@ static class QnJson
     public static string ToCompact(JsonNode? node) => node == null ? "null" : node.ToJsonString(Compact);
 
     /// <summary>
-    /// The text form of a value: a JSON string unchanged, a number as written, a boolean as "True" or
-    /// "False", an object or array as compact JSON.
+    /// The text form of a value: a JSON string unchanged, a number in plain decimal (1e2 is "100",
+    /// 2.50 is "2.5"), a boolean as "True" or "False", an object or array as compact JSON.
     /// </summary>
     public static string TextOf(JsonNode? node)
     {
@@ -24,9 +25,16 @@ static class QnJson
                 case JsonValueKind.String: return v.GetValue<string>();
                 case JsonValueKind.True: return "True";
                 case JsonValueKind.False: return "False";
-                case JsonValueKind.Number: return v.ToJsonString();
+                case JsonValueKind.Number: return DecimalText(v.ToJsonString());
             }
         }
         return node == null ? "" : ToCompact(node);
     }
+
+    // The value, not the way the server happened to write it: a whole number sent as 30.0 still
+    // reads as an int. Numbers beyond the decimal range keep their written form.
+    static string DecimalText(string written) =>
+        decimal.TryParse(written, NumberStyles.Float, CultureInfo.InvariantCulture, out decimal d)
+            ? (d / 1.000000000000000000000000000000000m).ToString(CultureInfo.InvariantCulture)
+            : written;
 }

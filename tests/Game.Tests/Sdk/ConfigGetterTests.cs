@@ -13,6 +13,9 @@ public sealed class ConfigGetterTests : SdkFixture
     [Theory]
     [InlineData("str", "\"abc\"", "abc", "abc")]
     [InlineData("str", "12", "12", "12")]
+    [InlineData("str", "1e2", "100", "100")]
+    [InlineData("str", "-2.50", "-2.5", "-2.5")]
+    [InlineData("int", "30.0", 30, "30")]
     [InlineData("str", "true", "True", "True")]
     [InlineData("int", "\"7\"", 7, "7")]
     [InlineData("int", "-3", -3, "-3")]
@@ -40,6 +43,8 @@ public sealed class ConfigGetterTests : SdkFixture
     [InlineData("int", "\"1.5\"")]
     [InlineData("int", "2.5")]
     [InlineData("int", "\"99999999999\"")]
+    [InlineData("int", "99999999999")]
+    [InlineData("int", "1e400")]
     [InlineData("float", "\"fast\"")]
     public void Values_that_do_not_convert_raise_to_the_caller_and_log_nothing(string getter, string json)
     {
