@@ -70,6 +70,71 @@ public sealed class ViewTemplateTests : IDisposable
         _env.Host.Step();
     }
 
+    // Texts the screens write numbers into, and images they set pictures on (captions, switch
+    // backgrounds, ball icons): a node of the wrong kind would leave the screen blank or throw.
+    [Theory]
+    [InlineData("UI_Main", "Text", "Root_Coin/CoinNum", "Root_CurLevel/Text_Level")]
+    [InlineData("UI_Main", "Image", "Root_CurLevel/Text_LevelTips", "Btn_skin", "Root_Tips", "Btn_lottery/HD", "Btn_skin/HD")]
+    [InlineData("UI_Game", "Text", "Root_CurLevel/Text_Level")]
+    [InlineData("UI_Game", "Image", "Root_CurLevel/Text_LevelTips")]
+    [InlineData("UI_Pause", "Image", "Bg/title", "Bg/Btn_returnMain/Tips", "Bg/Music_Icon/Image", "Bg/Sound_Icon/Image",
+        "Bg/Haptic_Icon/Image", "Bg/Btn_music", "Bg/Btn_sound", "Bg/Btn_haptic")]
+    [InlineData("UI_Set", "Image", "Image_Bg/SettingTips", "Image_Bg/Music_Icon/Image", "Image_Bg/Sound_Icon/Image",
+        "Image_Bg/Haptic_Icon/Image", "Image_Bg/Btn_music", "Image_Bg/Btn_sound", "Image_Bg/Btn_haptic")]
+    [InlineData("UI_GameWin", "Text", "Root_Coin/CoinNum", "Root_Tips/Text_getCoin")]
+    [InlineData("UI_GameWin", "Image", "Root_Tips/title", "Btn_VideoGet/Image", "Btn_Close/Image")]
+    [InlineData("UI_GameLose", "Text", "Root_Tips/Text_getCoin")]
+    [InlineData("UI_GameLose", "Image", "Root_Tips/title", "Btn_VideoGet/Image", "Btn_Close/Image")]
+    [InlineData("UI_Shop", "Text", "Root_Coin/CoinNum", "Btn_coinGet/price")]
+    [InlineData("UI_Shop", "Image", "Btn_return/tips", "Btn_select/Image", "Btn_coinGet/tips", "Root_GetTips/CoinNo",
+        "Root_GetTips/BuyYes")]
+    [InlineData("UI_AddCoin", "Text", "Root_Coin/CoinNum", "Bg/GetCoinText")]
+    [InlineData("UI_AddCoin", "Image", "Bg/title", "Bg/Btn_videoGet/Tips")]
+    [InlineData("UI_Tips", "Text", "TipsText")]
+    [InlineData("UI_Tips", "Image", "TipsImg")]
+    [InlineData("UI_Loading", "Image", "Logo", "Slider/Image", "Slider/SliderBar")]
+    public void The_nodes_the_screens_write_carry_the_widget_they_expect(string viewName, string kind, params string[] paths)
+    {
+        var ctrl = Open(viewName);
+        foreach (var p in paths)
+        {
+            var obj = ctrl.view[p];
+            bool ok = kind == "Text" ? obj.GetComponent<Text>() != null : obj.GetComponent<Image>() != null;
+            Assert.True(ok, $"{viewName}/{p} has no {kind}");
+        }
+    }
+
+    // The openers of the coin fly pass "parent's local position + node's local position" of a node in
+    // their own view; a coin put there under "CoinRoot" must sit on that node's coin picture.
+    [Theory]
+    [InlineData("UI_GameWin", "Root_Coin", "Root_Coin/Icon")]
+    [InlineData("UI_GameWin", "Root_Tips/Icon", "Root_Tips/Icon")]
+    [InlineData("UI_AddCoin", "Root_Coin", "Root_Coin/Icon")]
+    public void A_coin_flown_to_an_openers_point_lands_on_its_coin_picture(string viewName, string pointNode, string picture)
+    {
+        var canvas = (RectTransform)UIMgr.Instance.canvas.Transform;
+        canvas.SetSize(new System.Numerics.Vector2(1080, 1920));
+        var opener = Open(viewName);
+        var fly = Open("UI_CoinTween");
+        canvas.SyncTree();
+
+        var node = opener.view[pointNode].Transform;
+        var point = node.Parent!.LocalPosition + node.LocalPosition;
+        var coin = (RectTransform)fly.view["CoinRoot"].Transform.GetChild(0);
+        coin.LocalPosition = new System.Numerics.Vector3(point.X, point.Y, 0);
+
+        var target = Centre((RectTransform)opener.view[picture].Transform);
+        var landed = Centre(coin);
+        Assert.True(System.Numerics.Vector2.Distance(target, landed) < 1f, $"{viewName}: coin at {landed}, picture at {target}");
+    }
+
+    static System.Numerics.Vector2 Centre(RectTransform rect)
+    {
+        Span<System.Numerics.Vector2> c = stackalloc System.Numerics.Vector2[4];
+        rect.GetWorldCorners(c);
+        return (c[0] + c[2]) / 2f;
+    }
+
     [Fact]
     public void The_widgets_the_screens_read_have_the_right_kind()
     {
@@ -81,7 +146,9 @@ public sealed class ViewTemplateTests : IDisposable
         Assert.Equal(5, strip.ChildCount);
         for (int i = 0; i < 5; i++) Assert.NotNull(strip.GetChild(i).Find("num")?.GameObject.GetComponent<Text>());
         Assert.True(Open("UI_CoinTween").view["CoinRoot"].Transform.ChildCount > 0);
-        Assert.Equal(5, Open("UI_Game").view["Root_Reset"].Transform.ChildCount);
+        var reset = Open("UI_Game").view["Root_Reset"].Transform;
+        Assert.Equal(5, reset.ChildCount);
+        for (int i = 0; i < 5; i++) Assert.NotNull(reset.GetChild(i).GameObject.GetComponent<Image>());
         Assert.NotNull(Open("UI_Tips").view["TipsText"].GetComponent<Text>());
     }
 }

@@ -11,12 +11,13 @@ object "UI_AddCoin" {
             color "#000000B0"
         }
     }
+    # The pivot sits on the coin icon: the flying coins head for this node's position.
     object "Root_Coin" {
-        position 40 -60 0
+        position 100 -115 0
         transform "rect" {
             anchor 0 1
             size 380 110
-            pivot 0 1
+            pivot 0.15789 0.5
         }
         component "Image" {
             color "#00000066"
