@@ -76,7 +76,9 @@ public class QnTimer : Component
         _inited = true;
     }
 
-    protected override void Start() => _task = StartCoroutine(UpdateFrame(waitFirst: false));
+    // A resume that came before the first frame has started the task already; a second one would
+    // count every frame twice.
+    protected override void Start() => _task ??= StartCoroutine(UpdateFrame(waitFirst: false));
 
     protected override void OnApplicationPause(bool paused)
     {

@@ -117,6 +117,18 @@ public sealed class QnTimerTests : SdkFixture
     }
 
     [Fact]
+    public void A_pause_and_resume_before_the_first_frame_leaves_one_frame_task()
+    {
+        QnTimer.SetInterval(1.0f, Fire, 0);
+        Host.World.SetApplicationPaused(true);
+        Host.World.SetApplicationPaused(false);
+
+        Frames(6);
+
+        Assert.Equal(new[] { 2, 4, 6 }, _fired);
+    }
+
+    [Fact]
     public void A_timer_made_by_an_action_joins_the_same_pass_and_a_failing_action_spares_the_others()
     {
         QnTimer.SetTimeout(0.5f, () => QnTimer.SetTimeout(0.5f, Fire));
