@@ -35,7 +35,7 @@ public partial class QnAdManager
     /// </summary>
     public void rewardVideoAdCallBack(string result)
     {
-        var o = JsonNode.Parse(result) as JsonObject
+        var o = QnJson.Parse(result) as JsonObject
             ?? throw new FormatException("rewardVideoAdCallBack result is not a JSON object: " + result);
         if (o["code"] is not JsonValue codeNode || o["msg"] is not JsonValue msgNode)
             throw new FormatException("rewardVideoAdCallBack result lacks \"code\" or \"msg\": " + result);

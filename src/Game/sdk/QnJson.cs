@@ -9,6 +9,13 @@ static class QnJson
     // Chinese texts in log lines and native arguments stay readable instead of \uXXXX escapes.
     static readonly JsonSerializerOptions Compact = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
+    // A key given twice makes the document ambiguous, and the node would only fail later, on first
+    // use of that object: such text is refused when it is read, like any other unreadable JSON.
+    static readonly JsonDocumentOptions Strict = new() { AllowDuplicateProperties = false };
+
+    /// <summary>Reads JSON text; text that is not JSON, or repeats a key in one object, raises <see cref="JsonException"/>.</summary>
+    public static JsonNode? Parse(string text) => JsonNode.Parse(text, null, Strict);
+
     /// <summary>Compact JSON text of a node; "null" for none.</summary>
     public static string ToCompact(JsonNode? node) => node == null ? "null" : node.ToJsonString(Compact);
 

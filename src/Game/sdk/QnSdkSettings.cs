@@ -61,7 +61,7 @@ public static class QnSdkSettings
         JsonObject? o;
         try
         {
-            o = JsonNode.Parse(text) as JsonObject;
+            o = QnJson.Parse(text) as JsonObject;
         }
         catch (JsonException e)
         {

@@ -138,13 +138,13 @@ public partial class QnUtils : Component, IJavaMessageReceiver
         {
             string text = AndroidJavaClassHelper.Instance.CallStatic<string>("getLocalConfig");
             showLog("获取到原生端服务器配置:" + text);
-            configJsonData = JsonNode.Parse(text ?? "");
+            configJsonData = QnJson.Parse(text ?? "");
             return configJsonData;
         }
 
         string resource = Resources.LoadText("QnConfig/configs")
             ?? throw new InvalidOperationException("资源 QnConfig/configs 不存在");
-        configJsonData = JsonNode.Parse(resource);
+        configJsonData = QnJson.Parse(resource);
         var document = configJsonData as JsonObject;
         if (document?["other"] is not JsonObject other || !other.TryGetPropertyValue("kr_app_id", out var appId))
         {

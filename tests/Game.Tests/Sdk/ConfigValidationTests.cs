@@ -167,6 +167,8 @@ public sealed class ConfigValidationTests : SdkFixture
     [InlineData("Editor", "{ not json")]
     [InlineData("Editor", "[1, 2]")]
     [InlineData("Android", "native garbage")]
+    [InlineData("Editor", "{\"other\":{\"kr_app_id\":\"a\"},\"other\":{\"kr_app_id\":\"b\"},\"test\":{}}")]
+    [InlineData("Android", "{\"channel\":\"a\",\"channel\":\"b\"}")]
     public void Unreadable_configuration_text_stops_start_up_without_breaking_the_frame(string target, string text)
     {
         SetTarget(target);

@@ -221,10 +221,11 @@ public sealed class NativeSideTests : SdkFixture
 
         JavaBridge.SendMessage(QnUtils.SdkObjectName, "rewardVideoAdCallBack", "{\"code\":\"one\"}");
         JavaBridge.SendMessage(QnUtils.SdkObjectName, "rewardVideoAdCallBack", "not json");
+        JavaBridge.SendMessage(QnUtils.SdkObjectName, "rewardVideoAdCallBack", "{\"code\":1,\"code\":0,\"msg\":\"\"}");
         Host.Step(2);
 
         Assert.Same(pair, QnUtils.adManager.rewardVideoCallBackObj);
-        Assert.Equal(2, Errors().Count(e => e.StartsWith("[QnCommon]:rewardVideoAdCallBack 结果无法读取：")));
+        Assert.Equal(3, Errors().Count(e => e.StartsWith("[QnCommon]:rewardVideoAdCallBack 结果无法读取：")));
     }
 
     [Fact]

@@ -193,7 +193,7 @@ public sealed class NativeAdScreen : IFrameSystem
     {
         try
         {
-            return JsonNode.Parse(text) as JsonObject;
+            return QnJson.Parse(text) as JsonObject;
         }
         catch (JsonException e)
         {

@@ -29,7 +29,7 @@ public static class NativeLocalConfig
     {
         try
         {
-            return JsonNode.Parse(text) is { } node ? QnJson.ToCompact(node) : text;
+            return QnJson.Parse(text) is { } node ? QnJson.ToCompact(node) : text;
         }
         catch (JsonException)
         {
