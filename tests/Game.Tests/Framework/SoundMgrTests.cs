@@ -76,6 +76,22 @@ public sealed class SoundMgrTests : IDisposable
         Assert.Equal(1f, mgr.sounds[0].Volume);
     }
 
+    [Fact]
+    public void The_sound_switch_is_read_from_the_store_on_every_call()
+    {
+        var mgr = Make();
+        Assert.Equal(0, mgr.play_sound(SoundName.uiClick, false));
+        GameLocalMgr.Instance.isSound = false;
+        Assert.Equal(0, mgr.play_sound(SoundName.eatCoin, false));
+        Assert.Equal(1, mgr.now_soundid);
+        Assert.Null(mgr.sounds[1].Clip);
+        mgr.change_soundvolume(0, 0.3f);
+        Assert.Equal(1f, mgr.sounds[0].Volume);
+
+        GameLocalMgr.Instance.isSound = true;
+        Assert.Equal(1, mgr.play_sound(SoundName.eatCoin, false));
+    }
+
     [Theory]
     [InlineData(-1)]
     [InlineData(8)]
