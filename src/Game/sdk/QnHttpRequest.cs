@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using System.Net.Http;
 
 /// <summary>
 /// One HTTP GET or POST as a stepwise task: the request runs on the thread pool and the task, on the

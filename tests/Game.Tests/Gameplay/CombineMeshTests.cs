@@ -1,5 +1,4 @@
 using System.Numerics;
-using Rollbay.Engine;
 using Rollbay.Engine.Hosts;
 using Rollbay.Engine.Rendering;
 using Rollbay.Engine.Scene;

@@ -3,7 +3,6 @@ using Rollbay.Engine;
 using Rollbay.Engine.Content;
 using Rollbay.Engine.Diagnostics;
 using Rollbay.Engine.Hosts;
-using Rollbay.Engine.Platform;
 using Rollbay.Engine.Scene;
 using Rollbay.Engine.UI;
 

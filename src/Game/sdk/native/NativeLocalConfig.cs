@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using Rollbay.Engine;
 using Rollbay.Engine.Content;
 using Rollbay.Engine.Diagnostics;

@@ -29,7 +29,7 @@ static class NativeUi
 
     public static RectTransform Rect(GameObject go) => (RectTransform)go.Transform;
 
-    /// <summary>A node placed with its bottom-left corner at <paramref name="at"/> of the parent's bottom-left corner.</summary>
+    /// <summary>A node covering <paramref name="r"/>, measured from the parent's bottom-left corner.</summary>
     public static GameObject At(string name, Transform parent, UIRect r)
     {
         var go = Node(name, parent);

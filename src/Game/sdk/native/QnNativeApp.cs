@@ -1,4 +1,3 @@
-using Rollbay.Engine;
 using Rollbay.Engine.Platform;
 using Rollbay.Engine.Scene;
 
