@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Runtime.CompilerServices;
 using Rollbay.Content;
 using Rollbay.Engine.Content.Packages;
 using Rollbay.Engine.Hosts;
@@ -8,15 +7,13 @@ namespace Rollbay.Game.Tests.Content;
 
 public sealed class ContentBuilderTests
 {
-    static string RepoRoot([CallerFilePath] string here = "") => Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "..", "..", ".."));
-
     public ContentBuilderTests() => new HeadlessHost();
 
     [Fact]
     public void Same_sources_give_the_same_bytes_as_the_build_put_beside_the_tests()
     {
-        var first = ContentBuilder.Outputs(ContentBuilder.Run(RepoRoot()));
-        var second = ContentBuilder.Outputs(ContentBuilder.Run(RepoRoot(), ContentBuilder.DiscoverSteps().Reverse().OrderBy(s => s.Order)));
+        var first = ContentBuilder.Outputs(ContentBuilder.Run(SourceTree.Root));
+        var second = ContentBuilder.Outputs(ContentBuilder.Run(SourceTree.Root, ContentBuilder.DiscoverSteps().Reverse().OrderBy(s => s.Order)));
 
         Assert.Equal(first.Keys, second.Keys);
         foreach (var (path, bytes) in first)
@@ -60,11 +57,11 @@ public sealed class ContentBuilderTests
     public void A_step_dropped_into_the_builder_adds_its_package_and_a_bad_dependency_fails_the_build()
     {
         var steps = ContentBuilder.DiscoverSteps().Append(new ExtraStep("balls")).ToList();
-        var outputs = ContentBuilder.Outputs(ContentBuilder.Run(RepoRoot(), steps));
+        var outputs = ContentBuilder.Outputs(ContentBuilder.Run(SourceTree.Root, steps));
         var extras = ContentPackage.FromBytes(outputs["Packages/extras"], "extras");
         Assert.Equal(".wav", extras.LoadAsset<AudioClipAsset>("click")!.Extension);
 
-        var broken = ContentBuilder.Run(RepoRoot(), [new ExtraStep("nothere")]);
+        var broken = ContentBuilder.Run(SourceTree.Root, [new ExtraStep("nothere")]);
         Assert.Contains("nothere", Assert.Throws<InvalidOperationException>(() => ContentBuilder.Outputs(broken)).Message);
     }
 

@@ -1,6 +1,4 @@
-using System.Diagnostics;
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Rollbay.Engine;
 using Rollbay.Engine.Content;
 using Rollbay.Engine.Hosts;
@@ -44,28 +42,11 @@ public sealed class UIMgrWindowTests
             _frame++;
             if (_frame == 8) Screenshot.SaveScreen(ShotOpen);
             if (_frame == 10)
-                Process.Start("sh", ["-c", $"xdotool search --sync --name {Title} mousemove --window %1 {(int)ClickAt.X} {(int)ClickAt.Y} mousedown 1 sleep 0.15 mouseup 1"]);
+                WindowTestKit.Click(Title, (int)ClickAt.X, (int)ClickAt.Y);
             if (Ctrl.ClosedAtFrame >= 0 && Time.frameCount == Ctrl.ClosedAtFrame + 3) Screenshot.SaveScreen(ShotClosed);
             if (Ctrl.ClosedAtFrame >= 0 && Time.frameCount == Ctrl.ClosedAtFrame + 4) Application.Quit();
         }
     }
-
-    static (int, int, int) CentrePixel(string png)
-    {
-        var image = Raylib_cs.Raylib.LoadImage(png);
-        try
-        {
-            var c = Raylib_cs.Raylib.GetImageColor(image, image.Width / 2, image.Height / 2);
-            return (c.R, c.G, c.B);
-        }
-        finally
-        {
-            Raylib_cs.Raylib.UnloadImage(image);
-        }
-    }
-
-    static string RepoRoot([CallerFilePath] string here = "") =>
-        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "..", "..", ".."));
 
     [Fact]
     public void A_view_opened_by_name_closes_from_its_own_button_clicked_in_the_window()
@@ -79,7 +60,7 @@ public sealed class UIMgrWindowTests
         try
         {
             ComponentRegistry.Register<WindowSample_Ctrl>("WindowSample_Ctrl");
-            Resources.Root = Path.Combine(RepoRoot(), "src", "Game", "Resources");
+            Resources.Root = SourceTree.GameResources;
             var host = new DesktopHost(new DesktopOptions { Title = Title, MaxFrames = 600, Msaa = false });
             int code = host.Run(world =>
             {
@@ -103,14 +84,12 @@ public sealed class UIMgrWindowTests
             Assert.Empty(ui!.uiDic);
             Assert.True(File.Exists(open) && File.Exists(closed));
             // The panel's cream at the window's centre while open, gone once closed.
-            Assert.Equal((255, 244, 224), CentrePixel(open));
-            Assert.NotEqual((255, 244, 224), CentrePixel(closed));
+            Assert.Equal((255, 244, 224), WindowTestKit.Pixel(open, 270, 480));
+            Assert.NotEqual((255, 244, 224), WindowTestKit.Pixel(closed, 270, 480));
         }
         finally
         {
-            if (Environment.GetEnvironmentVariable("ROLLBAY_KEEP_SHOTS") is { Length: > 0 } keep)
-                foreach (var f in new[] { open, closed })
-                    if (File.Exists(f)) File.Copy(f, Path.Combine(keep, "view-" + Path.GetFileName(f)), true);
+            WindowTestKit.KeepShots("view-", open, closed);
             Directory.Delete(dir, true);
             EngineStatics.ResetAll();
         }

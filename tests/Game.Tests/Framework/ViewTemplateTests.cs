@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Rollbay.Engine.Content;
 using Rollbay.Engine.Scene;
 using Rollbay.Engine.UI;
@@ -12,7 +11,7 @@ public sealed class ViewTemplateTests : IDisposable
 
     public ViewTemplateTests()
     {
-        Resources.Root = Path.Combine(RepoRoot(), "src", "Game", "Resources");
+        Resources.Root = SourceTree.GameResources;
         new GameObject("Canvas", new RectTransform()).AddComponent<Canvas>();
         var ui = new GameObject("UIMgr").AddComponent<UIMgr>();
         ui.init();
@@ -28,9 +27,6 @@ public sealed class ViewTemplateTests : IDisposable
         var obj = template.Instantiate(UIMgr.Instance.canvas.Transform);
         return obj.AddComponent<UI_ctrl>();
     }
-
-    static string RepoRoot([CallerFilePath] string here = "") =>
-        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "..", "..", ".."));
 
     [Theory]
     [InlineData("UI_Loading", "Slider/SliderBar", "Slider/Image", "OppoPanel", "Logo")]

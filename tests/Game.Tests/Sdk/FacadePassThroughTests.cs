@@ -19,7 +19,7 @@ public sealed class FacadePassThroughTests : SdkFixture
     {
         SetTarget("Android");
         File.WriteAllText(Path.Combine(DataDir, NativeLocalConfig.FileName), serverJson);
-        Rollbay.Engine.Content.Resources.Root = ShippedResources();
+        Rollbay.Engine.Content.Resources.Root = SourceTree.GameResources;
         StartSdk();
         _native.Clear();
         ClearLines();

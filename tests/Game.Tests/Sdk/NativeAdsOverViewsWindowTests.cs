@@ -54,7 +54,7 @@ public sealed class NativeAdsOverViewsWindowTests
         {
             Log.EchoToConsole = false;
             AppPaths.OverrideDataDir(dir);
-            Resources.Root = SdkFixture.ShippedResources();
+            Resources.Root = SourceTree.GameResources;
             ComponentRegistry.Register<AdsOverViews_Ctrl>("AdsOverViews_Ctrl");
             PlatUtils.isAndroid = true;
             PlatUtils.isDebug = false;
@@ -70,22 +70,20 @@ public sealed class NativeAdsOverViewsWindowTests
 
             Assert.Equal(0, code);
             // The settings panel's cream at the centre and along its left edge.
-            Assert.Equal((255, 244, 224), SdkFixture.Pixel(view, 270, 480));
-            Assert.Equal((255, 244, 224), SdkFixture.Pixel(view, 49, 480));
+            Assert.Equal((255, 244, 224), WindowTestKit.Pixel(view, 270, 480));
+            Assert.Equal((255, 244, 224), WindowTestKit.Pixel(view, 49, 480));
             // The banner's blue runs along the bottom, the panel stays beside it.
-            Assert.Equal((40, 120, 220), SdkFixture.Pixel(banner, 270, 955));
-            Assert.Equal((255, 244, 224), SdkFixture.Pixel(banner, 270, 480));
+            Assert.Equal((40, 120, 220), WindowTestKit.Pixel(banner, 270, 955));
+            Assert.Equal((255, 244, 224), WindowTestKit.Pixel(banner, 270, 480));
             // The interstitial's white card holds the centre and its shade darkens the panel's edge.
-            Assert.Equal((250, 250, 252), SdkFixture.Pixel(card, 270, 640));
-            var shaded = SdkFixture.Pixel(card, 49, 480);
+            Assert.Equal((250, 250, 252), WindowTestKit.Pixel(card, 270, 640));
+            var shaded = WindowTestKit.Pixel(card, 49, 480);
             Assert.True(shaded.Item1 < 120 && shaded.Item2 < 120 && shaded.Item3 < 120, $"panel edge not shaded: {shaded}");
         }
         finally
         {
             AppPaths.OverrideDataDir(null);
-            if (Environment.GetEnvironmentVariable("ROLLBAY_KEEP_SHOTS") is { Length: > 0 } keep)
-                foreach (var f in new[] { view, banner, card })
-                    if (File.Exists(f)) File.Copy(f, Path.Combine(keep, "ads-over-views-" + Path.GetFileName(f)), true);
+            WindowTestKit.KeepShots("ads-over-views-", view, banner, card);
             Directory.Delete(dir, true);
             EngineStatics.ResetAll();
         }

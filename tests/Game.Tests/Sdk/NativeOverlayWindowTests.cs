@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Rollbay.Engine;
 using Rollbay.Engine.Content;
@@ -36,7 +35,7 @@ public sealed class NativeOverlayWindowTests
                 Span<Vector2> c = stackalloc Vector2[4];
                 close.GetWorldCorners(c);
                 var centre = (c[0] + c[2]) / 2;
-                Process.Start("sh", ["-c", $"xdotool search --sync --name {Title} mousemove --window %1 {(int)centre.X} {960 - (int)centre.Y} mousedown 1 sleep 0.15 mouseup 1"]);
+                WindowTestKit.Click(Title, (int)centre.X, 960 - (int)centre.Y);
             }
             if (ClosedAt < 0 && _frame > 14 && !Screen.HasModal) ClosedAt = _frame;
             if (ClosedAt > 0 && _frame == ClosedAt + 4) Screenshot.SaveScreen(ShotClosed);
@@ -59,7 +58,7 @@ public sealed class NativeOverlayWindowTests
             Log.EchoToConsole = false;
             Log.Written += Capture;
             AppPaths.OverrideDataDir(dir);
-            Resources.Root = SdkFixture.ShippedResources();
+            Resources.Root = SourceTree.GameResources;
             var host = new DesktopHost(new DesktopOptions { Title = Title, MaxFrames = 600, Msaa = false });
             int code = host.Run(world =>
             {
@@ -74,8 +73,8 @@ public sealed class NativeOverlayWindowTests
             Assert.Equal(0, code);
             Assert.True(driver!.ClosedAt > 14, "the click did not reach the video's close button");
             // The video's dark backdrop fills the window while it plays; the page's light one is back after.
-            Assert.Equal((18, 22, 36), SdkFixture.Pixel(video, 270, 300));
-            Assert.Equal((236, 240, 246), SdkFixture.Pixel(closed, 270, 45));
+            Assert.Equal((18, 22, 36), WindowTestKit.Pixel(video, 270, 300));
+            Assert.Equal((236, 240, 246), WindowTestKit.Pixel(closed, 270, 45));
             lock (lines)
             {
                 Assert.Contains(lines, l => l.StartsWith("[QnCommon]:rewardVideoAdCallBack #code=0 #msg="));
@@ -86,9 +85,7 @@ public sealed class NativeOverlayWindowTests
         {
             Log.Written -= Capture;
             AppPaths.OverrideDataDir(null);
-            if (Environment.GetEnvironmentVariable("ROLLBAY_KEEP_SHOTS") is { Length: > 0 } keep)
-                foreach (var f in new[] { video, closed })
-                    if (File.Exists(f)) File.Copy(f, Path.Combine(keep, "native-" + Path.GetFileName(f)), true);
+            WindowTestKit.KeepShots("native-", video, closed);
             Directory.Delete(dir, true);
             EngineStatics.ResetAll();
         }

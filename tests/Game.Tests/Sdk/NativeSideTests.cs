@@ -14,7 +14,7 @@ public sealed class NativeSideTests : SdkFixture
     void StartAndroid()
     {
         SetTarget("Android");
-        Rollbay.Engine.Content.Resources.Root = ShippedResources();
+        Rollbay.Engine.Content.Resources.Root = SourceTree.GameResources;
         _screen = QnNativeApp.Install(Host.World);
         JavaBridge.Called += (cls, method, args) => { if (cls == QnConstant.JniClassName) _calls.Add((method, args)); };
         StartSdk();

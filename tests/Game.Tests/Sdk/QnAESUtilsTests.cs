@@ -7,7 +7,7 @@ namespace Rollbay.Game.Tests.Sdk;
 public sealed class QnAESUtilsTests : SdkFixture
 {
     // The shipped settings: the tests read the real resource, not a copy of its values.
-    public QnAESUtilsTests() => Rollbay.Engine.Content.Resources.Root = ShippedResources();
+    public QnAESUtilsTests() => Rollbay.Engine.Content.Resources.Root = SourceTree.GameResources;
 
     [Fact]
     public void The_settings_carry_the_deployed_key_vector_and_salt()

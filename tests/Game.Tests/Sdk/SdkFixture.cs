@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Text.Json.Nodes;
 using Rollbay.Engine;
 using Rollbay.Engine.Content;
@@ -40,25 +39,6 @@ public abstract class SdkFixture : IDisposable
         AppPaths.OverrideDataDir(null);
         EngineStatics.ResetAll();
         try { Directory.Delete(Root, true); } catch (IOException) { }
-    }
-
-    /// <summary>The game's resource folder in the source tree.</summary>
-    internal static string ShippedResources([CallerFilePath] string here = "") =>
-        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "..", "..", "..", "src", "Game", "Resources"));
-
-    /// <summary>The colour of one pixel of a screenshot (origin top left).</summary>
-    internal static (int, int, int) Pixel(string png, int x, int y)
-    {
-        var image = Raylib_cs.Raylib.LoadImage(png);
-        try
-        {
-            var c = Raylib_cs.Raylib.GetImageColor(image, x, y);
-            return (c.R, c.G, c.B);
-        }
-        finally
-        {
-            Raylib_cs.Raylib.UnloadImage(image);
-        }
     }
 
     protected string DataDir => Path.Combine(Root, "data");
