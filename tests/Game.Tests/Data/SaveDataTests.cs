@@ -1,5 +1,4 @@
 using Rollbay.Engine.Diagnostics;
-using Rollbay.Game.Tests.Framework;
 
 namespace Rollbay.Game.Tests.Data;
 

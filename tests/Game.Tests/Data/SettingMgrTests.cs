@@ -1,6 +1,5 @@
 using Rollbay.Engine.Diagnostics;
 using Rollbay.Engine.Scene;
-using Rollbay.Game.Tests.Framework;
 
 namespace Rollbay.Game.Tests.Data;
 

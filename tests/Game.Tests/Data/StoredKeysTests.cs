@@ -1,4 +1,3 @@
-using Rollbay.Game.Tests.Framework;
 
 namespace Rollbay.Game.Tests.Data;
 

@@ -3,7 +3,7 @@ using System.Text;
 using Rollbay.Engine.Hosts;
 using Rollbay.Engine.Scene;
 
-namespace Rollbay.Game.Tests.Content;
+namespace Rollbay.Game.Tests.Util;
 
 public sealed class SharedUtilityTests
 {

@@ -1,6 +1,6 @@
 using Rollbay.Engine.Diagnostics;
 
-namespace Rollbay.Game.Tests.Content;
+namespace Rollbay.Game.Tests;
 
 /// <summary>Collects log lines written while it is alive (background threads may write too).</summary>
 public sealed class LogCapture : IDisposable

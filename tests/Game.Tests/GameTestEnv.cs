@@ -3,7 +3,7 @@ using Rollbay.Engine.Diagnostics;
 using Rollbay.Engine.Hosts;
 using Rollbay.Engine.Storage;
 
-namespace Rollbay.Game.Tests.Framework;
+namespace Rollbay.Game.Tests;
 
 /// <summary>
 /// A fresh game process for one test: every static reset, a headless host, the data folder (and so

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Rollbay.Engine.Hosts;
 
-namespace Rollbay.Game.Tests.Content;
+namespace Rollbay.Game.Tests.Data;
 
 public sealed class LocalizationTests
 {

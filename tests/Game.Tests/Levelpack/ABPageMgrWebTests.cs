@@ -1,7 +1,8 @@
 using Rollbay.Engine.Diagnostics;
 using Rollbay.Engine.Hosts;
+using Rollbay.Game.Tests.Content;
 
-namespace Rollbay.Game.Tests.Content;
+namespace Rollbay.Game.Tests.Levelpack;
 
 public sealed class ABPageMgrWebTests : IDisposable
 {

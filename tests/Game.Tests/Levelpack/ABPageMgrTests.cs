@@ -3,8 +3,9 @@ using Rollbay.Engine.Content.Packages;
 using Rollbay.Engine.Diagnostics;
 using Rollbay.Engine.Hosts;
 using Rollbay.Engine.Scene;
+using Rollbay.Game.Tests.Content;
 
-namespace Rollbay.Game.Tests.Content;
+namespace Rollbay.Game.Tests.Levelpack;
 
 public sealed class ABPageMgrTests : IDisposable
 {

@@ -2,7 +2,7 @@ using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Runtime.Loader;
 
-namespace Rollbay.Game.Tests.Content;
+namespace Rollbay.Game.Tests.Framework;
 
 public sealed class StartupRegistryTests
 {

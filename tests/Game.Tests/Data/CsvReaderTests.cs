@@ -2,7 +2,7 @@ using Rollbay.Engine.Content;
 using Rollbay.Engine.Diagnostics;
 using Rollbay.Engine.Hosts;
 
-namespace Rollbay.Game.Tests.Content;
+namespace Rollbay.Game.Tests.Data;
 
 public sealed class CsvReaderTests : IDisposable
 {
