@@ -4,7 +4,7 @@ using Rollbay.Engine.Scene;
 namespace Rollbay.Engine.Loop;
 
 /// <summary>
-/// Runs stepwise tasks (coroutines). A task runs to its first yield inside <see cref="Start"/>, then
+/// Runs stepwise tasks (coroutines). A task runs to its first yield inside <see cref="Start(IEnumerator)"/>, then
 /// resumes once per frame at most, when what it waits on is over. Tasks end with their owner: when
 /// the owner's object is deactivated or destroyed they stop without running further.
 /// </summary>

@@ -1,6 +1,6 @@
 namespace Rollbay.Engine.Physics;
 
-/// <summary>How <see cref="Rigidbody.AddForce"/> and <see cref="Rigidbody.AddTorque"/> read their argument.</summary>
+/// <summary>How <see cref="Rigidbody.AddForce(System.Numerics.Vector3, ForceMode)"/> and <see cref="Rigidbody.AddTorque(System.Numerics.Vector3, ForceMode)"/> read their argument.</summary>
 public enum ForceMode
 {
     /// <summary>A continuous push in newtons (newton-metres): acts over the next step, scaled by mass.</summary>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using SolveMode = Jitter2.SolveMode;
-using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Rollbay.Engine.Scene;
 using World = Rollbay.Engine.Scene.World;

@@ -1,5 +1,3 @@
-using Rollbay.Engine.Loop;
-
 namespace Rollbay.Engine.Scene;
 
 public sealed partial class World

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using Rollbay.Engine.Rendering;
 using Color = Rollbay.Engine.Rendering.Color;
 
 namespace Rollbay.Engine.UI;

@@ -13,13 +13,11 @@ public sealed class ContentPackage
 
     static ContentPackage() => EngineStatics.RegisterReset(() => { lock (LoadedPackages) LoadedPackages.Clear(); });
 
-    readonly Dictionary<(PackageObjectKind, string), PackageObject> _objects;
     readonly List<PackageObject> _order;
 
     ContentPackage(string name, Dictionary<(PackageObjectKind, string), PackageObject> objects)
     {
         Name = name;
-        _objects = objects;
         _order = objects.Values.ToList();
         IsLoaded = true;
         lock (LoadedPackages) LoadedPackages.Add(this);
