@@ -68,5 +68,4 @@ public static class ContentBuilder
         }
         return written;
     }
-
 }

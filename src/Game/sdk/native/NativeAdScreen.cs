@@ -7,25 +7,6 @@ using Rollbay.Engine.Platform;
 using Rollbay.Engine.Scene;
 using Rollbay.Engine.UI;
 
-public enum NativeOverlayKind { Interstitial, FullScreenVideo, RewardVideo, Page }
-
-/// <summary>One modal overlay of the simulated native side: an ad card, a video or an information page.</summary>
-public sealed class NativeOverlay
-{
-    public NativeOverlayKind Kind { get; init; }
-    public string Title { get; init; } = "";
-    public string Body { get; init; } = "";
-    /// <summary>Real seconds since it opened.</summary>
-    public float Elapsed { get; set; }
-    /// <summary>Length of a video in seconds; 0 for cards and pages.</summary>
-    public float Duration { get; init; }
-    /// <summary>A reward video has sent its result (earned or closed).</summary>
-    public bool ResultSent { get; set; }
-
-    public bool Finished => Duration > 0 && Elapsed >= Duration;
-    public float Remaining => Math.Max(0, Duration - Elapsed);
-}
-
 /// <summary>
 /// What the simulated native side shows over the game: a banner strip, a floating icon, modal
 /// cards, videos and pages, and a short vibration notice. Its clock is real time (a native ad keeps
