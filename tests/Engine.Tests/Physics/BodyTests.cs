@@ -11,7 +11,6 @@ public class BodyTests
     {
         public Vector3 Push;
         public ForceMode Mode;
-        public bool Torque;
         public bool Done;
         public Vector3 VelocityRightAfter;
 
@@ -20,7 +19,7 @@ public class BodyTests
             if (Done) return;
             Done = true;
             var rb = GetComponent<Rigidbody>()!;
-            if (Torque) rb.AddTorque(Push, Mode); else rb.AddForce(Push, Mode);
+            rb.AddForce(Push, Mode);
             VelocityRightAfter = rb.Velocity;
         }
     }
