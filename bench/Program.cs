@@ -47,6 +47,7 @@ public static class Program
     }
 }
 
+/// <summary>What a benchmark measured: the median over its runs, in the named unit.</summary>
 public sealed record BenchResult(double Median, string Unit, int Runs, string? Note = null);
 
 /// <summary>Other files add their benchmarks by appending a registration here (static constructors are not run reliably).</summary>

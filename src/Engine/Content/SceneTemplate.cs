@@ -66,6 +66,7 @@ public sealed class SceneTemplate
     }
 }
 
+/// <summary>One field line of a template component: the field's name and its parsed value.</summary>
 public sealed class TemplateField
 {
     internal TemplateField(string name, TemplateValue value)
@@ -78,6 +79,7 @@ public sealed class TemplateField
     public TemplateValue Value { get; }
 }
 
+/// <summary>One component of a template object: its registered type name and fields, in file order.</summary>
 public sealed class TemplateComponent
 {
     internal TemplateComponent(string type, int line)

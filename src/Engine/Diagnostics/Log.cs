@@ -2,6 +2,7 @@ using System.Text;
 
 namespace Rollbay.Engine.Diagnostics;
 
+/// <summary>How serious a log line is; errors go to the error stream.</summary>
 public enum LogLevel { Info, Warning, Error }
 
 /// <summary>

@@ -5,6 +5,7 @@ using Rollbay.Engine.Scene;
 
 namespace Rollbay.Engine.Hosts;
 
+/// <summary>How the desktop host opens its window and how long it runs.</summary>
 public sealed class DesktopOptions
 {
     public int Width { get; set; } = 540;

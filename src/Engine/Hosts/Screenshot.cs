@@ -3,6 +3,7 @@ using Rollbay.Engine.Diagnostics;
 
 namespace Rollbay.Engine.Hosts;
 
+/// <summary>Saves the window's current picture to a file.</summary>
 public static class Screenshot
 {
     /// <summary>Writes what the window shows now to a PNG (the library's own call would ignore the folder).</summary>

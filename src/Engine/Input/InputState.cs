@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Rollbay.Engine.Input;
 
+/// <summary>One finger on the screen in the current frame.</summary>
 public struct Touch
 {
     public int FingerId;
@@ -10,6 +11,7 @@ public struct Touch
     public TouchPhase Phase;
 }
 
+/// <summary>Where a touch is in its life this frame.</summary>
 public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
 
 /// <summary>Everything the input facade reports for one frame; filled by an <see cref="IInputSource"/>.</summary>

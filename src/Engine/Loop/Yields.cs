@@ -29,6 +29,7 @@ public abstract class CustomYieldInstruction : YieldInstruction
     public abstract bool KeepWaiting { get; }
 }
 
+/// <summary>Resumes on the first frame the condition is true.</summary>
 public sealed class WaitUntil : CustomYieldInstruction
 {
     readonly Func<bool> _condition;
@@ -36,6 +37,7 @@ public sealed class WaitUntil : CustomYieldInstruction
     public override bool KeepWaiting => !_condition();
 }
 
+/// <summary>Resumes on the first frame the condition is false.</summary>
 public sealed class WaitWhile : CustomYieldInstruction
 {
     readonly Func<bool> _condition;

@@ -4,6 +4,7 @@ using Rollbay.Engine.Scene;
 
 namespace Rollbay.Engine.Rendering;
 
+/// <summary>The directions particles start in: any way, the upper half (in the emitter's frame), or within a cone.</summary>
 public enum ParticleShape { Sphere, Hemisphere, Cone }
 
 /// <summary>A burst of <see cref="Count"/> particles at <see cref="Time"/> seconds into each cycle.</summary>

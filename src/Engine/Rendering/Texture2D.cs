@@ -3,7 +3,9 @@ using Rollbay.Engine.Hosts;
 
 namespace Rollbay.Engine.Rendering;
 
+/// <summary>How a texture is sampled between its pixels.</summary>
 public enum FilterMode { Point, Bilinear, Trilinear }
+/// <summary>What a texture shows outside its 0..1 coordinates.</summary>
 public enum TextureWrapMode { Repeat, Clamp }
 
 /// <summary>

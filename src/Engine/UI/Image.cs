@@ -2,8 +2,10 @@ using System.Numerics;
 
 namespace Rollbay.Engine.UI;
 
+/// <summary>Whether an image shows whole or only its filled part.</summary>
 public enum ImageType { Simple, Filled }
 
+/// <summary>The direction a filled image grows in.</summary>
 public enum FillMethod { Horizontal, Vertical }
 
 /// <summary>

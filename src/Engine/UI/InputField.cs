@@ -3,6 +3,7 @@ using Rollbay.Engine.Scene;
 
 namespace Rollbay.Engine.UI;
 
+/// <summary>Which characters a text field accepts.</summary>
 public enum ContentType
 {
     Standard,

@@ -33,12 +33,23 @@ public sealed class PointerEventData
     internal void ResetUsed() => Used = false;
 }
 
+// A component takes a pointer event by implementing its handler. On a press the UI system looks from
+// the object under the pointer up to the root for the first enabled handler of each kind; that object
+// then gets the rest of the press's events.
+
+/// <summary>Told when the pointer is pressed on the object.</summary>
 public interface IPointerDownHandler { void OnPointerDown(PointerEventData e); }
+/// <summary>Told when the press the object took ends, wherever the pointer is, or when a drag elsewhere takes the press over.</summary>
 public interface IPointerUpHandler { void OnPointerUp(PointerEventData e); }
+/// <summary>Told when a press that began on the object ends over it without having become a drag.</summary>
 public interface IPointerClickHandler { void OnPointerClick(PointerEventData e); }
+/// <summary>Told, on the object that takes the drag, when its press first moves past the drag threshold.</summary>
 public interface IBeginDragHandler { void OnBeginDrag(PointerEventData e); }
+/// <summary>Told on every frame the dragging pointer moves.</summary>
 public interface IDragHandler { void OnDrag(PointerEventData e); }
+/// <summary>Told when the drag's press ends.</summary>
 public interface IEndDragHandler { void OnEndDrag(PointerEventData e); }
+/// <summary>Told when the wheel turns over the object.</summary>
 public interface IScrollHandler { void OnScroll(PointerEventData e); }
 
 /// <summary>Components that keep the keyboard focus once pressed (text fields).</summary>

@@ -4,6 +4,7 @@ using Color = Rollbay.Engine.Rendering.Color;
 
 namespace Rollbay.Engine.UI;
 
+/// <summary>Where a text sits in its rectangle, vertically then horizontally.</summary>
 public enum TextAnchor
 {
     UpperLeft, UpperCenter, UpperRight,
