@@ -11,11 +11,11 @@ namespace Rollbay.Game.Tests;
 /// </summary>
 public sealed class GameTestEnv : IDisposable
 {
-    public GameTestEnv()
+    public GameTestEnv(float frameTime = 1f / 60f)
     {
         DataDir = Directory.CreateTempSubdirectory("rollbay-test-").FullName;
         AppPaths.OverrideDataDir(DataDir);
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(frameTime);
         Log.EchoToConsole = false;
         Log.Written += OnLog;
     }
@@ -31,7 +31,11 @@ public sealed class GameTestEnv : IDisposable
     /// <summary>Builds the game's scene (the launcher runs its start-up) as the executable does.</summary>
     public void Boot(LaunchOptions? options = null) => GameEntry.Boot(Host.World, options ?? new LaunchOptions());
 
-    void OnLog(LogLevel level, string text) => Lines.Add((level, text));
+    // Background work (HTTP answers, package loads) may write while the frame runs.
+    void OnLog(LogLevel level, string text)
+    {
+        lock (Lines) Lines.Add((level, text));
+    }
 
     public void Dispose()
     {

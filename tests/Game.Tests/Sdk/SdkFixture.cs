@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Rollbay.Engine;
 using Rollbay.Engine.Content;
 using Rollbay.Engine.Diagnostics;
 using Rollbay.Engine.Hosts;
@@ -7,41 +6,31 @@ using Rollbay.Engine.Hosts;
 namespace Rollbay.Game.Tests.Sdk;
 
 /// <summary>
-/// A fresh headless world with its own resource and data folders, the build target chosen by the
+/// The test environment with a resource folder of its own, the build target chosen by the
 /// test, and every log line captured.
 /// </summary>
 public abstract class SdkFixture : IDisposable
 {
-    protected readonly HeadlessHost Host;
+    readonly GameTestEnv _env;
     protected readonly string Root = Path.Combine(Path.GetTempPath(), "rollbay-sdk-" + Guid.NewGuid().ToString("N"));
-    protected readonly List<(LogLevel Level, string Text)> Lines = new();
 
     protected SdkFixture(float frameTime = 1f / 60f)
     {
-        Host = new HeadlessHost(frameTime);
+        _env = new GameTestEnv(frameTime);
         Host.World.MakeCurrent();
         Directory.CreateDirectory(Path.Combine(Root, "res", "QnConfig"));
-        Directory.CreateDirectory(Path.Combine(Root, "data"));
         Resources.Root = Path.Combine(Root, "res");
-        AppPaths.OverrideDataDir(Path.Combine(Root, "data"));
-        Log.EchoToConsole = false;
-        Log.Written += Capture;
     }
 
-    void Capture(LogLevel level, string text)
-    {
-        lock (Lines) Lines.Add((level, text));
-    }
+    protected HeadlessHost Host => _env.Host;
+    protected List<(LogLevel Level, string Text)> Lines => _env.Lines;
+    protected string DataDir => _env.DataDir;
 
     public virtual void Dispose()
     {
-        Log.Written -= Capture;
-        AppPaths.OverrideDataDir(null);
-        EngineStatics.ResetAll();
+        _env.Dispose();
         try { Directory.Delete(Root, true); } catch (IOException) { }
     }
-
-    protected string DataDir => Path.Combine(Root, "data");
 
     protected void SetTarget(string target)
     {
