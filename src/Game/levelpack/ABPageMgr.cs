@@ -61,7 +61,7 @@ public partial class ABPageMgr : SingletonMono<ABPageMgr>
         {
             // Both are set together, so a manifest package without a manifest is never taken as loaded.
             var page = ContentPackage.LoadFromFile(PackageFile(MainABPageName), MainABPageName);
-            abManifest = page.Manifest ?? throw new ContentException($"Package '{MainABPageName}' holds no manifest.");
+            abManifest = page.Manifest ?? throw new ContentException(NoManifest(MainABPageName));
             mainPage = page;
         }
         foreach (var dep in abManifest!.GetAllDependencies(pageName))
@@ -101,11 +101,15 @@ public partial class ABPageMgr : SingletonMono<ABPageMgr>
 
     string PackageFile(string name) => pagePath + "/" + name;
 
+    static string NotAPackageName(string name) => $"'{name}' is not a package name.";
+
+    static string NoManifest(string name) => $"Package '{name}' holds no manifest.";
+
     ContentPackage? TryLoadFile(string name)
     {
         try
         {
-            if (!PackageFormat.IsValidPackageName(name)) throw new ContentException($"'{name}' is not a package name.");
+            if (!PackageFormat.IsValidPackageName(name)) throw new ContentException(NotAPackageName(name));
             return ContentPackage.LoadFromFile(PackageFile(name), name);
         }
         catch (ContentException e)
@@ -128,7 +132,7 @@ public partial class ABPageMgr : SingletonMono<ABPageMgr>
             : null;
         if (request == null)
         {
-            Debugger.LogError($"'{name}' is not a package name.");
+            Debugger.LogError(NotAPackageName(name));
             yield break;
         }
         yield return request;
@@ -136,7 +140,7 @@ public partial class ABPageMgr : SingletonMono<ABPageMgr>
         if (isMainPage)
         {
             var manifest = package?.Manifest;
-            if (package != null && manifest == null) Debugger.LogError($"Package '{name}' holds no manifest.");
+            if (package != null && manifest == null) Debugger.LogError(NoManifest(name));
             if (manifest == null) yield break;
             mainPage = package;
             abManifest = manifest;
