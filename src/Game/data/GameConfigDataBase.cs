@@ -16,19 +16,21 @@ public class GameConfigDataBase
 
     static GameConfigDataBase() => EngineStatics.RegisterReset(dataDic.Clear);
 
-    public static List<T> GetConfigDatas<T>(string? fileName = null) where T : GameConfigDataBase, IConfigRow<T>, new()
-    {
-        fileName ??= typeof(T).Name;
-        if (!dataDic.TryGetValue(fileName, out var table)) table = ReadConfigData<T>(fileName);
-        return table.Values.Cast<T>().ToList();
-    }
+    public static List<T> GetConfigDatas<T>(string? fileName = null) where T : GameConfigDataBase, IConfigRow<T>, new() =>
+        Table<T>(fileName).Values.Cast<T>().ToList();
 
     public static T GetConfigData<T>(string key, string? fileName = null) where T : GameConfigDataBase, IConfigRow<T>, new()
     {
-        fileName ??= typeof(T).Name;
-        if (!dataDic.TryGetValue(fileName, out var table)) table = ReadConfigData<T>(fileName);
+        var table = Table<T>(fileName);
         Debugger.Log("test  (" + key + ")" + table.Count);
         return table.TryGetValue(key, out var row) ? (T)row : throw new ConfigDataException("no this config");
+    }
+
+    /// <summary>The cached table, loaded on first use; the file is named after the row type unless given.</summary>
+    static OrderedDictionary<string, GameConfigDataBase> Table<T>(string? fileName) where T : GameConfigDataBase, IConfigRow<T>, new()
+    {
+        fileName ??= typeof(T).Name;
+        return dataDic.TryGetValue(fileName, out var table) ? table : ReadConfigData<T>(fileName);
     }
 
     /// <summary>Loads and caches a table; the whole table loads or nothing is cached.</summary>
