@@ -9,6 +9,7 @@ public static class AppPaths
 {
     public const string DataDirVariable = "ROLLBAY_DATA_DIR";
 
+    // No reset: the command line and tests choose the folder before the host starts.
     static string? _override;
 
     /// <summary>Set by the command line (--data-dir) and by tests.</summary>

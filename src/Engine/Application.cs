@@ -3,6 +3,8 @@ namespace Rollbay.Engine;
 /// <summary>App-level switches and requests that the host carries out.</summary>
 public static class Application
 {
+    static Application() => EngineStatics.RegisterReset(Reset);
+
     /// <summary>-1 is the platform default: the desktop host then paces to 60 frames a second.</summary>
     public static int TargetFrameRate { get; set; } = -1;
 

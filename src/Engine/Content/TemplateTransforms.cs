@@ -10,6 +10,7 @@ public static class TemplateTransforms
 {
     sealed record Kind(Func<Transform> Create, Dictionary<string, Action<Transform, TemplateValue>> Fields);
 
+    // No reset: registrations are code, made once at load, and a fresh game needs the same kinds.
     static readonly Dictionary<string, Kind> Kinds = new(StringComparer.Ordinal);
 
     public static void Register<T>(string kind, Func<T> create) where T : Transform

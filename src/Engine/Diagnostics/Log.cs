@@ -11,6 +11,8 @@ public enum LogLevel { Info, Warning, Error }
 /// </summary>
 public static class Log
 {
+    // No reset: the log file, listeners and echo switch are set up around a host, not by the game,
+    // so a test that listens before it makes its host keeps hearing.
     static readonly object Gate = new();
     static StreamWriter? _file;
 

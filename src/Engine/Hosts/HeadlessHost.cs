@@ -12,7 +12,6 @@ public sealed class HeadlessHost
     public HeadlessHost(float frameTime = 1f / 60f, bool throwOnCallbackException = true)
     {
         EngineStatics.ResetAll();
-        Application.Reset();
         Application.HasWindow = false;
         FrameTime = frameTime;
         World = new World { ThrowOnCallbackException = throwOnCallbackException };

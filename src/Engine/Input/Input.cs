@@ -20,7 +20,9 @@ public static class Input
     /// it at about 3 and 5.5 m/s after a second. It is per pointer pixel, whatever the window's size, so
     /// a mouse feels the same in any window.
     /// </summary>
-    public static float AxisScale { get; set; } = 0.1f;
+    public static float AxisScale { get; set; } = DefaultAxisScale;
+
+    const float DefaultAxisScale = 0.1f;
 
     public static InputState State { get; private set; } = new();
     public static IInputSource? Source { get; set; }
@@ -35,11 +37,13 @@ public static class Input
         Source?.Poll(State);
     }
 
-    /// <summary>Starts from a blank state (tests).</summary>
+    /// <summary>Starts from a blank state with default settings; each host calls it before the game starts.</summary>
     public static void Reset(IInputSource? source = null)
     {
         State = new InputState();
         Source = source;
+        AxisScale = DefaultAxisScale;
+        MultiTouchEnabled = true;
     }
 
     public static float GetAxis(string name) => name switch

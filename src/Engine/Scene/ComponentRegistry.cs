@@ -6,6 +6,7 @@ namespace Rollbay.Engine.Scene;
 /// </summary>
 public static class ComponentRegistry
 {
+    // No reset: registrations are code, made once at load, and a fresh game needs the same names.
     static readonly Dictionary<string, Func<Component>> Factories = new(StringComparer.Ordinal);
     static readonly Dictionary<Type, string> Names = new();
     static readonly Dictionary<string, Type> Types = new(StringComparer.Ordinal);

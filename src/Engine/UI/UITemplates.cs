@@ -27,6 +27,9 @@ public static class UITemplates
     static bool _done;
     static readonly HashSet<string> MissingPictures = new(StringComparer.Ordinal);
 
+    // Registrations stay (the component names are code); a fresh game warns about a missing picture again.
+    static UITemplates() => EngineStatics.RegisterReset(static () => { lock (MissingPictures) MissingPictures.Clear(); });
+
     public static void Register()
     {
         lock (MissingPictures)
