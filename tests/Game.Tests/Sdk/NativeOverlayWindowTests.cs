@@ -50,13 +50,11 @@ public sealed class NativeOverlayWindowTests
         EngineStatics.ResetAll();
         var dir = Directory.CreateTempSubdirectory("rollbay-native-window-").FullName;
         string video = Path.Combine(dir, "video.png"), closed = Path.Combine(dir, "closed.png");
-        var lines = new List<string>();
-        void Capture(LogLevel _, string text) { lock (lines) lines.Add(text); }
+        using var log = new LogCapture();
         Driver? driver = null;
         try
         {
             Log.EchoToConsole = false;
-            Log.Written += Capture;
             AppPaths.OverrideDataDir(dir);
             Resources.Root = SourceTree.GameResources;
             var host = new DesktopHost(new DesktopOptions { Title = Title, MaxFrames = 600, Msaa = false });
@@ -75,15 +73,11 @@ public sealed class NativeOverlayWindowTests
             // The video's dark backdrop fills the window while it plays; the page's light one is back after.
             Assert.Equal((18, 22, 36), WindowTestKit.Pixel(video, 270, 300));
             Assert.Equal((236, 240, 246), WindowTestKit.Pixel(closed, 270, 45));
-            lock (lines)
-            {
-                Assert.Contains(lines, l => l.StartsWith("[QnCommon]:rewardVideoAdCallBack #code=0 #msg="));
-                Assert.Contains(lines, l => l.StartsWith("Developer page: reward refused"));
-            }
+            Assert.True(log.Any(LogLevel.Info, l => l.StartsWith("[QnCommon]:rewardVideoAdCallBack #code=0 #msg=")), "no closed-early result reached the SDK");
+            Assert.True(log.Any(LogLevel.Info, l => l.StartsWith("Developer page: reward refused")), "the page did not refuse the reward");
         }
         finally
         {
-            Log.Written -= Capture;
             AppPaths.OverrideDataDir(null);
             WindowTestKit.KeepShots("native-", video, closed);
             Directory.Delete(dir, true);
