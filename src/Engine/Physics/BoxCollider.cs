@@ -14,9 +14,7 @@ public sealed class BoxCollider : Collider
         set
         {
             if (value.X < 0 || value.Y < 0 || value.Z < 0) throw new ArgumentOutOfRangeException(nameof(value), "A box cannot have a negative size.");
-            if (_size == value) return;
-            _size = value;
-            OnShapeChanged();
+            SetShapeField(ref _size, value);
         }
     }
 

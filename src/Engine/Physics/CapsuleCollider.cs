@@ -19,9 +19,7 @@ public sealed class CapsuleCollider : Collider
         set
         {
             if (!(value > 0)) throw new ArgumentOutOfRangeException(nameof(value), "A capsule's radius must be positive.");
-            if (_radius == value) return;
-            _radius = value;
-            OnShapeChanged();
+            SetShapeField(ref _radius, value);
         }
     }
 
@@ -31,9 +29,7 @@ public sealed class CapsuleCollider : Collider
         set
         {
             if (value < 0) throw new ArgumentOutOfRangeException(nameof(value), "A capsule cannot have a negative height.");
-            if (_height == value) return;
-            _height = value;
-            OnShapeChanged();
+            SetShapeField(ref _height, value);
         }
     }
 
@@ -43,9 +39,7 @@ public sealed class CapsuleCollider : Collider
         set
         {
             if (value is < 0 or > 2) throw new ArgumentOutOfRangeException(nameof(value), "The direction is 0 (x), 1 (y) or 2 (z).");
-            if (_direction == value) return;
-            _direction = value;
-            OnShapeChanged();
+            SetShapeField(ref _direction, value);
         }
     }
 

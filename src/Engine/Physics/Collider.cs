@@ -35,9 +35,7 @@ public abstract partial class Collider : Component
         get => _isTrigger;
         set
         {
-            if (_isTrigger == value) return;
-            _isTrigger = value;
-            OnShapeChanged();
+            SetShapeField(ref _isTrigger, value);
         }
     }
 
@@ -47,9 +45,7 @@ public abstract partial class Collider : Component
         get => _center;
         set
         {
-            if (_center == value) return;
-            _center = value;
-            OnShapeChanged();
+            SetShapeField(ref _center, value);
         }
     }
 
@@ -94,11 +90,17 @@ public abstract partial class Collider : Component
     /// <summary>Called when a property that the physics world mirrors changes.</summary>
     protected virtual void OnShapeChanged() => Body?.World.RebuildCollider(this);
 
+    /// <summary>Stores a property the physics world mirrors; only a real change rebuilds the shape.</summary>
+    private protected void SetShapeField<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        OnShapeChanged();
+    }
+
     /// <summary>The library shape in the collider's own frame, at the given world scale of the object.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale);
 
     /// <summary>The collider's centre and turn relative to the object, before the object's scale.</summary>
     internal virtual Quaternion ShapeRotation => Quaternion.Identity;
-
-    internal static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
 }

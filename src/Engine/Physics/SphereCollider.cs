@@ -14,17 +14,17 @@ public sealed class SphereCollider : Collider
         set
         {
             if (!(value > 0)) throw new ArgumentOutOfRangeException(nameof(value), "A sphere's radius must be positive.");
-            if (_radius == value) return;
-            _radius = value;
-            OnShapeChanged();
+            SetShapeField(ref _radius, value);
         }
     }
 
     /// <summary>The radius in world units: the object's largest scale applies.</summary>
-    public float WorldRadius => _radius * MaxAbs(MaxAbs(ShapeScaleOrObject.X, ShapeScaleOrObject.Y), ShapeScaleOrObject.Z);
+    public float WorldRadius => _radius * LargestAxis(ShapeScaleOrObject);
 
     Vector3 ShapeScaleOrObject => Shape != null ? ShapeScale : Transform.LossyScale;
 
     internal override RigidBodyShape CreateShape(Vector3 scale) =>
-        new SphereShape(MathF.Max(_radius * MaxAbs(MaxAbs(scale.X, scale.Y), scale.Z), 1e-4f));
+        new SphereShape(MathF.Max(_radius * LargestAxis(scale), 1e-4f));
+
+    static float LargestAxis(Vector3 scale) => MathF.Max(MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y)), MathF.Abs(scale.Z));
 }
