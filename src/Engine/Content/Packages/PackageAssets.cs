@@ -2,7 +2,7 @@ using System.Text;
 
 namespace Rollbay.Engine.Content.Packages;
 
-/// <summary>Base of the objects a package holds; each keeps its name and the package it came from.</summary>
+/// <summary>Base of the objects a package holds; each keeps the name it is stored under.</summary>
 public abstract class PackageAsset
 {
     protected PackageAsset(string name) => Name = name;
@@ -36,18 +36,24 @@ public sealed class MaterialAsset : PackageAsset
     }
 }
 
-/// <summary>An encoded picture; the renderer decodes it when it makes a texture.</summary>
-public sealed class TextureAsset : PackageAsset
+/// <summary>A file kept in its encoded form, decoded only by the layer that uses it.</summary>
+public abstract class EncodedAsset : PackageAsset
 {
-    public TextureAsset(string name, byte[] bytes, string extension) : base(name)
+    protected EncodedAsset(string name, byte[] bytes, string extension) : base(name)
     {
         Bytes = bytes;
         Extension = extension;
     }
 
     public byte[] Bytes { get; }
-    /// <summary>".png" or ".jpg", as the image loader wants it.</summary>
+    /// <summary>The file kind as its decoder wants it: ".png" or ".jpg" for a picture, ".wav", ".ogg" or ".mp3" for a clip.</summary>
     public string Extension { get; }
+}
+
+/// <summary>An encoded picture; the renderer decodes it when it makes a texture.</summary>
+public sealed class TextureAsset : EncodedAsset
+{
+    public TextureAsset(string name, byte[] bytes, string extension) : base(name, bytes, extension) { }
 
     internal static string? Sniff(ReadOnlySpan<byte> b) =>
         b.StartsWith((ReadOnlySpan<byte>)[0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]) ? ".png"
@@ -56,17 +62,9 @@ public sealed class TextureAsset : PackageAsset
 }
 
 /// <summary>An encoded audio clip; the audio layer decodes it when it makes a sound.</summary>
-public sealed class AudioClipAsset : PackageAsset
+public sealed class AudioClipAsset : EncodedAsset
 {
-    public AudioClipAsset(string name, byte[] bytes, string extension) : base(name)
-    {
-        Bytes = bytes;
-        Extension = extension;
-    }
-
-    public byte[] Bytes { get; }
-    /// <summary>".wav", ".ogg" or ".mp3".</summary>
-    public string Extension { get; }
+    public AudioClipAsset(string name, byte[] bytes, string extension) : base(name, bytes, extension) { }
 
     internal static string? Sniff(ReadOnlySpan<byte> b) =>
         b.Length >= 12 && b[..4].SequenceEqual("RIFF"u8) && b[8..12].SequenceEqual("WAVE"u8) ? ".wav"
