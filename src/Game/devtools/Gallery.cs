@@ -28,7 +28,6 @@ public sealed class Gallery : Component
 
     public int PageIndex { get; private set; }
     public string PageName => _pages.Count == 0 ? "" : _pages[PageIndex].Name;
-    public int PageCount => _pages.Count;
 
 #pragma warning disable CA2255 // The game assembly is the app itself: registering its own tools at load is intended.
     [ModuleInitializer]

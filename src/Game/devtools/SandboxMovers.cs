@@ -89,9 +89,6 @@ sealed class SandboxBall : Component
     float _ramp;
     bool _grounded = true;
 
-    /// <summary>The drive ramp, 0 when released, 1 after 0.1 s of drag.</summary>
-    public float Ramp => _ramp;
-
     protected override void Start() => _body = GetComponent<Rigidbody>();
 
     protected override void OnCollisionStay(Collision c)

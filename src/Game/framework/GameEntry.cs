@@ -31,8 +31,6 @@ public static class GameEntry
         UITemplates.Register();
     }
 
-    public static IEnumerable<string> ToolNames => Tools.Keys;
-
     public static void Boot(World world, LaunchOptions options)
     {
         Options = options;
