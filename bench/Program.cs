@@ -50,8 +50,11 @@ public static class Program
 /// <summary>What a benchmark measured: the median over its runs, in the named unit.</summary>
 public sealed record BenchResult(double Median, string Unit, int Runs, string? Note = null);
 
-/// <summary>Other files add their benchmarks by appending a registration here (static constructors are not run reliably).</summary>
-public static partial class BenchRegistry
+/// <summary>
+/// Benchmark files add their registrations here from a module initializer: a static constructor would
+/// run only once something touched its class, and nothing does before the list is read.
+/// </summary>
+public static class BenchRegistry
 {
     public static readonly List<Action> Registrations = new();
 }

@@ -9,7 +9,7 @@ namespace Rollbay.Bench;
 internal static class TweenBenchmarks
 {
     [ModuleInitializer]
-    internal static void Register() => BenchRegistry.Registrations.Add(() =>
+    internal static void Add() => BenchRegistry.Registrations.Add(() =>
     {
         Program.Register("tweens-10000-running", RunningTweens);
     });

@@ -9,7 +9,7 @@ namespace Rollbay.Bench;
 internal static class UiBenchmarks
 {
     [ModuleInitializer]
-    internal static void Register() => BenchRegistry.Registrations.Add(() =>
+    internal static void Add() => BenchRegistry.Registrations.Add(() =>
     {
         Program.Register("ui-500-nodes-frame", HeadlessFrame);
         Program.Register("ui-500-nodes-window", WindowFrame);
