@@ -30,7 +30,7 @@ public static class MyGameManager
 
     /// <summary>
     /// Applies the settings file and then the --set values of <paramref name="options"/> to the
-    /// switches. Other names are settings of other parts (the package server, the SDK): the file's
+    /// switches. Other names are settings of other subsystems (the package server, the SDK): the file's
     /// ones join <see cref="LaunchOptions.Overrides"/> there, below any --set of the same name.
     /// </summary>
     public static void ApplyOverrides(LaunchOptions options)

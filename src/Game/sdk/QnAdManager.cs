@@ -4,7 +4,7 @@ using System.Text.Json.Nodes;
 /// The one entry point through which screens ask for ads. This file holds what the SDK start-up and
 /// the native side's reward message need: creation, the ad-configuration step and the reward
 /// result. The platform agents plug in through <see cref="CreateAgent"/> and
-/// <see cref="InitAgentConfig"/>; while no agent part is compiled in, the manager has no agent and,
+/// <see cref="InitAgentConfig"/>; while no partial file of an agent is compiled in, the manager has no agent and,
 /// as on a target without one, those steps do nothing.
 /// </summary>
 public partial class QnAdManager
@@ -21,7 +21,7 @@ public partial class QnAdManager
         CreateAgent();
     }
 
-    /// <summary>Chooses and starts the platform's ad agent, where an agent part provides one.</summary>
+    /// <summary>Chooses and starts the platform's ad agent, where a partial file of the agents provides one.</summary>
     partial void CreateAgent();
 
     /// <summary>Sets up the agent's ad configuration (nothing without an agent); run once, when the SDK is server-initialised.</summary>

@@ -24,7 +24,7 @@ public sealed class SwitchOverrideTests : IDisposable
     }
 
     [Fact]
-    public void Settings_of_other_parts_pass_through_with_the_command_line_first()
+    public void Settings_of_other_subsystems_pass_through_with_the_command_line_first()
     {
         var options = LaunchOptions.Parse(new[] { "--settings", SettingsFile("webPackages=true\npackageHost=a.example\n"), "--set", "packageHost=b.example" });
         MyGameManager.ApplyOverrides(options);
