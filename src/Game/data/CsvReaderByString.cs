@@ -61,13 +61,13 @@ public sealed class CsvReaderByString
         while ((line = reader.ReadLine()) != null)
         {
             int quotes = Count(line, '"');
-            if (quotes % 2 == 0)
+            if (!Odd(quotes))
             {
                 yield return line;
                 continue;
             }
             var record = new StringBuilder(line);
-            while (quotes % 2 == 1)
+            while (Odd(quotes))
             {
                 var next = reader.ReadLine() ?? throw new CsvFormatException("CSV文件的格式有错误");
                 record.Append("\r\n").Append(next);
