@@ -50,14 +50,14 @@ public sealed class Fsm<T> : FsmBase, IFsm<T> where T : class
 
     public void Start<TState>() where TState : FsmState<T>
     {
-        if (IsRunning) throw new GameFrameworkException("FSM is running, can not start again.");
+        CheckNotRunning();
         var state = GetState<TState>() ?? throw NotHeldToStart(typeof(TState));
         Enter(state);
     }
 
     public void Start(Type stateType)
     {
-        if (IsRunning) throw new GameFrameworkException("FSM is running, can not start again.");
+        CheckNotRunning();
         CheckStateType(stateType);
         var state = GetState(stateType) ?? throw NotHeldToStart(stateType);
         Enter(state);
@@ -79,6 +79,11 @@ public sealed class Fsm<T> : FsmBase, IFsm<T> where T : class
         m_CurrentStateTime = 0f;
         m_CurrentState = state;
         state.OnEnter(this);
+    }
+
+    void CheckNotRunning()
+    {
+        if (IsRunning) throw new GameFrameworkException("FSM is running, can not start again.");
     }
 
     GameFrameworkException NotHeldToStart(Type stateType) =>
