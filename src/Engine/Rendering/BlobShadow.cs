@@ -15,9 +15,9 @@ public delegate bool GroundProbe(Vector3 from, out Vector3 point, out Vector3 no
 /// </summary>
 public sealed class BlobShadow : Component
 {
-    static readonly List<BlobShadow> Live = new();
+    static readonly EnabledComponents<BlobShadow> Live = new();
 
-    static BlobShadow() => EngineStatics.RegisterReset(() => { Live.Clear(); DefaultProbe = null; });
+    static BlobShadow() => EngineStatics.RegisterReset(() => DefaultProbe = null);
 
     /// <summary>Used by shadows that have no probe of their own (the physics layer may set it).</summary>
     public static GroundProbe? DefaultProbe { get; set; }
@@ -31,7 +31,7 @@ public sealed class BlobShadow : Component
     public float fadeHeight = 6f;
     public float floorHeight = float.NegativeInfinity;
 
-    internal static IReadOnlyList<BlobShadow> All => Live;
+    internal static IReadOnlyList<BlobShadow> All => Live.Items;
 
     /// <summary>Where and how the spot is drawn now: centre, surface normal, radius and opacity; false when there is no ground.</summary>
     public bool TryGetSpot(out Vector3 centre, out Vector3 normal, out float spotRadius, out float alpha)
@@ -59,7 +59,7 @@ public sealed class BlobShadow : Component
         return hit && alpha > 0.005f;
     }
 
-    protected override void OnEnable() { if (!Live.Contains(this)) Live.Add(this); }
+    protected override void OnEnable() => Live.Add(this);
     protected override void OnDisable() => Live.Remove(this);
     protected override void OnDestroy() => Live.Remove(this);
 }

@@ -10,9 +10,7 @@ namespace Rollbay.Engine.Rendering;
 /// </summary>
 public sealed class Camera : Component
 {
-    static readonly List<Camera> Live = new();
-
-    static Camera() => EngineStatics.RegisterReset(Live.Clear);
+    static readonly EnabledComponents<Camera> Live = new();
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float fieldOfView = 60f;
@@ -43,9 +41,9 @@ public sealed class Camera : Component
         }
     }
 
-    public static IReadOnlyList<Camera> allCameras => Live;
+    public static IReadOnlyList<Camera> allCameras => Live.Items;
 
-    protected override void OnEnable() { if (!Live.Contains(this)) Live.Add(this); }
+    protected override void OnEnable() => Live.Add(this);
     protected override void OnDisable() => Live.Remove(this);
     protected override void OnDestroy() => Live.Remove(this);
 

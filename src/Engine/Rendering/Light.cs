@@ -9,9 +9,7 @@ namespace Rollbay.Engine.Rendering;
 /// </summary>
 public sealed class Light : Component
 {
-    static readonly List<Light> Live = new();
-
-    static Light() => EngineStatics.RegisterReset(Live.Clear);
+    static readonly EnabledComponents<Light> Live = new();
 
     public Color color = new(1f, 0.96f, 0.88f);
     public float intensity = 1f;
@@ -29,7 +27,7 @@ public sealed class Light : Component
         }
     }
 
-    protected override void OnEnable() { if (!Live.Contains(this)) Live.Add(this); }
+    protected override void OnEnable() => Live.Add(this);
     protected override void OnDisable() => Live.Remove(this);
     protected override void OnDestroy() => Live.Remove(this);
 }

@@ -9,9 +9,7 @@ namespace Rollbay.Engine.Rendering;
 /// </summary>
 public sealed class MeshRenderer : Component
 {
-    static readonly List<MeshRenderer> Live = new();
-
-    static MeshRenderer() => EngineStatics.RegisterReset(Live.Clear);
+    static readonly EnabledComponents<MeshRenderer> Live = new();
 
     Material[] _materials = Array.Empty<Material>();
     bool _ownsMaterial;
@@ -58,12 +56,12 @@ public sealed class MeshRenderer : Component
 
     internal Mesh? Mesh => (_filter != null && !_filter.Destroyed ? _filter : (_filter = GetComponent<MeshFilter>()))?.sharedMesh;
 
-    internal static IReadOnlyList<MeshRenderer> All => Live;
+    internal static IReadOnlyList<MeshRenderer> All => Live.Items;
 
     /// <summary>World-space bounds of what this renderer draws (empty when it has no mesh).</summary>
     public Bounds bounds => Mesh is { } m ? m.Bounds.Transformed(Transform.LocalToWorld) : new Bounds(Transform.Position, default);
 
-    protected override void OnEnable() { if (!Live.Contains(this)) Live.Add(this); }
+    protected override void OnEnable() => Live.Add(this);
     protected override void OnDisable() => Live.Remove(this);
     protected override void OnDestroy() => Live.Remove(this);
 

@@ -18,9 +18,7 @@ public readonly record struct ParticleBurst(float Time, int Count);
 /// </summary>
 public sealed class ParticleSystem : Component
 {
-    static readonly List<ParticleSystem> Live = new();
-
-    static ParticleSystem() => EngineStatics.RegisterReset(Live.Clear);
+    static readonly EnabledComponents<ParticleSystem> Live = new();
 
     internal struct Particle
     {
@@ -79,7 +77,7 @@ public sealed class ParticleSystem : Component
     public bool isAlive => _playing || _count > 0;
     public int particleCount => _count;
 
-    internal static IReadOnlyList<ParticleSystem> All => Live;
+    internal static IReadOnlyList<ParticleSystem> All => Live.Items;
     internal ReadOnlySpan<Particle> Particles => new(_particles, 0, _count);
 
     /// <summary>Seeds the random stream (tests and replays get the same particles).</summary>
@@ -119,7 +117,7 @@ public sealed class ParticleSystem : Component
         if (playOnAwake && !_playing) Play();
     }
 
-    protected override void OnEnable() { if (!Live.Contains(this)) Live.Add(this); }
+    protected override void OnEnable() => Live.Add(this);
     protected override void OnDisable() => Live.Remove(this);
     protected override void OnDestroy() => Live.Remove(this);
 

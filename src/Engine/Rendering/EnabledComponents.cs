@@ -1,0 +1,26 @@
+using Rollbay.Engine.Scene;
+
+namespace Rollbay.Engine.Rendering;
+
+/// <summary>
+/// The enabled components of one kind, in the order they were enabled, so the renderer walks them
+/// without searching the scene. A new game starts with none: the list empties when statics reset.
+/// </summary>
+internal sealed class EnabledComponents<T> where T : Component
+{
+    readonly List<T> _items = new();
+
+    public EnabledComponents() => EngineStatics.RegisterReset(_items.Clear);
+
+    public IReadOnlyList<T> Items => _items;
+
+    // The list's own enumerator is a struct: walking it each frame allocates nothing.
+    public List<T>.Enumerator GetEnumerator() => _items.GetEnumerator();
+
+    public void Add(T component)
+    {
+        if (!_items.Contains(component)) _items.Add(component);
+    }
+
+    public void Remove(T component) => _items.Remove(component);
+}
