@@ -1,10 +1,8 @@
 using System.Collections.Concurrent;
-using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using System.Security.Cryptography;
 using System.Text;
-using Rollbay.Engine.Hosts;
 
 namespace Rollbay.Game.Tests.Content;
 
@@ -35,18 +33,6 @@ public sealed class PackageFolder : IDisposable
     }
 
     public void Dispose() => Directory.Delete(Path, true);
-
-    /// <summary>Runs frames until the condition holds; background loads finish on other threads, so real time passes too.</summary>
-    public static void Pump(HeadlessHost host, Func<bool> condition, int timeoutMs = 10000)
-    {
-        var sw = Stopwatch.StartNew();
-        while (!condition())
-        {
-            Assert.True(sw.ElapsedMilliseconds < timeoutMs, "timed out waiting");
-            host.Step();
-            Thread.Sleep(1);
-        }
-    }
 }
 
 /// <summary>A loopback HTTP server serving a folder's files by name below any path; it records what was asked.</summary>

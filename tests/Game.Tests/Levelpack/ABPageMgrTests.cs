@@ -136,7 +136,7 @@ public sealed class ABPageMgrTests : IDisposable
         Assert.Equal(3, _mgr.ieList.Count);
         Assert.True(_mgr.isAnsycLoadMainPage);
 
-        PackageFolder.Pump(_host, () => _mgr.ieList.Count == 0);
+        RealTimeSteps.Until(_host, () => _mgr.ieList.Count == 0);
 
         // The sky package needs no dependencies, so it may finish first; the two waits on "level" keep their order.
         Assert.Equal(["first", "second"], done.Where(d => d != "sky"));
@@ -150,13 +150,13 @@ public sealed class ABPageMgrTests : IDisposable
     public void A_sync_load_while_the_background_load_runs_does_not_load_again_and_fails_the_object()
     {
         _mgr.LoadABPageAsync("skybox", () => { });
-        PackageFolder.Pump(_host, () => _mgr.abPageDic.ContainsKey("skybox"));
+        RealTimeSteps.Until(_host, () => _mgr.abPageDic.ContainsKey("skybox"));
         Assert.Null(_mgr.abPageDic["skybox"]);
 
         var e = Assert.Throws<ContentException>(() => _mgr.LoadABPageRes("skybox", "SampleSky"));
 
         Assert.Contains("Package 'skybox'", e.Message);
-        PackageFolder.Pump(_host, () => _mgr.ieList.Count == 0);
+        RealTimeSteps.Until(_host, () => _mgr.ieList.Count == 0);
         Assert.Equal(1, LoadedNames().Count(n => n == "skybox"));
     }
 
@@ -167,7 +167,7 @@ public sealed class ABPageMgrTests : IDisposable
         bool called = false;
         _mgr.LoadABPageAsync("skybox", () => called = true);
 
-        PackageFolder.Pump(_host, () => _log.Any(LogLevel.Error, l => l.Contains("Package 'skybox' has no file")));
+        RealTimeSteps.Until(_host, () => _log.Any(LogLevel.Error, l => l.Contains("Package 'skybox' has no file")));
         _host.Step(5);
 
         Assert.False(called);
@@ -184,7 +184,7 @@ public sealed class ABPageMgrTests : IDisposable
         _mgr.LoadABPageResAsync<TextureAsset>("skybox", "SampleSky", t => wrong = t);
         _mgr.LoadABPageResAsync("effect", "SampleEffect", o => any = o);
 
-        PackageFolder.Pump(_host, () => sky != null && wrong == null && any != null);
+        RealTimeSteps.Until(_host, () => sky != null && wrong == null && any != null);
 
         Assert.Equal("sky", sky!.Get("shader")!.AsString());
         Assert.IsType<SceneTemplate>(any);

@@ -40,7 +40,7 @@ public sealed class ABPageMgrWebTests : IDisposable
         bool called = false;
         _mgr.StartCoroutine(_mgr.loadMainPack(() => called = true));
 
-        PackageFolder.Pump(_host, () => called);
+        RealTimeSteps.Until(_host, () => called);
 
         var levelPackages = new[] { "level", "leveltwo", "levelthree" };
         var expected = _mgr.allstr.Where(n => !levelPackages.Contains(n) || n == levelPackage).ToArray();
@@ -62,7 +62,7 @@ public sealed class ABPageMgrWebTests : IDisposable
         _level = 10;
         bool called = false;
         _mgr.StartCoroutine(_mgr.loadMainPack(() => called = true));
-        PackageFolder.Pump(_host, () => called);
+        RealTimeSteps.Until(_host, () => called);
         int before = Requested().Length;
 
         _server.Gate.Reset();
@@ -74,7 +74,7 @@ public sealed class ABPageMgrWebTests : IDisposable
         _host.Step(5);
         _server.Gate.Set();
         _level = 11;
-        PackageFolder.Pump(_host, () => _mgr.isDone);
+        RealTimeSteps.Until(_host, () => _mgr.isDone);
         _host.Step(3);
 
         Assert.Equal(["Android", "leveltwo"], Requested()[before..]);
@@ -90,7 +90,7 @@ public sealed class ABPageMgrWebTests : IDisposable
         _server.Missing["Android"] = true;
         bool called = false;
         _mgr.StartCoroutine(_mgr.loadMainPack(() => called = true));
-        PackageFolder.Pump(_host, () => _log.Any(LogLevel.Error, l => l.Contains("Package 'Android'")));
+        RealTimeSteps.Until(_host, () => _log.Any(LogLevel.Error, l => l.Contains("Package 'Android'")));
         _host.Step(10);
 
         Assert.False(called);
@@ -104,7 +104,7 @@ public sealed class ABPageMgrWebTests : IDisposable
         _server.Missing["skybox"] = true;
         bool called = false;
         _mgr.StartCoroutine(_mgr.loadMainPack(() => called = true));
-        PackageFolder.Pump(_host, () => called);
+        RealTimeSteps.Until(_host, () => called);
 
         Assert.True(_mgr.abPageDic.ContainsKey("skybox"));
         Assert.Null(_mgr.abPageDic["skybox"]);

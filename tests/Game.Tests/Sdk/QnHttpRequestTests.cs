@@ -22,17 +22,7 @@ public sealed class QnHttpRequestTests : SdkFixture
         body => { _success = body; _calls++; _threads.Add(Environment.CurrentManagedThreadId); },
         error => { _failure = error; _calls++; _threads.Add(Environment.CurrentManagedThreadId); });
 
-    /// <summary>Runs frames (in real time: the answer comes from another thread) until the condition holds.</summary>
-    void RunUntil(Func<bool> done, double seconds = 10)
-    {
-        var watch = Stopwatch.StartNew();
-        while (!done() && watch.Elapsed.TotalSeconds < seconds)
-        {
-            Host.Step();
-            Thread.Sleep(2);
-        }
-        Assert.True(done(), "the request did not end in time");
-    }
+    void RunUntil(Func<bool> done) => RealTimeSteps.Until(Host, done, "the request did not end in time");
 
     [Theory]
     [InlineData(200, "OK", "hello 你好", "hello 你好", null)]
