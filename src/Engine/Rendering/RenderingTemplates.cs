@@ -51,7 +51,7 @@ public static class RenderingTemplates
         ComponentRegistry.RegisterField<MeshFilter>("mesh", static (f, v) => f.sharedMesh = MeshOf(v));
 
         ComponentRegistry.Register<MeshRenderer>("MeshRenderer");
-        ComponentRegistry.RegisterField<MeshRenderer>("color", static (r, v) => Edit(r, k => k with { Color = ColourOf(v) }));
+        ComponentRegistry.RegisterField<MeshRenderer>("color", static (r, v) => Edit(r, k => k with { Color = ColorOf(v) }));
         ComponentRegistry.RegisterField<MeshRenderer>("shader", static (r, v) =>
         {
             var name = v.AsString();
@@ -60,7 +60,7 @@ public static class RenderingTemplates
         });
         ComponentRegistry.RegisterField<MeshRenderer>("specular", static (r, v) => Edit(r, k => k with { Specular = v.AsFloat() }));
         ComponentRegistry.RegisterField<MeshRenderer>("shininess", static (r, v) => Edit(r, k => k with { Shininess = v.AsFloat() }));
-        ComponentRegistry.RegisterField<MeshRenderer>("emission", static (r, v) => Edit(r, k => k with { Emission = ColourOf(v) }));
+        ComponentRegistry.RegisterField<MeshRenderer>("emission", static (r, v) => Edit(r, k => k with { Emission = ColorOf(v) }));
         ComponentRegistry.RegisterField<MeshRenderer>("texture", static (r, v) =>
         {
             var path = v.AsString();
@@ -75,10 +75,10 @@ public static class RenderingTemplates
         ComponentRegistry.RegisterField<Camera>("fieldOfView", static (c, v) => c.fieldOfView = v.AsFloat());
         ComponentRegistry.RegisterField<Camera>("near", static (c, v) => c.nearClipPlane = v.AsFloat());
         ComponentRegistry.RegisterField<Camera>("far", static (c, v) => c.farClipPlane = v.AsFloat());
-        ComponentRegistry.RegisterField<Camera>("background", static (c, v) => c.backgroundColor = ColourOf(v));
+        ComponentRegistry.RegisterField<Camera>("background", static (c, v) => c.backgroundColor = ColorOf(v));
 
         ComponentRegistry.Register<Light>("Light");
-        ComponentRegistry.RegisterField<Light>("color", static (l, v) => l.color = ColourOf(v));
+        ComponentRegistry.RegisterField<Light>("color", static (l, v) => l.color = ColorOf(v));
         ComponentRegistry.RegisterField<Light>("intensity", static (l, v) => l.intensity = v.AsFloat());
 
         ComponentRegistry.Register<BlobShadow>("BlobShadow");
@@ -94,7 +94,7 @@ public static class RenderingTemplates
         ComponentRegistry.RegisterField<ParticleSystem>("playOnAwake", static (p, v) => p.playOnAwake = v.AsBool());
         ComponentRegistry.RegisterField<ParticleSystem>("rate", static (p, v) => p.rateOverTime = v.AsFloat());
         ComponentRegistry.RegisterField<ParticleSystem>("burst", static (p, v) => p.bursts.Add(new ParticleBurst(v.AsFloats()[0], (int)v.AsFloats()[^1])));
-        ComponentRegistry.RegisterField<ParticleSystem>("color", static (p, v) => p.startColor = ColourOf(v));
+        ComponentRegistry.RegisterField<ParticleSystem>("color", static (p, v) => p.startColor = ColorOf(v));
         ComponentRegistry.RegisterField<ParticleSystem>("lifetime", static (p, v) => (p.startLifetimeMin, p.startLifetimeMax) = Range(v));
         ComponentRegistry.RegisterField<ParticleSystem>("speed", static (p, v) => (p.startSpeedMin, p.startSpeedMax) = Range(v));
         ComponentRegistry.RegisterField<ParticleSystem>("size", static (p, v) => (p.startSizeMin, p.startSizeMax) = Range(v));
@@ -110,7 +110,8 @@ public static class RenderingTemplates
         return (f[0], f[^1]);
     }
 
-    static Color ColourOf(TemplateValue v)
+    /// <summary>"#RRGGBB", "#RRGGBBAA", or three or four numbers from 0 to 1; the UI templates read colours the same way.</summary>
+    internal static Color ColorOf(TemplateValue v)
     {
         if (v.Count != 1 || !v.AsString().StartsWith('#'))
         {

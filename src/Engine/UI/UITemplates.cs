@@ -56,7 +56,7 @@ public static class UITemplates
         ComponentRegistry.Register<RectMask>("RectMask");
         ComponentRegistry.RegisterField<Canvas>("sortingOrder", static (c, v) => c.SortingOrder = v.AsInt());
 
-        ComponentRegistry.RegisterField<Graphic>("color", static (g, v) => g.Color = ColorOf(v));
+        ComponentRegistry.RegisterField<Graphic>("color", static (g, v) => g.Color = RenderingTemplates.ColorOf(v));
         ComponentRegistry.RegisterField<Graphic>("alpha", static (g, v) => g.Alpha = v.AsFloat());
         ComponentRegistry.RegisterField<Graphic>("raycast", static (g, v) => g.RaycastTarget = v.AsBool());
 
@@ -88,15 +88,15 @@ public static class UITemplates
         ComponentRegistry.RegisterField<Text>("wrap", static (t, v) => t.Wrap = v.AsBool());
         ComponentRegistry.RegisterField<Text>("lineSpacing", static (t, v) => t.LineSpacing = v.AsFloat());
         ComponentRegistry.RegisterField<Text>("spacing", static (t, v) => t.CharacterSpacing = v.AsFloat());
-        ComponentRegistry.RegisterField<Text>("outline", static (t, v) => t.OutlineColor = ColorOf(v));
+        ComponentRegistry.RegisterField<Text>("outline", static (t, v) => t.OutlineColor = RenderingTemplates.ColorOf(v));
         ComponentRegistry.RegisterField<Text>("outlineWidth", static (t, v) => t.OutlineWidth = v.AsFloat());
-        ComponentRegistry.RegisterField<Text>("shadow", static (t, v) => t.ShadowColor = ColorOf(v));
+        ComponentRegistry.RegisterField<Text>("shadow", static (t, v) => t.ShadowColor = RenderingTemplates.ColorOf(v));
         ComponentRegistry.RegisterField<Text>("shadowOffset", static (t, v) => t.ShadowOffset = v.AsVector2());
 
         ComponentRegistry.RegisterField<Selectable>("interactable", static (s, v) => s.Interactable = v.AsBool());
         ComponentRegistry.RegisterField<Selectable>("target", static (s, v) => s.TargetGraphic = ComponentOf<Graphic>(v));
-        ComponentRegistry.RegisterField<Selectable>("pressedColor", static (s, v) => s.PressedColor = ColorOf(v));
-        ComponentRegistry.RegisterField<Selectable>("disabledColor", static (s, v) => s.DisabledColor = ColorOf(v));
+        ComponentRegistry.RegisterField<Selectable>("pressedColor", static (s, v) => s.PressedColor = RenderingTemplates.ColorOf(v));
+        ComponentRegistry.RegisterField<Selectable>("disabledColor", static (s, v) => s.DisabledColor = RenderingTemplates.ColorOf(v));
 
         ComponentRegistry.Register<Button>("Button");
 
@@ -122,18 +122,6 @@ public static class UITemplates
         ComponentRegistry.RegisterField<ScrollRect>("vertical", static (s, v) => s.Vertical = v.AsBool());
         ComponentRegistry.RegisterField<ScrollRect>("sensitivity", static (s, v) => s.ScrollSensitivity = v.AsFloat());
         ComponentRegistry.RegisterField<ScrollRect>("inertia", static (s, v) => s.Inertia = v.AsBool());
-    }
-
-    /// <summary>"#RRGGBB", "#RRGGBBAA", or three or four numbers from 0 to 1.</summary>
-    static Color ColorOf(TemplateValue v)
-    {
-        if (v.Count == 1 && v.AsString().StartsWith('#'))
-        {
-            try { return Color.FromHex(v.AsString()); }
-            catch (FormatException) { throw v.Bad("a colour (#RRGGBB or #RRGGBBAA)"); }
-        }
-        var c = v.AsColor();
-        return new Color(c.X, c.Y, c.Z, c.W);
     }
 
     // A missing picture is a content fault, not a crash: the image draws its colour alone.
