@@ -1,10 +1,21 @@
 using System.Diagnostics;
+using Rollbay.Engine.Hosts;
 
 namespace Rollbay.Game.Tests;
 
 /// <summary>What the tests that open a real window share: reading their screenshots and clicking into them.</summary>
 internal static class WindowTestKit
 {
+    /// <summary>
+    /// A window for one test: a title of its own so the X click finds it, no multisampling so pixels
+    /// compare exactly, and a frame cap so a test whose click never lands still ends.
+    /// </summary>
+    public static DesktopHost Window(string title)
+    {
+        Assert.True(DesktopHost.DisplayAvailable, "This test opens a window: run it under xvfb-run.");
+        return new DesktopHost(new DesktopOptions { Title = title, MaxFrames = 600, Msaa = false });
+    }
+
     /// <summary>The colour of one pixel of a screenshot (origin top left).</summary>
     public static (int, int, int) Pixel(string png, int x, int y)
     {

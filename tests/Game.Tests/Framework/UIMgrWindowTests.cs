@@ -51,7 +51,6 @@ public sealed class UIMgrWindowTests
     [Fact]
     public void A_view_opened_by_name_closes_from_its_own_button_clicked_in_the_window()
     {
-        Assert.True(DesktopHost.DisplayAvailable, "This test opens a window: run it under xvfb-run.");
         EngineStatics.ResetAll();
         var dir = Directory.CreateTempSubdirectory("rollbay-view-window-").FullName;
         string open = Path.Combine(dir, "open.png"), closed = Path.Combine(dir, "closed.png");
@@ -61,7 +60,7 @@ public sealed class UIMgrWindowTests
         {
             ComponentRegistry.Register<WindowSample_Ctrl>("WindowSample_Ctrl");
             Resources.Root = SourceTree.GameResources;
-            var host = new DesktopHost(new DesktopOptions { Title = Title, MaxFrames = 600, Msaa = false });
+            var host = WindowTestKit.Window(Title);
             int code = host.Run(world =>
             {
                 Canvas.Create("Canvas");

@@ -46,7 +46,6 @@ public sealed class NativeAdsOverViewsWindowTests
     [Fact]
     public void Banner_and_interstitial_cover_a_view_opened_after_the_native_side()
     {
-        Assert.True(DesktopHost.DisplayAvailable, "This test opens a window: run it under xvfb-run.");
         EngineStatics.ResetAll();
         var dir = Directory.CreateTempSubdirectory("rollbay-ads-over-views-").FullName;
         string view = Path.Combine(dir, "view.png"), banner = Path.Combine(dir, "banner.png"), card = Path.Combine(dir, "card.png");
@@ -58,7 +57,7 @@ public sealed class NativeAdsOverViewsWindowTests
             ComponentRegistry.Register<AdsOverViews_Ctrl>("AdsOverViews_Ctrl");
             PlatUtils.isAndroid = true;
             PlatUtils.isDebug = false;
-            var host = new DesktopHost(new DesktopOptions { Title = Title, MaxFrames = 600, Msaa = false });
+            var host = WindowTestKit.Window(Title);
             int code = host.Run(world =>
             {
                 QnNativeApp.Install(world);

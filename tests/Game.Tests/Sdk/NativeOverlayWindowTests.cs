@@ -46,7 +46,6 @@ public sealed class NativeOverlayWindowTests
     [Fact]
     public void A_reward_video_opens_over_the_page_and_closing_it_early_refuses_the_reward()
     {
-        Assert.True(DesktopHost.DisplayAvailable, "This test opens a window: run it under xvfb-run.");
         EngineStatics.ResetAll();
         var dir = Directory.CreateTempSubdirectory("rollbay-native-window-").FullName;
         string video = Path.Combine(dir, "video.png"), closed = Path.Combine(dir, "closed.png");
@@ -57,7 +56,7 @@ public sealed class NativeOverlayWindowTests
             Log.EchoToConsole = false;
             AppPaths.OverrideDataDir(dir);
             Resources.Root = SourceTree.GameResources;
-            var host = new DesktopHost(new DesktopOptions { Title = Title, MaxFrames = 600, Msaa = false });
+            var host = WindowTestKit.Window(Title);
             int code = host.Run(world =>
             {
                 var page = NativeDevPage.Open(world);
