@@ -6,8 +6,9 @@ public sealed partial class World
     public int MaxFixedStepsPerFrame { get; set; } = 8;
 
     /// <summary>
-    /// One frame: input and time, fixed steps (FixedUpdate then the physics step), Start then Update,
-    /// stepwise tasks, tweens, LateUpdate. Rendering and <see cref="EndFrame"/> follow, driven by the host.
+    /// One frame, after the host has polled input: time, fixed steps (FixedUpdate then the physics step),
+    /// Start then Update, stepwise tasks, tweens, LateUpdate. Rendering and <see cref="EndFrame"/> follow,
+    /// driven by the host.
     /// </summary>
     public void RunFrame(float unscaledDeltaTime)
     {
@@ -98,9 +99,7 @@ public sealed partial class World
         {
             var c = list[i];
             if (!c.Started || c.Destroyed || !c.Enabled || !c.GameObject.ActiveInHierarchy) continue;
-            if (ThrowOnCallbackException) { call(c); continue; }
-            try { call(c); }
-            catch (Exception e) { ReportError(e, c.ToString()); }
+            Guard(c, call);
         }
     }
 

@@ -289,6 +289,8 @@ public sealed partial class World
 
     // ---------------- helpers ----------------
 
+    // Inlined: every Update and LateUpdate of the frame goes through here.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal void Guard(Component c, Action<Component> call)
     {
         if (ThrowOnCallbackException) { call(c); return; }
