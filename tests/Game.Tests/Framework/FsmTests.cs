@@ -31,33 +31,29 @@ public sealed class FsmTests : IDisposable
     public sealed class StateB : Recorded<Owner>;
     public sealed class StateC : Recorded<Owner>;
 
-    public sealed class ProcLaunch : ProcedureBase
+    /// <summary>A procedure that records its creation, enter and leave under a short name.</summary>
+    public abstract class RecordedProcedure(string me) : ProcedureBase
     {
-        protected internal override void OnInit(IFsm<IProcedureManager> fsm) { base.OnInit(fsm); Calls.Add("Launch.init"); }
-        protected internal override void OnEnter(IFsm<IProcedureManager> fsm) { base.OnEnter(fsm); Calls.Add("Launch.enter"); }
-        protected internal override void OnLeave(IFsm<IProcedureManager> fsm, bool isShutdown) { base.OnLeave(fsm, isShutdown); Calls.Add($"Launch.leave({isShutdown})"); }
+        protected readonly string Me = me;
+        protected internal override void OnInit(IFsm<IProcedureManager> fsm) { base.OnInit(fsm); Calls.Add($"{Me}.init"); }
+        protected internal override void OnEnter(IFsm<IProcedureManager> fsm) { base.OnEnter(fsm); Calls.Add($"{Me}.enter"); }
+        protected internal override void OnLeave(IFsm<IProcedureManager> fsm, bool isShutdown) { base.OnLeave(fsm, isShutdown); Calls.Add($"{Me}.leave({isShutdown})"); }
+    }
+
+    public sealed class ProcLaunch() : RecordedProcedure("Launch")
+    {
         protected internal override void OnUpdate(IFsm<IProcedureManager> fsm, float elapse, float realElapse)
         {
             base.OnUpdate(fsm, elapse, realElapse);
-            Calls.Add($"Launch.update({elapse},{realElapse})");
+            Calls.Add($"{Me}.update({elapse},{realElapse})");
             ChangeState<ProcMenu>(fsm);
-            Calls.Add("Launch.update-after-change");
+            Calls.Add($"{Me}.update-after-change");
         }
     }
 
-    public sealed class ProcMenu : ProcedureBase
-    {
-        protected internal override void OnInit(IFsm<IProcedureManager> fsm) { base.OnInit(fsm); Calls.Add("Menu.init"); }
-        protected internal override void OnEnter(IFsm<IProcedureManager> fsm) { base.OnEnter(fsm); Calls.Add("Menu.enter"); }
-        protected internal override void OnLeave(IFsm<IProcedureManager> fsm, bool isShutdown) { base.OnLeave(fsm, isShutdown); Calls.Add($"Menu.leave({isShutdown})"); }
-    }
+    public sealed class ProcMenu() : RecordedProcedure("Menu");
 
-    public sealed class ProcGame : ProcedureBase
-    {
-        protected internal override void OnInit(IFsm<IProcedureManager> fsm) { base.OnInit(fsm); Calls.Add("Game.init"); }
-        protected internal override void OnEnter(IFsm<IProcedureManager> fsm) { base.OnEnter(fsm); Calls.Add("Game.enter"); }
-        protected internal override void OnLeave(IFsm<IProcedureManager> fsm, bool isShutdown) { base.OnLeave(fsm, isShutdown); Calls.Add($"Game.leave({isShutdown})"); }
-    }
+    public sealed class ProcGame() : RecordedProcedure("Game");
 
     [Fact]
     public void Procedures_init_in_list_order_and_a_change_inside_an_update_completes_before_the_update_goes_on()
