@@ -22,6 +22,7 @@ public static class PhysicsTemplates
 {
     static int _done;
 
+    /// <summary>Lets templates name the physics components; calling it again does nothing.</summary>
     public static void Register()
     {
         if (Interlocked.Exchange(ref _done, 1) == 1) return;

@@ -19,7 +19,7 @@ namespace Rollbay.Engine.Rendering;
 /// </summary>
 public static class RenderingTemplates
 {
-    static bool _done;
+    static int _done;
     static readonly object Gate = new();
     static readonly Dictionary<MaterialKey, Material> Shared = new();
     static readonly Dictionary<string, Mesh> Meshes = new(StringComparer.Ordinal);
@@ -42,11 +42,7 @@ public static class RenderingTemplates
 #pragma warning restore CA2255
     public static void Register()
     {
-        lock (Gate)
-        {
-            if (_done) return;
-            _done = true;
-        }
+        if (Interlocked.Exchange(ref _done, 1) == 1) return;
         ComponentRegistry.Register<MeshFilter>("MeshFilter");
         ComponentRegistry.RegisterField<MeshFilter>("mesh", static (f, v) => f.sharedMesh = MeshOf(v));
 

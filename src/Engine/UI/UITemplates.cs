@@ -24,19 +24,16 @@ namespace Rollbay.Engine.UI;
 /// </summary>
 public static class UITemplates
 {
-    static bool _done;
+    static int _done;
     static readonly HashSet<string> MissingPictures = new(StringComparer.Ordinal);
 
     // Registrations stay (the component names are code); a fresh game warns about a missing picture again.
     static UITemplates() => EngineStatics.RegisterReset(static () => { lock (MissingPictures) MissingPictures.Clear(); });
 
+    /// <summary>Lets templates name the UI components; calling it again does nothing.</summary>
     public static void Register()
     {
-        lock (MissingPictures)
-        {
-            if (_done) return;
-            _done = true;
-        }
+        if (Interlocked.Exchange(ref _done, 1) == 1) return;
         TemplateTransforms.Register("rect", static () => new RectTransform());
         TemplateTransforms.RegisterField<RectTransform>("rect", "anchor", static (t, v) => { var a = v.AsVector2(); t.AnchorMin = a; t.AnchorMax = a; });
         TemplateTransforms.RegisterField<RectTransform>("rect", "anchorMin", static (t, v) => t.AnchorMin = v.AsVector2());
