@@ -1,4 +1,3 @@
-
 namespace Rollbay.Game.Tests.Data;
 
 public sealed class StoredKeysTests : IDisposable
