@@ -104,12 +104,7 @@ public sealed partial class KeyValueStore : IDisposable
             "DROP TABLE kv",
             "ALTER TABLE kv_untyped RENAME TO kv",
         })
-        {
-            using var command = connection.CreateCommand();
-            command.Transaction = tx;
-            command.CommandText = sql;
-            command.ExecuteNonQuery();
-        }
+            Exec(connection, sql, tx);
         tx.Commit();
     }
 
@@ -227,9 +222,10 @@ public sealed partial class KeyValueStore : IDisposable
         return command;
     }
 
-    static void Exec(SqliteConnection connection, string sql)
+    static void Exec(SqliteConnection connection, string sql, SqliteTransaction? transaction = null)
     {
         using var command = connection.CreateCommand();
+        command.Transaction = transaction;
         command.CommandText = sql;
         command.ExecuteNonQuery();
     }
