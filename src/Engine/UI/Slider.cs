@@ -64,12 +64,12 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
     void UpdateVisuals()
     {
         float n = NormalizedValue;
-        if (FillRect != null && FillRect.IsAliveNode())
+        if (FillRect != null && !FillRect.GameObject.IsDestroyed)
         {
             FillRect.AnchorMin = new Vector2(0, FillRect.AnchorMin.Y);
             FillRect.AnchorMax = new Vector2(n, FillRect.AnchorMax.Y);
         }
-        if (HandleRect != null && HandleRect.IsAliveNode())
+        if (HandleRect != null && !HandleRect.GameObject.IsDestroyed)
         {
             HandleRect.AnchorMin = new Vector2(n, HandleRect.AnchorMin.Y);
             HandleRect.AnchorMax = new Vector2(n, HandleRect.AnchorMax.Y);
@@ -99,9 +99,4 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
         if (r.Width <= 0) return;
         NormalizedValue = (local.X - r.X) / r.Width;
     }
-}
-
-static class RectTransformAlive
-{
-    public static bool IsAliveNode(this RectTransform t) => !t.GameObject.IsDestroyed;
 }
