@@ -18,7 +18,7 @@ public sealed class ABPageMgrTests : IDisposable
     public ABPageMgrTests()
     {
         _mgr = ABPageMgr.Instance;
-        _mgr.pagePath = _folder.Path;
+        _mgr.pagePath = _folder.Folder;
         _mgr.levelReader = () => _level;
     }
 
@@ -74,7 +74,7 @@ public sealed class ABPageMgrTests : IDisposable
         var first = _mgr.LoadABPageRes<GameObject>("level", "SampleCourse")!;
         Assert.Equal(["Android", "balls", "effect", "level"], LoadedNames());
 
-        File.Delete(_folder.File_("level"));
+        File.Delete(_folder.PackageFile("level"));
         var second = _mgr.LoadABPageRes<GameObject>("level", "SampleCourse")!;
 
         Assert.NotSame(first, second);
@@ -91,10 +91,10 @@ public sealed class ABPageMgrTests : IDisposable
     [Fact]
     public void A_dependency_in_the_table_with_no_package_is_not_loaded_again()
     {
-        File.Delete(_folder.File_("effect"));
+        File.Delete(_folder.PackageFile("effect"));
         _mgr.LoadABPage("effect");
         Assert.True(_log.Any(LogLevel.Error, l => l.Contains("Package 'effect' has no file")));
-        File.Copy(Path.Combine(PackageFolder.Built, "effect"), _folder.File_("effect"));
+        File.Copy(Path.Combine(PackageFolder.Built, "effect"), _folder.PackageFile("effect"));
 
         var course = _mgr.LoadABPageRes<GameObject>("level", "SampleCourse");
 
@@ -163,7 +163,7 @@ public sealed class ABPageMgrTests : IDisposable
     [Fact]
     public void A_background_load_that_yields_no_package_keeps_its_task_waiting_without_completion()
     {
-        File.Delete(_folder.File_("skybox"));
+        File.Delete(_folder.PackageFile("skybox"));
         bool called = false;
         _mgr.LoadABPageAsync("skybox", () => called = true);
 
@@ -202,7 +202,7 @@ public sealed class ABPageMgrTests : IDisposable
     [MemberData(nameof(BadPackages))]
     public void A_bad_package_is_refused_with_its_name_and_the_game_keeps_going(string damage, string message)
     {
-        string file = _folder.File_("level");
+        string file = _folder.PackageFile("level");
         switch (damage)
         {
             case "truncated": File.WriteAllBytes(file, File.ReadAllBytes(file)[..^100]); break;
