@@ -44,11 +44,7 @@ public sealed class ContentPackage
             if (info.Length > PackageFormat.MaxFileSize) throw new ContentException($"Package '{name}' is {info.Length} bytes, more than the {PackageFormat.MaxFileSize} allowed.");
             bytes = File.ReadAllBytes(path);
         }
-        catch (IOException e)
-        {
-            throw new ContentException($"Package '{name}' cannot be read from {path}: {e.Message}", e);
-        }
-        catch (UnauthorizedAccessException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new ContentException($"Package '{name}' cannot be read from {path}: {e.Message}", e);
         }

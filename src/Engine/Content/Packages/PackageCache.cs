@@ -30,11 +30,7 @@ public static class PackageCache
             if (Directory.Exists(Folder)) Directory.Delete(Folder, true);
             return true;
         }
-        catch (IOException)
-        {
-            return false;
-        }
-        catch (UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return false;
         }
