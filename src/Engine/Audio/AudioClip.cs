@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Rollbay.Engine.Content;
+using Rollbay.Engine.Content.Packages;
 
 namespace Rollbay.Engine.Audio;
 
@@ -56,7 +57,7 @@ public sealed unsafe class AudioClip : IDisposable
     }
 
     /// <summary>A clip from a package object.</summary>
-    public static AudioClip FromAsset(Rollbay.Engine.Content.Packages.AudioClipAsset asset) =>
+    public static AudioClip FromAsset(AudioClipAsset asset) =>
         FromBytes(asset.Name, asset.Bytes, asset.Extension);
 
     /// <summary>The clip at a resource path (without extension), or null when there is none.</summary>

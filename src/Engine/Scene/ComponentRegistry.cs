@@ -1,3 +1,5 @@
+using Rollbay.Engine.Content;
+
 namespace Rollbay.Engine.Scene;
 
 /// <summary>
@@ -11,7 +13,7 @@ public static class ComponentRegistry
     static readonly Dictionary<Type, string> Names = new();
     static readonly Dictionary<string, Type> Types = new(StringComparer.Ordinal);
     // Field setters per component type, for templates: only fields a type lists can be set by name.
-    static readonly Dictionary<Type, Dictionary<string, Action<Component, Rollbay.Engine.Content.TemplateValue>>> Fields = new();
+    static readonly Dictionary<Type, Dictionary<string, Action<Component, TemplateValue>>> Fields = new();
 
     public static void Register<T>(string? name = null) where T : Component, new() =>
         Register(name ?? typeof(T).Name, typeof(T), static () => new T());
@@ -52,7 +54,7 @@ public static class ComponentRegistry
     }
 
     /// <summary>Lets templates set <paramref name="field"/> on components of type T (and types derived from it).</summary>
-    public static void RegisterField<T>(string field, Action<T, Rollbay.Engine.Content.TemplateValue> set) where T : Component
+    public static void RegisterField<T>(string field, Action<T, TemplateValue> set) where T : Component
     {
         lock (Factories)
         {
@@ -66,17 +68,17 @@ public static class ComponentRegistry
         lock (Factories) return Types.TryGetValue(componentName, out var type) && FindSetter(type, field) != null;
     }
 
-    /// <summary>Applies a template value; an unknown field is a <see cref="Rollbay.Engine.Content.ContentException"/>.</summary>
-    public static void SetField(Component component, string field, Rollbay.Engine.Content.TemplateValue value)
+    /// <summary>Applies a template value; an unknown field is a <see cref="ContentException"/>.</summary>
+    public static void SetField(Component component, string field, TemplateValue value)
     {
-        Action<Component, Rollbay.Engine.Content.TemplateValue>? set;
+        Action<Component, TemplateValue>? set;
         lock (Factories) set = FindSetter(component.GetType(), field);
         if (set == null)
-            throw new Rollbay.Engine.Content.ContentException($"{value.Source}:{value.Line}: component '{NameOf(component.GetType()) ?? component.GetType().Name}' has no field '{field}'");
+            throw new ContentException($"{value.Source}:{value.Line}: component '{NameOf(component.GetType()) ?? component.GetType().Name}' has no field '{field}'");
         set(component, value);
     }
 
-    static Action<Component, Rollbay.Engine.Content.TemplateValue>? FindSetter(Type type, string field)
+    static Action<Component, TemplateValue>? FindSetter(Type type, string field)
     {
         for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
             if (Fields.TryGetValue(t, out var table) && table.TryGetValue(field, out var set)) return set;

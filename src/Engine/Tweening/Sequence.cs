@@ -1,3 +1,5 @@
+using Rollbay.Engine.Scene;
+
 namespace Rollbay.Engine.Tweening;
 
 /// <summary>
@@ -82,7 +84,7 @@ public sealed class Sequence : Tween
     // Showing position 0 would start the first items again; the items alone go back.
     private protected override void ShowStart() => RewindItems();
 
-    internal override bool Targets(Rollbay.Engine.Scene.GameObject target)
+    internal override bool Targets(GameObject target)
     {
         if (base.Targets(target)) return true;
         foreach (var (_, tween) in _items)
