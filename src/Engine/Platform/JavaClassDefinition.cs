@@ -48,8 +48,7 @@ public class JavaClassDefinition
     /// <summary>Runs the static method that matches the arguments; a missing method or signature throws <see cref="JavaException"/>.</summary>
     public object? Invoke(string method, Type? expectedReturn, object?[] args)
     {
-        if (!_methods.TryGetValue(method, out var overloads))
-            throw new JavaException($"java.lang.NoSuchMethodError: no static method {Name}.{method}{Signature(args, expectedReturn)}");
+        if (!_methods.TryGetValue(method, out var overloads)) throw NoSuchMethod(method, args, expectedReturn);
         foreach (var m in overloads)
         {
             if (!m.Accepts(args)) continue;
@@ -57,8 +56,11 @@ public class JavaClassDefinition
                 throw new JavaException($"java.lang.NoSuchMethodError: {Name}.{method} returns {TypeName(m.ReturnType)}, not {TypeName(expectedReturn)}");
             return m.Body(args);
         }
-        throw new JavaException($"java.lang.NoSuchMethodError: no static method {Name}.{method}{Signature(args, expectedReturn)}");
+        throw NoSuchMethod(method, args, expectedReturn);
     }
+
+    JavaException NoSuchMethod(string method, object?[] args, Type? expectedReturn) =>
+        new($"java.lang.NoSuchMethodError: no static method {Name}.{method}{Signature(args, expectedReturn)}");
 
     static string Signature(object?[] args, Type? ret) =>
         "(" + string.Join(", ", args.Select(a => a == null ? "null" : TypeName(a.GetType()))) + ")" + TypeName(ret);
