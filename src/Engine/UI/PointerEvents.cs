@@ -34,8 +34,9 @@ public sealed class PointerEventData
 }
 
 // A component takes a pointer event by implementing its handler. On a press the UI system looks from
-// the object under the pointer up to the root for the first enabled handler of each kind; that object
-// then gets the rest of the press's events.
+// the object under the pointer up to the root for the first object with an enabled handler of each
+// kind; the objects it finds then get the rest of that press's events (the press owner its up and
+// click, the drag owner the drag).
 
 /// <summary>Told when the pointer is pressed on the object.</summary>
 public interface IPointerDownHandler { void OnPointerDown(PointerEventData e); }
