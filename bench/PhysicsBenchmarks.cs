@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using Rollbay.Engine;
 using Rollbay.Engine.Hosts;
 using Rollbay.Engine.Physics;
 using Rollbay.Engine.Scene;
