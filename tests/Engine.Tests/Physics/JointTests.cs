@@ -1,5 +1,4 @@
 using System.Numerics;
-using Rollbay.Engine.Physics;
 
 namespace Rollbay.Engine.Tests.Physics;
 

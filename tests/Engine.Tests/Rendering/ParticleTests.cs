@@ -1,4 +1,3 @@
-using System.Numerics;
 using Rollbay.Engine.Hosts;
 using Rollbay.Engine.Rendering;
 using Rollbay.Engine.Scene;
