@@ -1,3 +1,4 @@
+using Rollbay.Engine.InputSystem;
 using System.Diagnostics;
 using Raylib_cs;
 using Rollbay.Engine.Diagnostics;
@@ -56,7 +57,7 @@ public sealed class DesktopHost
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
         Raylib.SetExitKey(KeyboardKey.Null);
         Application.HasWindow = true;
-        Input.Input.Reset(new RaylibInput());
+        Input.Reset(new RaylibInput());
         try
         {
             World = new World();
@@ -101,7 +102,7 @@ public sealed class DesktopHost
             last = now;
 
             World.MakeCurrent();
-            Input.Input.BeginFrame();
+            Input.BeginFrame();
             World.RunFrame(dt);
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.Black);

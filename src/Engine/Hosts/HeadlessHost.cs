@@ -1,4 +1,4 @@
-using Rollbay.Engine.Input;
+using Rollbay.Engine.InputSystem;
 using Rollbay.Engine.Scene;
 
 namespace Rollbay.Engine.Hosts;
@@ -16,7 +16,7 @@ public sealed class HeadlessHost
         FrameTime = frameTime;
         World = new World { ThrowOnCallbackException = throwOnCallbackException };
         Input = new ScriptedInput();
-        Rollbay.Engine.Input.Input.Reset(Input);
+        Rollbay.Engine.InputSystem.Input.Reset(Input);
     }
 
     public World World { get; }
@@ -29,7 +29,7 @@ public sealed class HeadlessHost
         for (int i = 0; i < frames; i++)
         {
             World.MakeCurrent();
-            Rollbay.Engine.Input.Input.BeginFrame();
+            Rollbay.Engine.InputSystem.Input.BeginFrame();
             World.RunFrame(frameTime ?? FrameTime);
             World.EndFrame();
         }

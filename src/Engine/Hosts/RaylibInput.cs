@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using Rollbay.Engine.Input;
+using Rollbay.Engine.InputSystem;
 
 namespace Rollbay.Engine.Hosts;
 

@@ -1,3 +1,4 @@
+using Rollbay.Engine.InputSystem;
 using System.Numerics;
 using Rollbay.Engine.Scene;
 
@@ -40,7 +41,7 @@ public sealed class Canvas : Component
     {
         var go = new GameObject(name, new RectTransform());
         var canvas = go.AddComponent<Canvas>();
-        canvas.ApplyScreenSize(Input.Input.ScreenWidth, Input.Input.ScreenHeight);
+        canvas.ApplyScreenSize(Input.ScreenWidth, Input.ScreenHeight);
         return canvas;
     }
 

@@ -1,4 +1,4 @@
-using Rollbay.Engine.Input;
+using Rollbay.Engine.InputSystem;
 using Rollbay.Engine.Scene;
 
 namespace Rollbay.Engine.UI;
@@ -70,7 +70,7 @@ public sealed class InputField : Selectable, ISelectHandler, IPointerClickHandle
     {
         base.Update();
         if (!IsFocused) return;
-        var typed = Input.Input.TypedChars;
+        var typed = Input.TypedChars;
         if (typed.Count > 0)
         {
             string add = Filter(new string(typed.ToArray()), _text[.._caret]);
@@ -82,7 +82,7 @@ public sealed class InputField : Selectable, ISelectHandler, IPointerClickHandle
                 Changed();
             }
         }
-        if (Input.Input.GetKeyDown(Key.Enter) || Input.Input.GetKeyDown(Key.Escape))
+        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Escape))
         {
             GameObject.World.GetSystem<UISystem>()?.SetSelected(null);
             if (IsFocused) OnDeselect();
@@ -98,13 +98,13 @@ public sealed class InputField : Selectable, ISelectHandler, IPointerClickHandle
     // A held editing key repeats after half a second, twenty times a second.
     bool Pressed(Key key)
     {
-        if (Input.Input.GetKeyDown(key))
+        if (Input.GetKeyDown(key))
         {
             _repeatKey = key;
             _repeatAt = Loop.Time.realtimeSinceStartup + 0.5f;
             return true;
         }
-        if (key == _repeatKey && Input.Input.GetKey(key) && Loop.Time.realtimeSinceStartup >= _repeatAt)
+        if (key == _repeatKey && Input.GetKey(key) && Loop.Time.realtimeSinceStartup >= _repeatAt)
         {
             _repeatAt = Loop.Time.realtimeSinceStartup + 0.05f;
             return true;

@@ -1,3 +1,4 @@
+using Rollbay.Engine.InputSystem;
 using System.Numerics;
 using Rollbay.Engine.Scene;
 
@@ -85,7 +86,7 @@ public sealed class UISystem : IFrameSystem
     public void Layout()
     {
         Sort();
-        int w = Input.Input.ScreenWidth, h = Input.Input.ScreenHeight;
+        int w = Input.ScreenWidth, h = Input.ScreenHeight;
         for (int i = 0; i < _canvases.Count; i++)
             if (_canvases[i].IsAlive) _canvases[i].ApplyScreenSize(w, h);
     }
@@ -144,16 +145,16 @@ public sealed class UISystem : IFrameSystem
         var p = Pointer;
         Vector2 pos;
         bool held;
-        if (Input.Input.TouchCount > 0)
+        if (Input.TouchCount > 0)
         {
-            var touch = Input.Input.GetTouch(0);
+            var touch = Input.GetTouch(0);
             pos = touch.Position;
-            held = touch.Phase is not (Input.TouchPhase.Ended or Input.TouchPhase.Canceled);
+            held = touch.Phase is not (TouchPhase.Ended or TouchPhase.Canceled);
         }
         else
         {
-            pos = Input.Input.MousePosition;
-            held = Input.Input.GetMouseButton(0);
+            pos = Input.MousePosition;
+            held = Input.GetMouseButton(0);
         }
         bool down = held && !_wasHeld;
         bool up = !held && _wasHeld;
@@ -161,7 +162,7 @@ public sealed class UISystem : IFrameSystem
 
         p.Delta = pos - p.Position;
         p.Position = pos;
-        p.ScrollDelta = Input.Input.MouseWheel;
+        p.ScrollDelta = Input.MouseWheel;
         p.Hovered = Raycast(pos)?.GameObject;
 
         if (down) Press(p);

@@ -1,3 +1,5 @@
+namespace Rollbay.Game.Data;
+
 /// <summary>A row type lists its fields by name for the header match.</summary>
 public interface IConfigRow<T> where T : GameConfigDataBase
 {

@@ -1,5 +1,7 @@
 using System.Text;
 
+namespace Rollbay.Game.Data;
+
 /// <summary>
 /// Parses a whole CSV text at once into rows of cell texts. Quoted cells may hold commas, doubled
 /// quotation marks and line ends; the rules are the table tools' own, including their error texts.

@@ -2,6 +2,8 @@ using System.Globalization;
 using Rollbay.Engine;
 using Rollbay.Engine.Content;
 
+namespace Rollbay.Game.Data;
+
 /// <summary>
 /// Base of the configuration table rows. A table ("Excels/" + file) is read once on first use: row 1
 /// names the fields, row 2 is a comment row, rows 3 on are data. Rows are kept in file order under

@@ -1,5 +1,7 @@
 using Rollbay.Engine;
 
+namespace Rollbay.Game.Data;
+
 /// <summary>The current level number, 1 to 40, kept under its own key "myCurLevel".</summary>
 public sealed class GameDataMgr
 {

@@ -1,5 +1,7 @@
 using Rollbay.Engine.Storage;
 
+namespace Rollbay.Game.Data;
+
 /// <summary>
 /// Owns the player's record. It is loaded once at start and written back whole only when a caller
 /// asks (<see cref="SaveToLocal"/>). The three switches live under keys of their own and are read

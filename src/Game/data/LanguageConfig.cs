@@ -1,3 +1,5 @@
+namespace Rollbay.Game.Data;
+
 /// <summary>A caption key with its picture name per language.</summary>
 public class LanguageConfig : GameConfigDataBase, IConfigRow<LanguageConfig>
 {

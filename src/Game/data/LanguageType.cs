@@ -1,3 +1,5 @@
+namespace Rollbay.Game.Data;
+
 /// <summary>Languages a device may report; only the two Chinese scripts and English have captions.</summary>
 public enum LanguageType : byte
 {

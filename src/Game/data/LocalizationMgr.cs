@@ -2,6 +2,8 @@ using System.Collections;
 using System.Globalization;
 using Rollbay.Engine.Loop;
 
+namespace Rollbay.Game.Data;
+
 /// <summary>
 /// Maps caption keys to the picture names of the current language, from the LanguageConfig table.
 /// There is no fall-back language: a key or language without a value gives none.

@@ -1,5 +1,7 @@
 using Rollbay.Engine;
 
+namespace Rollbay.Game.Data;
+
 /// <summary>
 /// Which target this build is. The flags come from the build's RollbayTarget property; tests set
 /// them to try another target without rebuilding, and a reset puts the build's values back.

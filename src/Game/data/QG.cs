@@ -1,3 +1,5 @@
+namespace Rollbay.Game.Data;
+
 /// <summary>The OPPO quick-game interface version this game was written against.</summary>
 public static class QG
 {

@@ -1,5 +1,7 @@
 using Rollbay.Engine.Storage;
 
+namespace Rollbay.Game.Data;
+
 /// <summary>
 /// The game's only way to its key-value store. A set is committed to disk before it returns, so a
 /// crash right after loses nothing. On the OPPO quick-game target sets leave this store alone

@@ -2,6 +2,8 @@ using System.Buffers;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
+namespace Rollbay.Game.Data;
+
 /// <summary>
 /// The player's progress, stored as one compact JSON object under "Spindrel". Members are written
 /// in declaration order with their exact names; texts that are absent are written null. Reading

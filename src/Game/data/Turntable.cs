@@ -1,3 +1,5 @@
+namespace Rollbay.Game.Data;
+
 /// <summary>A prize wheel sector.</summary>
 public class Turntable : GameConfigDataBase, IConfigRow<Turntable>
 {

@@ -1,3 +1,5 @@
+namespace Rollbay.Game.Data;
+
 /// <summary>The shape shared by the ball and sky tables: an item the player owns or can unlock.</summary>
 public abstract class UnlockRow<T> : GameConfigDataBase where T : UnlockRow<T>, new()
 {

@@ -1,5 +1,7 @@
 using Rollbay.Engine;
 
+namespace Rollbay.Game.Devtools;
+
 /// <summary>
 /// The on-screen log console of the phones. Its line list is shared, so lines are collected even
 /// when no console object is in the scene.

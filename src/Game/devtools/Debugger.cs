@@ -1,5 +1,7 @@
 using Rollbay.Engine.Diagnostics;
 
+namespace Rollbay.Game.Devtools;
+
 /// <summary>
 /// The game's log. On the phone build every line goes to the on-screen console's list (all levels
 /// alike); elsewhere to the engine log at its level.

@@ -2,11 +2,13 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Rollbay.Engine;
 using Rollbay.Engine.Content;
-using Rollbay.Engine.Input;
+using Rollbay.Engine.InputSystem;
 using Rollbay.Engine.Loop;
 using Rollbay.Engine.Rendering;
 using Rollbay.Engine.Scene;
 using Rollbay.Engine.UI;
+
+namespace Rollbay.Game.Devtools;
 
 /// <summary>
 /// Developer gallery (--gallery): every view template of the resource folder, one page at a time,

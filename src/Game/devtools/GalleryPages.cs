@@ -1,5 +1,7 @@
 using Rollbay.Engine.Scene;
 
+namespace Rollbay.Game.Devtools;
+
 /// <summary>
 /// Extra pages of the developer gallery beside the view templates. A page builds its objects under
 /// the given parent (a full-screen node of the canvas) and the gallery destroys them when it pages on.

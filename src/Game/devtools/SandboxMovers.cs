@@ -1,9 +1,12 @@
+using Rollbay.Engine.InputSystem;
 using System.Numerics;
 using Rollbay.Engine;
 using Rollbay.Engine.Loop;
 using Rollbay.Engine.Physics;
 using Rollbay.Engine.Rendering;
 using Rollbay.Engine.Scene;
+
+namespace Rollbay.Game.Devtools;
 
 /// <summary>A kinematic platform gliding between two points with eased turns at the ends.</summary>
 sealed class SandboxPlatform : Component
@@ -131,13 +134,13 @@ sealed class SandboxBall : Component
     void Drive()
     {
         float dt = Time.deltaTime;
-        if (!Rollbay.Engine.Input.Input.GetMouseButton(0))
+        if (!Input.GetMouseButton(0))
         {
             _ramp = MathF.Max(_ramp - 2f * dt, 0f);
             return;
         }
-        float x = Math.Clamp(Rollbay.Engine.Input.Input.GetAxis("Mouse X"), -10f, 10f);
-        float y = Math.Clamp(Rollbay.Engine.Input.Input.GetAxis("Mouse Y"), -15f, 15f);
+        float x = Math.Clamp(Input.GetAxis("Mouse X"), -10f, 10f);
+        float y = Math.Clamp(Input.GetAxis("Mouse Y"), -15f, 15f);
         var (forward, right) = Heading();
         var velocity = _body!.Velocity;
         var travel = new Vector3(velocity.X, 0, velocity.Z);

@@ -5,6 +5,8 @@ using Rollbay.Engine.Physics;
 using Rollbay.Engine.Rendering;
 using Rollbay.Engine.Scene;
 
+namespace Rollbay.Game.Devtools;
+
 /// <summary>
 /// "--sandbox": a short course over open water for trying the ball's feel: a winding path, a
 /// gap crossed by a moving platform, a spinning blade, coins, a goal with confetti, sky, sun,

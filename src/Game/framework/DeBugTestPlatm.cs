@@ -1,3 +1,5 @@
+namespace Rollbay.Game.Framework;
+
 /// <summary>The target a debug (editor) run imitates.</summary>
 public enum DeBugTestPlatm
 {

@@ -1,3 +1,5 @@
+namespace Rollbay.Game.Framework;
+
 /// <summary>A subscriber of a named event: the event's name and its one optional argument.</summary>
 public delegate void event_handler(string event_name, object? udata);
 

@@ -1,3 +1,5 @@
+namespace Rollbay.Game.Framework;
+
 /// <summary>The names of the game's events, and the two texts "updateBall" carries besides a ball index.</summary>
 public static class EventName
 {

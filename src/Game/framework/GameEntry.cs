@@ -4,6 +4,8 @@ using Rollbay.Engine.Rendering;
 using Rollbay.Engine.Scene;
 using Rollbay.Engine.UI;
 
+namespace Rollbay.Game.Framework;
+
 /// <summary>
 /// Builds the game's only scene in a fresh world: what the scene file of an engine would hold.
 /// Developer tools register here to be opened by name instead of the game.

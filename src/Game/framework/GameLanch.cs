@@ -1,7 +1,9 @@
 using Rollbay.Engine;
 using Rollbay.Engine.Scene;
 using Rollbay.Engine.Storage;
-using EngineInput = Rollbay.Engine.Input.Input;
+using Rollbay.Engine.InputSystem;
+
+namespace Rollbay.Game.Framework;
 
 /// <summary>
 /// The first game code that runs: on creation it applies the build switches, wakes the SDK object,
@@ -34,7 +36,7 @@ public sealed class GameLanch : SingletonAutoMono<GameLanch>
         WakeSdk();
         Debugger.Log("GameLanch_3");
 
-        EngineInput.MultiTouchEnabled = false;
+        Input.MultiTouchEnabled = false;
         Application.TargetFrameRate = -1;
         GameLocalMgr.Instance.GetFromLocal();
         Debugger.Log("GameLanch_4");

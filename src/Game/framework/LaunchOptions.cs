@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace Rollbay.Game.Framework;
+
 /// <summary>
 /// What the command line asked for. Unknown options are an error so a typo is not silently ignored.
 /// </summary>

@@ -1,5 +1,7 @@
 using Rollbay.Engine;
 
+namespace Rollbay.Game.Framework;
+
 /// <summary>
 /// The game's build switches. They keep the values below unless the player overrides them at
 /// launch, from a settings file (--settings FILE, lines NAME=VALUE) and then from the command

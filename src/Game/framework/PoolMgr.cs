@@ -1,6 +1,8 @@
 using Rollbay.Engine.Content;
 using Rollbay.Engine.Scene;
 
+namespace Rollbay.Game.Framework;
+
 /// <summary>Inactive scene objects kept by name for reuse. Pools have no size limit.</summary>
 public sealed class PoolMgr : BaseManager<PoolMgr>
 {

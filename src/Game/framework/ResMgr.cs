@@ -2,6 +2,8 @@ using Rollbay.Engine.Audio;
 using Rollbay.Engine.Content;
 using Rollbay.Engine.UI;
 
+namespace Rollbay.Game.Framework;
+
 /// <summary>
 /// Loads assets from the resource folder by path (without extension). Every call reads the file
 /// again; callers keep what they need.

@@ -3,6 +3,8 @@ using System.Runtime.ExceptionServices;
 using Rollbay.Engine;
 using Rollbay.Engine.Scene;
 
+namespace Rollbay.Game.Framework;
+
 static class SingletonConstruction
 {
     /// <summary>
@@ -89,7 +91,7 @@ public abstract class ComponentSingleton<T> : Component where T : ComponentSingl
     {
         var found = Alive(slot);
         if (found != null) return found;
-        var go = new GameObject(typeof(T).FullName ?? typeof(T).Name) { DontSave = true, SurvivesSceneChange = true };
+        var go = new GameObject(TypeNames.Full(typeof(T))) { DontSave = true, SurvivesSceneChange = true };
         return slot = go.AddComponent<T>();
     }
 

@@ -3,6 +3,8 @@ using Rollbay.Engine.Content;
 using Rollbay.Engine.Content.Packages;
 using Rollbay.Engine.Scene;
 
+namespace Rollbay.Game.Framework;
+
 /// <summary>
 /// Sound effects by name on a ring of eight players, the sound and music switches, and the
 /// background music player at "MyAudios/music". The ninth effect in a row takes slot 0 again,

@@ -1,3 +1,5 @@
+namespace Rollbay.Game.Framework;
+
 /// <summary>The game's sound names: each is the clip's name inside the "music" package.</summary>
 public static class SoundName
 {

@@ -4,6 +4,8 @@ using Rollbay.Engine.Scene;
 using Rollbay.Engine.Tweening;
 using Rollbay.Engine.UI;
 
+namespace Rollbay.Game.Framework;
+
 /// <summary>One-line tweens with the library's default ease, started at once.</summary>
 public sealed class TweenMgr : SceneSingleton<TweenMgr>
 {

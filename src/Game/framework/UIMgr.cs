@@ -3,6 +3,8 @@ using Rollbay.Engine.Diagnostics;
 using Rollbay.Engine.Scene;
 using Rollbay.Engine.UI;
 
+namespace Rollbay.Game.Framework;
+
 /// <summary>
 /// Shows views by name under "Canvas" and removes them. A view is the template "UI/" + name; its
 /// controller is the component registered under the view's last path segment + "_Ctrl" (the

@@ -1,6 +1,8 @@
 using Rollbay.Engine.Scene;
 using Rollbay.Engine.UI;
 
+namespace Rollbay.Game.Framework;
+
 /// <summary>
 /// Base of every view controller. On creation it indexes the view's objects by their path below
 /// the view root ("Btn_Start", "Root_CurLevel/Text_Level"), then lets the controller set its

@@ -4,6 +4,8 @@ using Rollbay.Engine.Loop;
 using Rollbay.Engine.Physics;
 using Rollbay.Engine.Scene;
 
+namespace Rollbay.Game.Gameplay;
+
 /// <summary>
 /// A chase camera for a rolling ball. It stays at <see cref="offset"/> from the followed object,
 /// measured in the ball's direction of travel (so (0, 2.5, -5) is above and behind it), and looks

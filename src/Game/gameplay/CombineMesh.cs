@@ -1,6 +1,8 @@
 using Rollbay.Engine.Rendering;
 using Rollbay.Engine.Scene;
 
+namespace Rollbay.Game.Gameplay;
+
 /// <summary>
 /// Merges the meshes of an object's parts into one mesh on the object itself on its first frame:
 /// part i becomes sub-mesh i with the part's material, and the parts are switched off. The

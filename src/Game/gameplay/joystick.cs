@@ -1,7 +1,10 @@
+using Rollbay.Engine.InputSystem;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Rollbay.Engine.Scene;
 using Rollbay.Engine.UI;
+
+namespace Rollbay.Game.Gameplay;
 
 /// <summary>
 /// An on-screen stick: dragging on the pad moves the knob (up to <see cref="max_R"/> canvas units
@@ -68,8 +71,8 @@ public class joystick : Component, IDragHandler, IEndDragHandler
     /// <summary>The pointer in the pad's own units, relative to its pivot.</summary>
     Vector2 PointerInPad()
     {
-        var screen = Rollbay.Engine.Input.Input.MousePosition;
-        var world = cs != null ? cs.ScreenToWorld(screen) : new Vector2(screen.X, Rollbay.Engine.Input.Input.ScreenHeight - screen.Y);
+        var screen = Input.MousePosition;
+        var world = cs != null ? cs.ScreenToWorld(screen) : new Vector2(screen.X, Input.ScreenHeight - screen.Y);
         return Transform is RectTransform rect
             ? rect.WorldToLocalPoint(world)
             : new Vector2(world.X - Transform.Position.X, world.Y - Transform.Position.Y);

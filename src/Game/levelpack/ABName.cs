@@ -1,3 +1,5 @@
+namespace Rollbay.Game.Levelpack;
+
 /// <summary>Names of the packages the game asks for by constant.</summary>
 public static class ABName
 {

@@ -1,6 +1,8 @@
 using System.Collections;
 using Rollbay.Engine.Content.Packages;
 
+namespace Rollbay.Game.Levelpack;
+
 /// <summary>Web mode: the manifest and the packages of the current level range come from the file server.</summary>
 public partial class ABPageMgr
 {

@@ -4,6 +4,8 @@ using Rollbay.Engine.Content.Packages;
 using Rollbay.Engine.Loop;
 using Rollbay.Engine.Scene;
 
+namespace Rollbay.Game.Levelpack;
+
 /// <summary>
 /// Owns the content packages: one table from package name to loaded package, loads with
 /// dependencies (at once or in the background), objects taken out of packages, unloading, and the

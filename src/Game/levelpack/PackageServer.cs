@@ -1,3 +1,5 @@
+namespace Rollbay.Game.Levelpack;
+
 /// <summary>
 /// Where web-mode packages come from. The file server's host is a setting ("packageHost"); the
 /// whole base address can be replaced with "webPath", and "webPackages=true" turns web mode on.

@@ -1,3 +1,5 @@
+namespace Rollbay.Game.Levelpack;
+
 /// <summary>
 /// A background page load driven by <see cref="ABPageMgr"/>'s per-frame pass: a sequence of waits,
 /// each on one package name, advanced one step at a time when its wait is over.

@@ -1,6 +1,8 @@
 using Rollbay.Engine;
 using Rollbay.Engine.Platform;
 
+namespace Rollbay.Game.Sdk;
+
 /// <summary>The one handle of the native side's Java class; every native call goes through it.</summary>
 public static class AndroidJavaClassHelper
 {

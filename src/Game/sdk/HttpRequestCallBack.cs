@@ -1,3 +1,5 @@
+namespace Rollbay.Game.Sdk;
+
 /// <summary>Completion actions of one request: the body on success, the error text on failure. Either may be empty.</summary>
 public class HttpRequestCallBack
 {

@@ -1,3 +1,5 @@
+namespace Rollbay.Game.Sdk;
+
 /// <summary>Typed form of one local configuration entry; the configuration code itself works on the JSON tree.</summary>
 public class LocalConfigModel
 {

@@ -1,6 +1,8 @@
 using System.Security.Cryptography;
 using System.Text;
 
+namespace Rollbay.Game.Sdk;
+
 /// <summary>
 /// AES-256-CBC with PKCS#7 padding under a key derived from a key text. The key text, vector and
 /// salt are deployment settings (<see cref="QnSdkSettings"/>).

@@ -1,5 +1,7 @@
 using System.Text.Json.Nodes;
 
+namespace Rollbay.Game.Sdk;
+
 /// <summary>
 /// The one entry point through which screens ask for ads. This file holds what the SDK start-up and
 /// the native side's reward message need: creation, the ad-configuration step and the reward

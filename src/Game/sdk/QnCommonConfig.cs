@@ -1,6 +1,8 @@
 using System.Text.Json.Nodes;
 using Rollbay.Engine.Diagnostics;
 
+namespace Rollbay.Game.Sdk;
+
 /// <summary>The parsed local configuration: one record per build target, only the running target's is made.</summary>
 public class QnCommonConfig
 {

@@ -1,3 +1,5 @@
+namespace Rollbay.Game.Sdk;
+
 /// <summary>Fixed names the SDK shares with the native side and the local store.</summary>
 public static class QnConstant
 {

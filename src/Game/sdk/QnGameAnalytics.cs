@@ -1,3 +1,5 @@
+namespace Rollbay.Game.Sdk;
+
 /// <summary>
 /// The analytics reporter. So far it holds only its log-in, which the debug tool's start-up waits
 /// on; the level, custom and ad-event reports are not part of it yet.

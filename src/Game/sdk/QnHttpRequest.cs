@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Globalization;
 
+namespace Rollbay.Game.Sdk;
+
 /// <summary>
 /// One HTTP GET or POST as a stepwise task: the request runs on the thread pool and the task, on the
 /// main thread, hands its outcome to the completion actions in the frame it sees it finished. A

@@ -3,6 +3,8 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
+namespace Rollbay.Game.Sdk;
+
 /// <summary>How the SDK writes JSON values as text: in log lines, to the native side and to the server.</summary>
 static class QnJson
 {

@@ -5,6 +5,8 @@ using Rollbay.Engine;
 using Rollbay.Engine.Content;
 using Rollbay.Engine.Diagnostics;
 
+namespace Rollbay.Game.Sdk;
+
 /// <summary>
 /// Deployment settings of the SDK, kept out of the code: the cipher's key text, vector and salt,
 /// the reporting and file-server addresses and the longest wait for an HTTP answer. They come from

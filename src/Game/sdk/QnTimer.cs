@@ -4,6 +4,8 @@ using Rollbay.Engine.Diagnostics;
 using Rollbay.Engine.Loop;
 using Rollbay.Engine.Scene;
 
+namespace Rollbay.Game.Sdk;
+
 /// <summary>One timer: gathered time, period, firings left (0 or less repeats) and the action.</summary>
 public class TimerComponent
 {

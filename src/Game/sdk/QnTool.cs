@@ -1,5 +1,7 @@
 using System.Text.Json.Nodes;
 
+namespace Rollbay.Game.Sdk;
+
 public enum VibrateType
 {
     Short = 1,

@@ -1,5 +1,7 @@
 using System.Text.Json.Nodes;
 
+namespace Rollbay.Game.Sdk;
+
 /// <summary>The tool of the editor and of targets without a native side: it only logs and answers at once.</summary>
 public class QnToolDebug : QnTool
 {

@@ -1,5 +1,7 @@
 using System.Text.Json.Nodes;
 
+namespace Rollbay.Game.Sdk;
+
 /// <summary>The Android tool: every service is a static call on the app's native side.</summary>
 public class QnToolNativeAndroid : QnTool
 {

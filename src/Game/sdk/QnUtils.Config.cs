@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using Rollbay.Engine.Diagnostics;
 
+namespace Rollbay.Game.Sdk;
+
 public partial class QnUtils
 {
     /// <summary>True when the active configuration has the key among its top-level keys (exact case).</summary>

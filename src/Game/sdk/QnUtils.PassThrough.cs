@@ -1,5 +1,7 @@
 using Rollbay.Engine.Platform;
 
+namespace Rollbay.Game.Sdk;
+
 public partial class QnUtils
 {
     /// <summary>On Android, the system vibrator of the current activity; elsewhere nothing.</summary>

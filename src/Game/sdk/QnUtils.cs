@@ -6,6 +6,8 @@ using Rollbay.Engine.Diagnostics;
 using Rollbay.Engine.Platform;
 using Rollbay.Engine.Scene;
 
+namespace Rollbay.Game.Sdk;
+
 /// <summary>
 /// Entry component and facade of the ad and reporting SDK. It lives on the SDK scene object, which
 /// the launcher switches on during start-up; its creation step reads and checks the local

@@ -1,3 +1,5 @@
+namespace Rollbay.Game.Sdk;
+
 /// <summary>Completion pair of one reward video: the reward was earned, or it was not (with the reason).</summary>
 public class RewardVideoCallBack
 {

@@ -1,5 +1,7 @@
 using System.Runtime.CompilerServices;
 
+namespace Rollbay.Game.Sdk;
+
 /// <summary>Developer tools of the SDK, registered with the game's entry and the gallery when the assembly loads.</summary>
 static class SdkTools
 {

@@ -4,6 +4,8 @@ using System.Text.RegularExpressions;
 using Rollbay.Engine;
 using Rollbay.Engine.Scene;
 
+namespace Rollbay.Game.Util;
+
 /// <summary>The game's shared run-time state (not saved) and a few small operations.</summary>
 public partial class Common : Singleton<Common>
 {

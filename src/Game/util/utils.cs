@@ -1,3 +1,5 @@
+namespace Rollbay.Game.Util;
+
 #pragma warning disable CS8981 // the class keeps the name the screens call it by
 using System.Buffers.Binary;
 using System.Security.Cryptography;

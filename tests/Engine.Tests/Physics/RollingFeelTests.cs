@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rollbay.Engine.Physics;
 using Rollbay.Engine.Scene;
-using PointerInput = Rollbay.Engine.Input.Input;
+using PointerInput = Rollbay.Engine.InputSystem.Input;
 
 namespace Rollbay.Engine.Tests.Physics;
 

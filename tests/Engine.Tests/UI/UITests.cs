@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rollbay.Engine.Content;
 using Rollbay.Engine.Hosts;
-using Rollbay.Engine.Input;
+using Rollbay.Engine.InputSystem;
 using Rollbay.Engine.Scene;
 using Rollbay.Engine.UI;
 

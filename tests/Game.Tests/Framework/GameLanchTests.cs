@@ -1,3 +1,4 @@
+using Rollbay.Engine.InputSystem;
 using Rollbay.Engine.Diagnostics;
 using Rollbay.Engine.Scene;
 
@@ -28,7 +29,7 @@ public sealed class GameLanchTests : IDisposable
         Assert.Same(GameObject.Find("Canvas"), UIMgr.Instance.canvas);
         Assert.Same(EventMgr.Instance, launcher.Transform.Find("EventMgr")!.GameObject.GetComponent<EventMgr>());
         Assert.Same(SoundMgr.Instance, launcher.Transform.Find("SoundMgr")!.GameObject.GetComponent<SoundMgr>());
-        Assert.False(Rollbay.Engine.Input.Input.MultiTouchEnabled);
+        Assert.False(Input.MultiTouchEnabled);
         Assert.NotNull(GameLocalMgr.Instance.Data);
 
         _env.Host.Step(3);

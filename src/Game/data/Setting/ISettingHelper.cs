@@ -1,3 +1,5 @@
+namespace Rollbay.Game.Data.Setting;
+
 /// <summary>Where settings are kept; <see cref="SettingMgr"/> checks the arguments and forwards here.</summary>
 public interface ISettingHelper
 {

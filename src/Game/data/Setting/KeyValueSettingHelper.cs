@@ -1,6 +1,8 @@
 using System.Text.Json;
 using Rollbay.Engine.Storage;
 
+namespace Rollbay.Game.Data.Setting;
+
 /// <summary>
 /// Settings in the game's key-value store. Typed values with a default and every set go through
 /// <see cref="QNLocalStorage"/> (so they are durable at once, and untouched on the OPPO target);

@@ -1,3 +1,5 @@
+namespace Rollbay.Game.Data.Setting;
+
 /// <summary>Base of settings helpers.</summary>
 public abstract class SettingHelperBase : ISettingHelper
 {

@@ -1,3 +1,5 @@
+namespace Rollbay.Game.Data.Setting;
+
 /// <summary>
 /// The typed settings facade: checks every argument, then forwards to the helper in use (the
 /// key-value store from creation on). Saves when shut down or destroyed.

@@ -1,3 +1,5 @@
+namespace Rollbay.Game.Framework.Fsm;
+
 /// <summary>
 /// One state machine: an owner, one state object per state type, the current state and named data
 /// slots. A change of state runs the old state's leave and the new state's enter inside the call.
@@ -19,7 +21,7 @@ public sealed class Fsm<T> : FsmBase, IFsm<T> where T : class
     public override bool IsRunning => m_CurrentState != null;
     public override bool IsDestroyed => m_IsDestroyed;
     public FsmState<T>? CurrentState => m_CurrentState;
-    public override string? CurrentStateName => m_CurrentState?.GetType().FullName;
+    public override string? CurrentStateName => m_CurrentState == null ? null : TypeNames.Full(m_CurrentState.GetType());
     public override float CurrentStateTime => m_CurrentStateTime;
 
     public static Fsm<T> Create(string name, T owner, params FsmState<T>[] states) =>
@@ -39,7 +41,7 @@ public sealed class Fsm<T> : FsmBase, IFsm<T> where T : class
             if (state == null) throw new GameFrameworkException("FSM states is invalid.");
             Type type = state.GetType();
             if (fsm.m_States.ContainsKey(type))
-                throw new GameFrameworkException($"FSM '{typeof(T).Name}' state '{type.FullName}' is already exist.");
+                throw new GameFrameworkException($"FSM '{typeof(T).Name}' state '{TypeNames.Full(type)}' is already exist.");
             fsm.m_States.Add(type, state);
             state.OnInit(fsm);
         }
@@ -69,7 +71,7 @@ public sealed class Fsm<T> : FsmBase, IFsm<T> where T : class
     {
         if (m_CurrentState == null) throw new GameFrameworkException("Current state is invalid.");
         var state = GetState(stateType)
-            ?? throw new GameFrameworkException($"FSM '{typeof(T).Name}' can not change state to '{stateType.FullName}' which is not exist.");
+            ?? throw new GameFrameworkException($"FSM '{typeof(T).Name}' can not change state to '{TypeNames.Full(stateType)}' which is not exist.");
         m_CurrentState.OnLeave(this, false);
         Enter(state);
     }
@@ -87,14 +89,14 @@ public sealed class Fsm<T> : FsmBase, IFsm<T> where T : class
     }
 
     GameFrameworkException NotHeldToStart(Type stateType) =>
-        new($"FSM '{typeof(T).Name}' can not start state '{stateType.FullName}' which is not exist.");
+        new($"FSM '{typeof(T).Name}' can not start state '{TypeNames.Full(stateType)}' which is not exist.");
 
     /// <summary>Fails unless <paramref name="stateType"/> is a state type of machines owned by a T.</summary>
     internal static void CheckStateType(Type? stateType)
     {
         if (stateType == null) throw new GameFrameworkException("State type is invalid.");
         if (!typeof(FsmState<T>).IsAssignableFrom(stateType))
-            throw new GameFrameworkException($"State type '{stateType.FullName}' is invalid.");
+            throw new GameFrameworkException($"State type '{TypeNames.Full(stateType)}' is invalid.");
     }
 
     // ---------------- states ----------------

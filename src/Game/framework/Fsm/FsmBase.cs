@@ -1,3 +1,5 @@
+namespace Rollbay.Game.Framework.Fsm;
+
 /// <summary>What every state machine shows the registry, whatever its owner type.</summary>
 public abstract class FsmBase
 {

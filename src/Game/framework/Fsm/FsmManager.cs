@@ -1,3 +1,5 @@
+namespace Rollbay.Game.Framework.Fsm;
+
 /// <summary>
 /// Holds the machines by name. Machines are found again by their owner type: the game keeps one
 /// machine per owner type, so the first one with that owner type is the one.

@@ -1,3 +1,5 @@
+namespace Rollbay.Game.Framework.Fsm;
+
 /// <summary>
 /// Base of the states of a machine owned by a <typeparamref name="T"/>. The callbacks are empty
 /// here; a state overrides the ones it needs.

@@ -1,3 +1,5 @@
+namespace Rollbay.Game.Framework.Fsm;
+
 /// <summary>A state machine whose owner has type <typeparamref name="T"/>, as its states see it.</summary>
 public interface IFsm<T> where T : class
 {

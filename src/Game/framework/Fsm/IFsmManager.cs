@@ -1,3 +1,5 @@
+namespace Rollbay.Game.Framework.Fsm;
+
 /// <summary>The registry of state machines.</summary>
 public interface IFsmManager
 {

@@ -1,3 +1,5 @@
+namespace Rollbay.Game.Framework.Procedure;
+
 /// <summary>Base of the game's phases; the four procedures derive from it and call these first.</summary>
 public abstract class ProcedureBase : FsmState<IProcedureManager>
 {

@@ -1,3 +1,5 @@
+namespace Rollbay.Game.Framework.Procedure;
+
 /// <summary>
 /// The game's one procedure machine. The launcher ticks it every frame with <see cref="OnUpdate"/>,
 /// which calls the current procedure directly, so procedures always see elapsed times of 1 and the

@@ -1,3 +1,5 @@
+namespace Rollbay.Game.Framework.Procedure;
+
 /// <summary>
 /// In a level. The result and pause screens return to the menu view without leaving this phase, so
 /// the next start changes from this procedure to itself: leave, then enter with a fresh in-level view.

@@ -1,3 +1,5 @@
+namespace Rollbay.Game.Framework.Procedure;
+
 /// <summary>The main menu phase: entered once, when loading has finished.</summary>
 public sealed class Procedure_Meun : ProcedureBase
 {

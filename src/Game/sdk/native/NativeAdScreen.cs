@@ -7,6 +7,8 @@ using Rollbay.Engine.Platform;
 using Rollbay.Engine.Scene;
 using Rollbay.Engine.UI;
 
+namespace Rollbay.Game.Sdk.Native;
+
 /// <summary>
 /// What the simulated native side shows over the game: a banner strip, a floating icon, modal
 /// cards, videos and pages, and a short vibration notice. Its clock is real time (a native ad keeps

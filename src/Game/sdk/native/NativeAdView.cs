@@ -2,6 +2,8 @@ using Rollbay.Engine.Scene;
 using Rollbay.Engine.UI;
 using Color = Rollbay.Engine.Rendering.Color;
 
+namespace Rollbay.Game.Sdk.Native;
+
 /// <summary>
 /// Draws <see cref="NativeAdScreen"/> on a canvas above everything else and turns taps into its
 /// calls. Nodes are rebuilt when the screen's content changes; countdowns and progress bars are

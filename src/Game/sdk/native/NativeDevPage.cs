@@ -5,7 +5,9 @@ using Rollbay.Engine.Platform;
 using Rollbay.Engine.Scene;
 using Rollbay.Engine.UI;
 using Color = Rollbay.Engine.Rendering.Color;
-using RInput = Rollbay.Engine.Input.Input;
+using RInput = Rollbay.Engine.InputSystem.Input;
+
+namespace Rollbay.Game.Sdk.Native;
 
 /// <summary>
 /// Developer page of the native side: one button per native method, each called through the Java

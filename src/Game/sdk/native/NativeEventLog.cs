@@ -2,6 +2,8 @@ using System.Text.Json.Nodes;
 using Rollbay.Engine;
 using Rollbay.Engine.Diagnostics;
 
+namespace Rollbay.Game.Sdk.Native;
+
 /// <summary>The native side's reporting: every event call becomes one JSON line in the data folder.</summary>
 public static class NativeEventLog
 {

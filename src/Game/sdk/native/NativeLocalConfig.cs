@@ -3,6 +3,8 @@ using Rollbay.Engine;
 using Rollbay.Engine.Content;
 using Rollbay.Engine.Diagnostics;
 
+namespace Rollbay.Game.Sdk.Native;
+
 /// <summary>
 /// The configuration the native side hands to the SDK: the deployment file "native_config.json"
 /// in the data folder when one is there, else the default shipped as the resource

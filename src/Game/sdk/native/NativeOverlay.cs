@@ -1,3 +1,5 @@
+namespace Rollbay.Game.Sdk.Native;
+
 public enum NativeOverlayKind { Interstitial, FullScreenVideo, RewardVideo, Page }
 
 /// <summary>One modal overlay of the simulated native side: an ad card, a video or an information page.</summary>

@@ -3,6 +3,8 @@ using Rollbay.Engine.Scene;
 using Rollbay.Engine.UI;
 using Color = Rollbay.Engine.Rendering.Color;
 
+namespace Rollbay.Game.Sdk.Native;
+
 /// <summary>Small builders for the native side's and the developer page's UI nodes.</summary>
 static class NativeUi
 {

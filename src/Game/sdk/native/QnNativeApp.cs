@@ -1,6 +1,8 @@
 using Rollbay.Engine.Platform;
 using Rollbay.Engine.Scene;
 
+namespace Rollbay.Game.Sdk.Native;
+
 /// <summary>
 /// Puts the simulated native side into a world: its Java class on the class path, its overlay
 /// screen in the frame, its view on a canvas above the game, and vibrations shown as a notice.

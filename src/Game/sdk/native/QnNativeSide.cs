@@ -1,6 +1,8 @@
 using Rollbay.Engine;
 using Rollbay.Engine.Platform;
 
+namespace Rollbay.Game.Sdk.Native;
+
 /// <summary>
 /// The app's native class "aa.b.c.a", simulated on the desktop: ads become overlays of
 /// <see cref="NativeAdScreen"/>, reports become lines of <see cref="NativeEventLog"/>, the pages are

@@ -1,4 +1,4 @@
-namespace Rollbay.Engine.Input;
+namespace Rollbay.Engine.InputSystem;
 
 /// <summary>Keyboard keys the game and its tools use; values are the library's key codes.</summary>
 public enum Key

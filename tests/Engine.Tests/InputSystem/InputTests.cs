@@ -1,6 +1,6 @@
 using Rollbay.Engine.Hosts;
-using In = Rollbay.Engine.Input.Input;
-using Key = Rollbay.Engine.Input.Key;
+using In = Rollbay.Engine.InputSystem.Input;
+using Key = Rollbay.Engine.InputSystem.Key;
 
 namespace Rollbay.Engine.Tests.Input;
 

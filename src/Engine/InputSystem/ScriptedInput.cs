@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rollbay.Engine.Input;
+namespace Rollbay.Engine.InputSystem;
 
 /// <summary>
 /// Input for the headless host: a test sets where the pointer is and what is held; each frame the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rollbay.Engine.Input;
+namespace Rollbay.Engine.InputSystem;
 
 /// <summary>
 /// Input of the current frame. The pointer axes "Mouse X" and "Mouse Y" are the pointer's movement

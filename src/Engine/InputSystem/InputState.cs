@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rollbay.Engine.Input;
+namespace Rollbay.Engine.InputSystem;
 
 /// <summary>One finger on the screen in the current frame.</summary>
 public struct Touch
