@@ -1,7 +1,7 @@
-using Rollbay.Engine.InputSystem;
 using System.Diagnostics;
 using Raylib_cs;
 using Rollbay.Engine.Diagnostics;
+using Rollbay.Engine.InputSystem;
 using Rollbay.Engine.Scene;
 
 namespace Rollbay.Engine.Hosts;

@@ -1,9 +1,9 @@
 using System.Numerics;
-using SolveMode = Jitter2.SolveMode;
 using Jitter2.Collision.Shapes;
 using Rollbay.Engine.Scene;
-using World = Rollbay.Engine.Scene.World;
 using JWorld = Jitter2.World;
+using SolveMode = Jitter2.SolveMode;
+using World = Rollbay.Engine.Scene.World;
 
 namespace Rollbay.Engine.Physics;
 

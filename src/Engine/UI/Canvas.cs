@@ -1,5 +1,5 @@
-using Rollbay.Engine.InputSystem;
 using System.Numerics;
+using Rollbay.Engine.InputSystem;
 using Rollbay.Engine.Scene;
 
 namespace Rollbay.Engine.UI;

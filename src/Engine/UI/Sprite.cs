@@ -1,7 +1,7 @@
 using Raylib_cs;
-using RlImage = Raylib_cs.Image;
 using Rollbay.Engine.Content;
 using Rollbay.Engine.Hosts;
+using RlImage = Raylib_cs.Image;
 
 namespace Rollbay.Engine.UI;
 

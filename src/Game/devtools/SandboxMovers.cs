@@ -1,6 +1,6 @@
-using Rollbay.Engine.InputSystem;
 using System.Numerics;
 using Rollbay.Engine;
+using Rollbay.Engine.InputSystem;
 using Rollbay.Engine.Loop;
 using Rollbay.Engine.Physics;
 using Rollbay.Engine.Rendering;

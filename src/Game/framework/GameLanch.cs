@@ -1,7 +1,7 @@
 using Rollbay.Engine;
+using Rollbay.Engine.InputSystem;
 using Rollbay.Engine.Scene;
 using Rollbay.Engine.Storage;
-using Rollbay.Engine.InputSystem;
 
 namespace Rollbay.Game.Framework;
 

@@ -1,6 +1,6 @@
-using Rollbay.Engine.InputSystem;
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Rollbay.Engine.InputSystem;
 using Rollbay.Engine.Scene;
 using Rollbay.Engine.UI;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Image = Raylib_cs.Image;
-using Raylib = Raylib_cs.Raylib;
 using Rollbay.Engine.Hosts;
 using Rollbay.Engine.Rendering;
 using Rollbay.Engine.Scene;
 using Color = Rollbay.Engine.Rendering.Color;
+using Image = Raylib_cs.Image;
+using Raylib = Raylib_cs.Raylib;
 
 namespace Rollbay.Engine.Tests.Rendering;
 

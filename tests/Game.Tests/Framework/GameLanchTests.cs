@@ -1,5 +1,5 @@
-using Rollbay.Engine.InputSystem;
 using Rollbay.Engine.Diagnostics;
+using Rollbay.Engine.InputSystem;
 using Rollbay.Engine.Scene;
 
 namespace Rollbay.Game.Tests.Framework;
