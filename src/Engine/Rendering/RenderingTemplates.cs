@@ -5,8 +5,8 @@ namespace Rollbay.Engine.Rendering;
 
 /// <summary>
 /// Makes the 3D components usable from template files: "MeshFilter" (mesh "box" | "sphere" |
-/// "cylinder" | "capsule" | "torus" | "plane" | "quad" | "disc"), "MeshRenderer" (color, shader,
-/// specular, shininess, emission, texture, blend, instancing, doubleSided), "Camera", "Light",
+/// "cylinder" | "capsule" | "torus" | "plane" | "quad" | "disc", optionally followed by its detail), "MeshRenderer" (color, shader,
+/// specular, shininess, emission, texture, blend, instancing, doubleSided, fog), "Camera", "Light",
 /// "BlobShadow", "WaterSurface" and "ParticleSystem". Renderers that ask for the same look share
 /// one material, so pieces written one by one still draw together once combined.
 /// <code>
@@ -29,7 +29,7 @@ public static class RenderingTemplates
 
     /// <summary>What a template renderer looks like; equal keys share a material.</summary>
     record struct MaterialKey(string Shader, Color Color, float Specular, float Shininess, Color Emission, string? Texture,
-        BlendMode Blend, bool Instancing, bool DoubleSided);
+        BlendMode Blend, bool Instancing, bool DoubleSided, float Fog = 1f);
 
     static RenderingTemplates() => EngineStatics.RegisterReset(static () =>
     {
@@ -66,6 +66,8 @@ public static class RenderingTemplates
         ComponentRegistry.RegisterField<MeshRenderer>("blend", static (r, v) => Edit(r, k => k with { Blend = v.AsEnum<BlendMode>() }));
         ComponentRegistry.RegisterField<MeshRenderer>("instancing", static (r, v) => Edit(r, k => k with { Instancing = v.AsBool() }));
         ComponentRegistry.RegisterField<MeshRenderer>("doubleSided", static (r, v) => Edit(r, k => k with { DoubleSided = v.AsBool() }));
+        // How much distance fog an unlit part takes (clouds far out stay visible at 0.35).
+        ComponentRegistry.RegisterField<MeshRenderer>("fog", static (r, v) => Edit(r, k => k with { Fog = v.AsFloat() }));
 
         ComponentRegistry.Register<Camera>("Camera");
         ComponentRegistry.RegisterField<Camera>("fieldOfView", static (c, v) => c.fieldOfView = v.AsFloat());
@@ -118,26 +120,41 @@ public static class RenderingTemplates
         catch (FormatException) { throw v.Bad("a colour (#RRGGBB or #RRGGBBAA)"); }
     }
 
+    /// <summary>
+    /// A primitive by name, optionally with its detail: "sphere" segments rings, "cylinder" / "disc" /
+    /// "torus" segments, "capsule" segments cap rings. Scenery of many parts asks for coarse ones.
+    /// </summary>
     static Mesh MeshOf(TemplateValue v)
     {
-        var name = v.AsString();
+        var parts = v.AsStrings();
+        if (parts.Count == 0) throw v.Bad("a mesh name");
+        var name = parts[0];
+        var key = string.Join(' ', parts);
         lock (Gate)
         {
-            if (Meshes.TryGetValue(name, out var m)) return m;
+            if (Meshes.TryGetValue(key, out var m)) return m;
+            int Detail(int i, int fallback)
+            {
+                if (parts.Count <= i) return fallback;
+                return int.TryParse(parts[i], System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int n) && n is >= 3 and <= 128
+                    ? n : throw v.Bad("a detail from 3 to 128");
+            }
+            int allowed = name switch { "sphere" or "capsule" => 3, "cylinder" or "torus" or "disc" => 2, _ => 1 };
+            if (parts.Count > allowed) throw v.Bad(allowed == 1 ? $"the mesh name {name} alone" : $"{name} and at most {allowed - 1} detail numbers");
             m = name switch
             {
                 "box" => Primitives.Box(),
-                "sphere" => Primitives.Sphere(),
-                "cylinder" => Primitives.Cylinder(),
-                "capsule" => Primitives.Capsule(),
-                "torus" => Primitives.Torus(),
+                "sphere" => Primitives.Sphere(0.5f, Detail(1, 24), Detail(2, 16)),
+                "cylinder" => Primitives.Cylinder(0.5f, 2f, Detail(1, 24)),
+                "capsule" => Primitives.Capsule(0.5f, 2f, Detail(1, 24), Detail(2, 8)),
+                "torus" => Primitives.Torus(0.5f, 0.15f, Detail(1, 32)),
                 "plane" => Primitives.Plane(),
                 "quad" => Primitives.Quad(),
-                "disc" => Primitives.Disc(),
+                "disc" => Primitives.Disc(0.5f, Detail(1, 24)),
                 _ => throw v.Bad("box, sphere, cylinder, capsule, torus, plane, quad or disc"),
             };
             // Shared by every template object that names it: meshes are never edited in place here.
-            Meshes[name] = m;
+            Meshes[key] = m;
             return m;
         }
     }
@@ -164,6 +181,7 @@ public static class RenderingTemplates
             m.SetFloat("_Specular", k.Specular);
             m.SetFloat("_Shininess", k.Shininess);
             m.SetColor("_Emission", k.Emission);
+            if (k.Fog != 1f) m.SetFloat("_FogAmount", k.Fog);
             if (k.Texture != null && Resources.LoadPicture(k.Texture) is { } picture)
                 m.MainTexture = Texture2D.FromEncoded(picture.Bytes, picture.Extension, k.Texture);
             Shared[k] = m;

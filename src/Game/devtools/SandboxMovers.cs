@@ -8,6 +8,28 @@ using Rollbay.Engine.Scene;
 
 namespace Rollbay.Game.Devtools;
 
+/// <summary>The sandbox's movers and coins, by name, for its course template.</summary>
+static class SandboxComponents
+{
+#pragma warning disable CA2255 // The game assembly is the app itself: registering its own components at load is intended.
+    [System.Runtime.CompilerServices.ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void Register()
+    {
+        ComponentRegistry.Register<SandboxPlatform>("SandboxPlatform");
+        ComponentRegistry.RegisterField<SandboxPlatform>("from", static (p, v) => p.from = v.AsVector3());
+        ComponentRegistry.RegisterField<SandboxPlatform>("to", static (p, v) => p.to = v.AsVector3());
+        ComponentRegistry.RegisterField<SandboxPlatform>("period", static (p, v) => p.period = v.AsFloat());
+        ComponentRegistry.Register<SandboxBlade>("SandboxBlade");
+        ComponentRegistry.RegisterField<SandboxBlade>("degreesPerSecond", static (b, v) => b.degreesPerSecond = v.AsFloat());
+        ComponentRegistry.Register<SandboxSpin>("SandboxSpin");
+        ComponentRegistry.RegisterField<SandboxSpin>("degreesPerSecond", static (s, v) => s.degreesPerSecond = v.AsFloat());
+        ComponentRegistry.RegisterField<SandboxSpin>("bob", static (s, v) => s.bob = v.AsFloat());
+        ComponentRegistry.RegisterField<SandboxSpin>("phase", static (s, v) => s.phase = v.AsFloat());
+        ComponentRegistry.Register<SandboxCoin>("SandboxCoin");
+    }
+}
+
 /// <summary>A kinematic platform gliding between two points with eased turns at the ends.</summary>
 sealed class SandboxPlatform : Component
 {

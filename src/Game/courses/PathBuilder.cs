@@ -1,0 +1,166 @@
+using System.Numerics;
+using Rollbay.Engine;
+
+namespace Rollbay.Game.Courses;
+
+/// <summary>
+/// Lays path pieces one after another from a start, turning as asked, into a <see cref="CourseNode"/>
+/// tree: decks with their colliders on the piece and their looks on a child (so combining the looks
+/// leaves the colliders in place), rails on curves, posts down into the water, and the goal pad. It
+/// keeps a cursor (where the next piece starts, its deck height and heading) and the centre line
+/// walked so far, which becomes the course's guide line.
+/// </summary>
+public sealed class PathBuilder
+{
+    public const float Deck = 0.4f;
+
+    readonly CourseNode _root;
+    int _tiles;
+
+    public PathBuilder(CourseNode root, CourseTheme theme, float deckTop = 1f)
+    {
+        _root = root;
+        Theme = theme;
+        At = new Vector3(0, deckTop, 0);
+        Guide.Add(At);
+    }
+
+    public CourseTheme Theme { get; }
+    public float TileLength { get; set; } = 2f;
+    public float Width { get; set; } = 3f;
+
+    /// <summary>The end of the last piece on the centre line, at deck-top height.</summary>
+    public Vector3 At { get; set; }
+    public float Yaw { get; set; }
+    /// <summary>Path length laid so far along the centre line.</summary>
+    public float Distance { get; private set; }
+    /// <summary>Visible parts made so far (what the renderer has to draw before combining).</summary>
+    public int Pieces { get; private set; }
+    /// <summary>The centre line at deck-top height, a point at least every half tile.</summary>
+    public List<Vector3> Guide { get; } = new();
+
+    public Quaternion Heading => Mathx.Euler(0, Yaw, 0);
+    public Vector3 Ahead => Vector3.Transform(Mathx.Forward, Heading);
+    public Vector3 Side => Vector3.Transform(Mathx.Right, Heading);
+    Vector3 HeadingEuler => new(0, Yaw, 0);
+
+    /// <summary>Straight tiles; <paramref name="each"/> is called with every tile's centre (deck top), for coins and the like.</summary>
+    public void Straight(int tiles, Action<int, Vector3>? each = null, bool rails = false, float? width = null)
+    {
+        for (int i = 0; i < tiles; i++)
+        {
+            Tile(rails, 0.02f, width ?? Width);
+            each?.Invoke(i, At - Ahead * TileLength * 0.5f);
+        }
+    }
+
+    /// <summary>A curve of railed tiles, turning <paramref name="degreesPerTile"/> on each (half before it, half after).</summary>
+    public void Turn(int tiles, float degreesPerTile)
+    {
+        for (int i = 0; i < tiles; i++)
+        {
+            Yaw += degreesPerTile * 0.5f;
+            Tile(rails: true, 0.25f, Width);
+            Yaw += degreesPerTile * 0.5f;
+        }
+    }
+
+    /// <summary>Open water of <paramref name="tiles"/> tiles; returns the deck-top centre line where it begins and ends.</summary>
+    public (Vector3 Begin, Vector3 End) Gap(int tiles)
+    {
+        var begin = At;
+        Advance(TileLength * tiles);
+        return (begin, At);
+    }
+
+    /// <summary>Moves the cursor along the heading, recording the centre line.</summary>
+    public void Advance(float length)
+    {
+        var from = At;
+        int steps = Math.Max(1, (int)MathF.Ceiling(length / (TileLength * 0.5f)));
+        for (int i = 1; i <= steps; i++) Guide.Add(from + Ahead * (length * i / steps));
+        At = from + Ahead * length;
+        Distance += length;
+    }
+
+    /// <summary>The goal pad with its posts and bar; returns the pad's centre on the deck top.</summary>
+    public Vector3 Goal()
+    {
+        var padSize = new Vector3(Width + 1f, Deck, TileLength * 2);
+        var pad = Piece("Goal", padSize, Theme.Post, TileLength * 2);
+        // A chequered finish line: dark squares laid on a white sheet.
+        pad.Visual("Finish", "box", Theme.Goal, new Vector3(0, Deck * 0.5f + 0.01f, 0), new Vector3(padSize.X - 0.1f, 0.02f, padSize.Z - 0.1f));
+        const int cells = 8;
+        var cell = new Vector2((padSize.X - 0.1f) / cells, (padSize.Z - 0.1f) / cells);
+        for (int x = 0; x < cells; x++)
+            for (int z = 0; z < cells; z++)
+                if (((x + z) & 1) == 1)
+                    pad.Visual("Check", "box", Theme.GoalDark,
+                        new Vector3(-(padSize.X - 0.1f) * 0.5f + (x + 0.5f) * cell.X, Deck * 0.5f + 0.022f, -(padSize.Z - 0.1f) * 0.5f + (z + 0.5f) * cell.Y),
+                        new Vector3(cell.X, 0.02f, cell.Y));
+        Pieces += cells * cells / 2;
+        var centre = At - Ahead * TileLength;
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var post = Static("GoalPost", centre + Side * side * (Width * 0.5f + 0.3f) + new Vector3(0, 1.3f, 0), new Vector3(0.3f, 2.6f, 0.3f), "Collision_wall");
+            Visual(post, "Post", "box", Theme.Rail, Vector3.Zero, new Vector3(0.3f, 2.6f, 0.3f));
+        }
+        var bar = Static("GoalBar", centre + new Vector3(0, 2.7f, 0), new Vector3(Width + 1.2f, 0.35f, 0.35f), "Collision_wall");
+        Visual(bar, "Bar", "box", Theme.Blade, Vector3.Zero, new Vector3(Width + 1.2f, 0.35f, 0.35f));
+        return centre;
+    }
+
+    void Tile(bool rails, float overlap, float width)
+    {
+        bool odd = (_tiles++ & 1) == 1;
+        // Neighbouring tiles overlap; the coral ones' look sits 3 mm higher so the shared strip
+        // shows one colour instead of flickering between both. Their colliders stay level.
+        Piece("Tile", new Vector3(width, Deck, TileLength + overlap), odd ? Theme.DeckB : Theme.DeckA, TileLength, odd ? 0.003f : 0f);
+        var centre = At - Ahead * TileLength * 0.5f;
+        if (rails)
+        {
+            foreach (float side in new[] { -1f, 1f })
+            {
+                var at = centre + Side * side * (width * 0.5f - 0.09f) + new Vector3(0, 0.2f, 0);
+                var size = new Vector3(0.18f, 0.4f, TileLength + overlap + 0.05f);
+                var rail = Static("Rail", at, size, "Collision_wall");
+                Visual(rail, "Rail", "box", Theme.Rail, Vector3.Zero, size);
+            }
+        }
+        if (_tiles % 3 == 0)
+        {
+            // Posts down into the water under every third tile, from 1.2 below the surface to the deck's underside.
+            float underside = At.Y - Deck;
+            foreach (float side in new[] { -1f, 1f })
+            {
+                var at = centre + Side * side * (width * 0.5f - 0.35f);
+                var post = _root.Add("Pillar");
+                Visual(post, "Pillar", "cylinder", Theme.Post, new Vector3(at.X, underside * 0.5f - 0.6f, at.Z), new Vector3(0.35f, (underside + 1.2f) * 0.5f, 0.35f));
+            }
+        }
+    }
+
+    /// <summary>A deck piece ending <paramref name="advance"/> ahead; its collider is on the piece, its look on a child.</summary>
+    public CourseNode Piece(string name, Vector3 size, Look look, float advance, float lookRaise = 0f)
+    {
+        var centre = At + Ahead * advance * 0.5f + new Vector3(0, -Deck * 0.5f, 0);
+        var t = Static(name, centre, size, "Collision_path");
+        Visual(t, "Deck", "box", look, new Vector3(0, lookRaise, 0), size);
+        Advance(advance);
+        return t;
+    }
+
+    /// <summary>An unmoving collider of the heading's facing under the path root.</summary>
+    public CourseNode Static(string name, Vector3 at, Vector3 size, string tag)
+    {
+        var o = _root.Add(name, at, HeadingEuler, tag: tag);
+        o.BoxCollider(size);
+        return o;
+    }
+
+    public CourseNode Visual(CourseNode parent, string name, string mesh, Look look, Vector3 local, Vector3 scale, Vector3? euler = null)
+    {
+        Pieces++;
+        return parent.Visual(name, mesh, look, local, scale, euler);
+    }
+}
