@@ -5,9 +5,18 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length is 3 or 4 && args[0] == "--sheet")
+        {
+            var pictures = ContentBuilder.Run(args[1]).ResourceFiles
+                .Where(f => f.Key.StartsWith(Pictures.PicturesStep.ImageFolder, StringComparison.Ordinal) && f.Key.EndsWith(".png", StringComparison.Ordinal))
+                .Select(f => (f.Key, f.Value));
+            File.WriteAllBytes(args[2], Pictures.PictureSheet.Make(pictures, prefix: args.Length == 4 ? args[3] : null));
+            return 0;
+        }
         if (args.Length != 2)
         {
             Console.Error.WriteLine("usage: Rollbay.Content <repository root> <output folder>");
+            Console.Error.WriteLine("       Rollbay.Content --sheet <repository root> <file.png> [part of a name]   (the view pictures on one sheet)");
             return 2;
         }
         try
