@@ -13,10 +13,21 @@ public static class Program
             File.WriteAllBytes(args[2], Pictures.PictureSheet.Make(pictures, prefix: args.Length == 4 ? args[3] : null));
             return 0;
         }
+        if (args.Length == 1 && args[0] == "--loudness")
+        {
+            Console.WriteLine("clip                          seconds   peak dBFS   momentary max LUFS   integrated LUFS");
+            foreach (var (name, make) in Sounds.GameSounds.All)
+            {
+                var samples = make();
+                Console.WriteLine($"{name,-28} {samples.Length / (double)Sounds.Synth.Rate,8:F2} {20 * Math.Log10(Sounds.Loudness.Peak(samples)),11:F1} {Sounds.Loudness.MomentaryMax(samples),20:F1} {Sounds.Loudness.Integrated(samples),17:F1}");
+            }
+            return 0;
+        }
         if (args.Length != 2)
         {
             Console.Error.WriteLine("usage: Rollbay.Content <repository root> <output folder>");
             Console.Error.WriteLine("       Rollbay.Content --sheet <repository root> <file.png> [part of a name]   (the view pictures on one sheet)");
+            Console.Error.WriteLine("       Rollbay.Content --loudness   (peak and loudness of every generated sound)");
             return 2;
         }
         try

@@ -9,7 +9,11 @@ namespace Rollbay.Content.Sounds;
 /// </summary>
 public static class GameSounds
 {
-    public static IReadOnlyList<(string Name, Func<float[]> Make)> All { get; } = new (string, Func<float[]>)[]
+    /// <summary>The two clips the game plays looped.</summary>
+    public static readonly IReadOnlySet<string> Loops = new HashSet<string>(StringComparer.Ordinal) { "Guerrilla Perc Layer Loop", "Rolling Floor" };
+
+    /// <summary>Every clip, brought to the common loudness (<see cref="Loudness"/>).</summary>
+    public static IReadOnlyList<(string Name, Func<float[]> Make)> All { get; } = new (string Name, Func<float[]> Make)[]
     {
         ("Guerrilla Perc Layer Loop", BackgroundLoop),
         ("tick", Tick),
@@ -23,16 +27,17 @@ public static class GameSounds
         ("mulangan", PipeSlide),
         ("daqiu", BallKnock),
         ("pengzhuang", Impact),
-    };
+    }.Select(r => (r.Name, (Func<float[]>)(() => Loudness.Level(r.Make(), Loops.Contains(r.Name))))).ToList();
 
-    /// <summary>A button press: a short bright click.</summary>
+    /// <summary>A button press: a bright click on a short, rounded wooden pop.</summary>
     static float[] Tick()
     {
         var s = new Synth(11);
-        var b = Buffer(0.06f);
-        Mix(b, Tone(0.06f, 2400f, 1900f, Sine, 0.0005f, 0.008f), 0f, 0.8f);
-        Mix(b, Tone(0.06f, 3600f, 3000f, Sine, 0.0005f, 0.004f), 0f, 0.3f);
-        Mix(b, s.NoiseBurst(0.01f, 6000f, 0f, 0.0015f, highPass: true), 0f, 0.4f);
+        var b = Buffer(0.1f);
+        Mix(b, Tone(0.1f, 1500f, 900f, Sine, 0.0008f, 0.022f), 0f, 0.9f);
+        Mix(b, Tone(0.06f, 2400f, 1900f, Sine, 0.0005f, 0.008f), 0f, 0.5f);
+        Mix(b, Tone(0.06f, 3600f, 3000f, Sine, 0.0005f, 0.004f), 0f, 0.2f);
+        Mix(b, s.NoiseBurst(0.01f, 6000f, 0f, 0.0015f, highPass: true), 0f, 0.3f);
         return Fade(Normalize(b, 0.7f), 0.001f);
     }
 
@@ -196,49 +201,139 @@ public static class GameSounds
     }
 
     /// <summary>
-    /// The background music: an eight-second, 120 BPM loop of hand percussion (kick, claps, hats,
-    /// shaker, congas) under a marimba line over A minor, F, C and G. Tails that run past the end
-    /// are mixed into the start so the loop joins without a seam.
+    /// The background music: a 32-second, 120 BPM loop of hand percussion (kick, congas, bongos,
+    /// shaker, hats, claps, clave, agogo bells and tom fills) that builds up over four sections,
+    /// under a marimba melody with a whistled lead in the third section, a plucked bass and soft
+    /// chords: | C Am F G | C Am F G | F G Em Am | C Am F G |, so the last bar leads back into the
+    /// first. Tails that run past the end are mixed into the start, so the loop joins without a seam.
     /// </summary>
     static float[] BackgroundLoop()
     {
         var s = new Synth(97);
-        const float step = 0.125f;
-        var b = Buffer(8f);
-        int[] roots = { 45, 41, 48, 43 };
-        int[][] chords = { new[] { 57, 60, 64 }, new[] { 53, 57, 60 }, new[] { 55, 60, 64 }, new[] { 55, 59, 62 } };
-        int[] melody = { 0, 2, 1, 2, 0, 1, 2, 1 };
+        const float bar = 2f, step = 0.125f;
+        var b = Buffer(16 * bar);
+
+        // Chords and bass by bar.
+        int[][] chords = [C, Am, F, G, C, Am, F, G, F, G, Em, Am, C, Am, F, G];
+        // Melody in eighth notes: a note number, 0 a rest, -1 holds the note before.
+        int[][] a = [[76, 79, 0, 79, 81, 79, 76, 0], [72, 0, 76, 74, 72, 0, 69, 0], [69, 72, 77, 0, 76, 74, 72, 0], [74, -1, -1, 0, 71, 74, 79, -1]];
+        int[] turn = [74, 76, 74, 71, 72, -1, -1, 0];
+        int[][] bridge = [[81, -1, 79, 77, 79, -1, 81, 0], [79, -1, 77, 76, 74, -1, 79, 0], [76, -1, 74, 76, 79, -1, 76, 74], [72, -1, -1, 69, 72, 76, 81, -1]];
+        int[][] melody = [.. a, a[0], a[1], a[2], turn, .. bridge, .. a];
+
         var kick = Tone(0.35f, 120f, 45f, Sine, 0.001f, 0.09f);
         var clap = s.NoiseBurst(0.25f, 1800f, 0.001f, 0.05f, highPass: true);
         var hat = s.NoiseBurst(0.05f, 7000f, 0.0005f, 0.012f, highPass: true);
         var openHat = s.NoiseBurst(0.3f, 7000f, 0.001f, 0.08f, highPass: true);
         var shaker = s.NoiseBurst(0.06f, 5000f, 0.01f, 0.015f, highPass: true);
-        var congaHigh = Tone(0.3f, 330f, 300f, Sine, 0.001f, 0.07f);
-        var congaLow = Tone(0.35f, 220f, 196f, Sine, 0.001f, 0.09f);
+        var congaHigh = Drum(s, 0.3f, 340f, 300f, 0.07f);
+        var congaLow = Drum(s, 0.35f, 225f, 196f, 0.09f);
+        var bongo = Drum(s, 0.15f, 500f, 450f, 0.035f);
+        var clave = Mallet(0.12f, 2500f, 0.025f, 0.2f);
+        var agogoHigh = Bell(0.3f, 880f);
+        var agogoLow = Bell(0.3f, 660f);
+        float[][] toms = [Drum(s, 0.5f, 190f, 140f, 0.12f), Drum(s, 0.5f, 150f, 105f, 0.14f), Drum(s, 0.6f, 115f, 80f, 0.16f)];
 
-        for (int bar = 0; bar < 4; bar++)
+        for (int n = 0; n < 16; n++)
         {
+            float at0 = n * bar;
+            int section = n / 4;
             for (int i = 0; i < 16; i++)
             {
-                float at = (bar * 16 + i) * step;
-                if (i is 0 or 6 or 8 || (i == 11 && bar % 2 == 1)) Mix(b, kick, at, 0.9f, wrap: true);
-                if (i is 4 or 12) Mix(b, clap, at, 0.45f, wrap: true);
-                if (i % 2 == 0 && i != 14) Mix(b, hat, at, i % 4 == 2 ? 0.28f : 0.16f, wrap: true);
-                if (i == 14) Mix(b, openHat, at, 0.18f, wrap: true);
+                float at = at0 + i * step;
+                bool light = n < 2;
+                if (i is 0 or 8 || (!light && (i == 6 || (i == 11 && n % 2 == 1)))) Mix(b, kick, at, 0.9f, wrap: true);
+                if (i % 2 == 0 && !(section > 0 && i == 14)) Mix(b, hat, at, i % 4 == 2 ? 0.26f : 0.15f, wrap: true);
+                if (section > 0 && i == 14) Mix(b, openHat, at, 0.18f, wrap: true);
                 Mix(b, shaker, at + 0.01f, i % 2 == 1 ? 0.12f : 0.06f, wrap: true);
                 if (i is 3 or 7 or 13) Mix(b, congaHigh, at, 0.35f, wrap: true);
                 if (i is 10 or 15) Mix(b, congaLow, at, 0.4f, wrap: true);
+                if (section >= 1 && i is 4 or 12) Mix(b, clap, at, 0.4f, wrap: true);
+                if (section >= 1 && i is 0 or 3 or 6 or 10 or 12) Mix(b, clave, at, 0.2f, wrap: true);
+                if (section >= 2 && i is 2 or 5 or 9 or 14) Mix(b, bongo, at, 0.28f, wrap: true);
+                if (section == 2 && i is 0 or 3 or 6 or 8 or 10) Mix(b, agogoHigh, at, 0.14f, wrap: true);
+                if (section == 2 && i is 12 or 14) Mix(b, agogoLow, at, 0.14f, wrap: true);
             }
-            float barAt = bar * 2f;
-            Mix(b, Tone(1.9f, Hz(roots[bar]), Hz(roots[bar]), Triangle, 0.01f, 0.6f), barAt, 0.35f, wrap: true);
-            Mix(b, Tone(0.9f, Hz(roots[bar]), Hz(roots[bar]), Triangle, 0.01f, 0.3f), barAt + 1.25f, 0.25f, wrap: true);
-            for (int n = 0; n < 8; n++)
+            // Tom fills close the third section and the loop, rolling down into the next downbeat.
+            int fillFrom = n == 11 ? 12 : n == 15 ? 8 : 16;
+            for (int i = fillFrom; i < 16; i++) Mix(b, toms[(i - fillFrom) * 3 / (16 - fillFrom)], at0 + i * step, 0.5f, wrap: true);
+
+            int[] chord = chords[n];
+            int root = chord[0] - 12;
+            Mix(b, Pluck(0.7f, Hz(root)), at0, 0.38f, wrap: true);
+            Mix(b, Pluck(0.3f, Hz(root)), at0 + 0.75f, 0.26f, wrap: true);
+            Mix(b, Pluck(0.5f, Hz(root + 7)), at0 + 1f, 0.3f, wrap: true);
+            Mix(b, Pluck(0.4f, Hz(root + 12)), at0 + 1.5f, 0.24f, wrap: true);
+            foreach (int note in chord)
+                Mix(b, Pad(bar + 0.4f, Hz(note)), at0, 0.05f, wrap: true);
+
+            var line = melody[n];
+            for (int e = 0; e < 8; e++)
             {
-                int note = chords[bar][melody[n]] + (n == 6 ? 12 : 0);
-                if (n == 3 && bar % 2 == 0) continue;
-                Mix(b, Mallet(0.6f, Hz(note), 0.18f, 0.5f), barAt + n * 0.25f, 0.22f, wrap: true);
+                if (line[e] <= 0) continue;
+                int held = 1;
+                while (e + held < 8 && line[e + held] == -1) held++;
+                float len = held * 0.25f;
+                float at = at0 + e * 0.25f;
+                Mix(b, Mallet(len + 0.5f, Hz(line[e]), 0.16f + 0.12f * held, 0.55f), at, 0.3f, wrap: true);
+                if (section == 2) Mix(b, Whistle(len, Hz(line[e] + 12)), at, 0.09f, wrap: true);
             }
         }
-        return Normalize(b, 0.8f);
+        return b;
+    }
+
+    static readonly int[] C = [60, 64, 67], Am = [57, 60, 64], F = [53, 57, 60], G = [55, 59, 62], Em = [52, 55, 59];
+
+    /// <summary>A hand drum: a falling tone with a little slap of noise on the hit.</summary>
+    static float[] Drum(Synth s, float seconds, float from, float to, float decay)
+    {
+        var b = Tone(seconds, from, to, Sine, 0.001f, decay);
+        Mix(b, s.NoiseBurst(0.02f, 3000f, 0f, 0.005f), 0f, 0.35f);
+        return b;
+    }
+
+    /// <summary>A metal bell of two inharmonic square-ish partials.</summary>
+    static float[] Bell(float seconds, float hz)
+    {
+        var b = Tone(seconds, hz, hz, SoftSquare, 0.001f, 0.06f);
+        Mix(b, Tone(seconds, hz * 1.5f, hz * 1.5f, SoftSquare, 0.001f, 0.04f), 0f, 0.6f);
+        return b;
+    }
+
+    /// <summary>A plucked bass: triangle with a sine under it, falling off quickly.</summary>
+    static float[] Pluck(float seconds, float hz)
+    {
+        var b = Tone(seconds, hz, hz, Triangle, 0.004f, seconds * 0.45f);
+        Mix(b, Tone(seconds, hz, hz, Sine, 0.004f, seconds * 0.6f), 0f, 0.6f);
+        return Fade(b, 0.01f);
+    }
+
+    /// <summary>A soft chord tone that swells in and fades under the bar.</summary>
+    static float[] Pad(float seconds, float hz)
+    {
+        var b = Buffer(seconds);
+        for (int i = 0; i < b.Length; i++)
+        {
+            float t = i / (float)Rate;
+            float env = MathF.Min(1f, t / 0.3f) * MathF.Min(1f, (seconds - t) / 0.5f);
+            b[i] = (Triangle((hz * t) % 1f) * 0.7f + Sine((hz * 2.002f * t) % 1f) * 0.3f) * env;
+        }
+        return b;
+    }
+
+    /// <summary>A whistled note: a sine with a slow vibrato and a breathy edge.</summary>
+    static float[] Whistle(float seconds, float hz)
+    {
+        var b = Buffer(seconds + 0.1f);
+        double phase = 0;
+        for (int i = 0; i < b.Length; i++)
+        {
+            float t = i / (float)Rate;
+            float f = hz * (1f + 0.008f * MathF.Sin(2f * MathF.PI * 5.5f * t) * MathF.Min(1f, t / 0.2f));
+            phase += f / Rate;
+            float env = MathF.Min(1f, t / 0.04f) * MathF.Min(1f, MathF.Max(0f, seconds + 0.1f - t) / 0.1f);
+            b[i] = Sine((float)(phase - Math.Floor(phase))) * env;
+        }
+        return b;
     }
 }

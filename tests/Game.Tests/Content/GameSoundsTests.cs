@@ -26,7 +26,7 @@ public sealed class GameSoundsTests
             var asset = package.LoadAsset<AudioClipAsset>(name);
             Assert.True(asset != null, $"no clip '{name}' in the music package");
             var clip = AudioClip.FromAsset(asset!);
-            Assert.InRange(clip.Length, 0.03f, 10f);
+            Assert.InRange(clip.Length, 0.03f, name == SoundName.BgMusic ? 40f : 10f);
         }
         Assert.Equal(SoundNames().Order(StringComparer.Ordinal), GameSounds.All.Select(s => s.Name).Order(StringComparer.Ordinal));
     }
@@ -59,31 +59,59 @@ public sealed class GameSoundsTests
 
     public static TheoryData<string> AllSounds() => new(GameSounds.All.Select(s => s.Name));
 
+    [Fact]
+    public void The_loudness_meter_reads_a_full_scale_1_kHz_tone_at_minus_3_LUFS()
+    {
+        var tone = Synth.Tone(3f, 997f, 997f, Synth.Sine, 0f, 1e9f);
+        Assert.InRange(Loudness.Integrated(tone), -3.11, -2.91);
+        Assert.InRange(Loudness.MomentaryMax(tone), -3.11, -2.91);
+        // A tenth of the amplitude is 20 dB quieter.
+        Assert.InRange(Loudness.Integrated(tone.Select(v => v * 0.1f).ToArray()), -23.11, -22.91);
+    }
+
     /// <summary>
-    /// Levels a listener notices: headroom below full scale (no clipping after the player's gain),
-    /// audible but not shouting, no offset that thumps when a sound starts or stops; a loop's jump
-    /// from its last sample to its first is no bigger than the sound's own sample-to-sample steps
-    /// (all but the rarest one in a hundred).
+    /// Levels a listener notices: every clip at the common loudness (one-shots by their loudest
+    /// 400 ms, loops over their length) unless its peak already sits at the -1 dBFS ceiling, and
+    /// none more than 6 LU under it; no offset that thumps when a sound starts or stops.
     /// </summary>
     [Theory]
     [MemberData(nameof(AllSounds))]
-    public void Every_sound_has_headroom_no_offset_and_loops_join_smoothly(string name)
+    public void Every_sound_sits_at_the_common_loudness_with_headroom_and_no_offset(string name)
     {
         var samples = GameSounds.All.Single(s => s.Name == name).Make();
-        float peak = samples.Max(MathF.Abs);
-        double rms = Math.Sqrt(samples.Average(v => (double)v * v));
-        double dc = samples.Average(v => (double)v);
-        Assert.InRange(peak, 0.4f, 0.9f);
-        Assert.InRange(20 * Math.Log10(rms), -26.0, -12.0);
-        Assert.InRange(Math.Abs(dc), 0.0, 0.005);
+        bool loop = GameSounds.Loops.Contains(name);
+        double loudness = loop ? Loudness.Integrated(samples) : Loudness.MomentaryMax(samples);
+        double target = loop ? Loudness.LoopTarget : Loudness.EffectTarget;
+        float peak = Loudness.Peak(samples);
+        Assert.True(peak <= Loudness.PeakCeiling + 1e-4f, $"{name} peaks at {peak}");
+        if (peak < Loudness.PeakCeiling - 1e-3f) Assert.InRange(loudness, target - 0.1, target + 0.1);
+        Assert.InRange(loudness, target - 6, target + 0.1);
+        Assert.InRange(Math.Abs(samples.Average(v => (double)v)), 0.0, 0.005);
+    }
 
-        if (name is SoundName.BgMusic or SoundName.slidePath)
-        {
-            var steps = new float[samples.Length - 1];
-            for (int i = 1; i < samples.Length; i++) steps[i - 1] = MathF.Abs(samples[i] - samples[i - 1]);
-            Array.Sort(steps);
-            float ordinary = steps[(int)(steps.Length * 0.99)];
-            Assert.True(MathF.Abs(samples[0] - samples[^1]) <= ordinary, $"{name} jumps at its loop point");
-        }
+    /// <summary>
+    /// Played round and round, a loop must not click or drop out where its end meets its start:
+    /// the jump from the last sample to the first is no bigger than the loop's own sample-to-sample
+    /// steps (all but the rarest one in a hundred), and the 100 ms that straddle the join carry
+    /// sound like the loop's other stretches do (its quietest 100 ms stretch elsewhere or louder).
+    /// </summary>
+    [Theory]
+    [InlineData(SoundName.BgMusic, 30f)]
+    [InlineData(SoundName.slidePath, 1f)]
+    public void Loops_are_long_enough_and_join_without_a_click_or_a_gap(string name, float minSeconds)
+    {
+        var samples = GameSounds.All.Single(s => s.Name == name).Make();
+        Assert.True(samples.Length >= Synth.Samples(minSeconds), $"{name} is {samples.Length / (float)Synth.Rate} s");
+
+        var steps = new float[samples.Length - 1];
+        for (int i = 1; i < samples.Length; i++) steps[i - 1] = MathF.Abs(samples[i] - samples[i - 1]);
+        Array.Sort(steps);
+        float ordinary = steps[(int)(steps.Length * 0.99)];
+        Assert.True(MathF.Abs(samples[0] - samples[^1]) <= ordinary, $"{name} jumps at its loop point");
+
+        int w = Synth.Samples(0.1f);
+        double Rms(int from) => Math.Sqrt(Enumerable.Range(from, w).Average(i => (double)samples[(i + samples.Length) % samples.Length] * samples[(i + samples.Length) % samples.Length]));
+        double quietest = Enumerable.Range(0, samples.Length / w - 1).Select(k => Rms(k * w + w / 2)).Min();
+        Assert.True(Rms(-w / 2) >= quietest * 0.999, $"{name} goes quiet at its join ({Rms(-w / 2)} against {quietest})");
     }
 }
