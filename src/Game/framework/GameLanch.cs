@@ -7,8 +7,9 @@ namespace Rollbay.Game.Framework;
 
 /// <summary>
 /// The first game code that runs: on creation it applies the build switches, wakes the SDK object,
-/// loads the saved record, adds the managers as its children in a fixed order and prepares the
-/// procedure machine. The log lines mark each step, so a start-up failure shows how far it got.
+/// loads the saved record, adds the managers as its children in a fixed order, builds the procedure
+/// machine and enters the first procedure; every frame it ticks the current one. The log lines mark
+/// each step, so a start-up failure shows how far it got.
 /// </summary>
 public sealed class GameLanch : SingletonAutoMono<GameLanch>
 {
@@ -48,6 +49,25 @@ public sealed class GameLanch : SingletonAutoMono<GameLanch>
 
         fsmManager = new FsmManager();
         Debugger.Log("GameLanch_13");
+
+        ProcedureBase[] procedures =
+        {
+            new Procedure_Launch(),
+            new Procedure_PreLoad(),
+            new Procedure_Meun(),
+            new Procedure_MainGame(),
+        };
+        Debugger.Log("GameLanch_14");
+        ProcedureManager.Instance.Initialize(fsmManager, procedures);
+        ProcedureManager.Instance.StartProcedure<Procedure_Launch>();
+        Debugger.Log("GameLanch_15");
+    }
+
+    /// <summary>Ticks the current procedure with the constant times 1 and 1, not the frame time.</summary>
+    protected override void Update()
+    {
+        if (IsDuplicate) return;
+        ProcedureManager.Instance.OnUpdate(1, 1);
     }
 
     void WakeSdk()

@@ -104,10 +104,16 @@ public sealed class SoundMgr : SingletonMono<SoundMgr>
     public void stop_music() => Clear(music);
 
     /// <summary><paramref name="mute"/> is the music switch's new state: true keeps the player audible.</summary>
+    /// <remarks>
+    /// The music itself plays on the background player, so the switch mutes that one too: turned
+    /// off in a level, the music goes quiet where it is and carries on when turned on again.
+    /// </remarks>
     public void set_music_mute(bool mute)
     {
         music_muted = mute;
         music.Mute = !mute;
+        var background = BackgroundPlayer();
+        if (background != null) background.Mute = !mute;
     }
 
     /// <summary><paramref name="mute"/> is the sound switch's new state: true keeps the effects audible.</summary>

@@ -16,6 +16,8 @@ public partial class Common : Singleton<Common>
     public bool isSkinTrial;
     public int skinTrialNum;
     public int skinTrialParameter = 4;
+    /// <summary>Spare balls won on the prize wheel, added to the next level's when its HUD opens.</summary>
+    public int bonusBallNum;
     public List<balls> bollConfig = GameConfigDataBase.GetConfigDatas<balls>();
     public List<skys> skyConfig = GameConfigDataBase.GetConfigDatas<skys>();
 

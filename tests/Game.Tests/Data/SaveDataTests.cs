@@ -75,7 +75,10 @@ public sealed class SaveDataTests : IDisposable
         _env.Host.Step(2);
 
         Assert.Equal("{\"Coin\":4100,", _env.Store.GetString("Spindrel.unreadable"));
-        Assert.Equal(DefaultJson, _env.Store.GetString("Spindrel"));
+        // The default record, with the first-run unlock lists the launch seeds.
+        var stored = SaveData.BeJson(_env.Store.GetString("Spindrel"));
+        stored.ballLockArr = stored.skyBoxLockArr = null;
+        Assert.Equal(DefaultJson, SaveData.GetJson(stored));
         Assert.Equal(5, GameLocalMgr.Instance.BallNum);
         Assert.Contains(_env.Texts(LogLevel.Warning), w => w.Contains("Spindrel.unreadable"));
         Assert.Contains("GameLanch_13", _env.Texts(LogLevel.Info));

@@ -19,6 +19,7 @@ public sealed class GameLanchTests : IDisposable
         {
             "当前游戏本地版本号：1.2.1", "GameLanch_1", "GameLanch_3", "GameLanch_4", "GameLanch_5", "GameLanch_6", "GameLanch_7",
             "GameLanch_8", "GameLanch_9", "GameLanch_10", "GameLanch_11", "GameLanch_12", "GameLanch_13",
+            "GameLanch_14", "GameLanch_15",
         }, LauncherLines());
         // The SDK object was switched on between the first and the third line.
         int sdkLine = _env.Lines.FindIndex(l => l.Text.StartsWith("[QnCommon]:"));
@@ -75,6 +76,8 @@ public sealed class GameLanchTests : IDisposable
     {
         var d = new SaveData();
         d.SetDefult();
+        d.ballLockArr = UnlockFlags.FirstRun(GameConfigDataBase.GetConfigDatas<balls>().Count);
+        d.skyBoxLockArr = UnlockFlags.FirstRun(GameConfigDataBase.GetConfigDatas<skys>().Count);
         return d;
     }
 }

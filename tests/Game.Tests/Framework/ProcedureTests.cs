@@ -13,6 +13,7 @@ public sealed class ProcedureTests : IDisposable
     {
         Canvas.Create("Canvas");
         UIMgr.Instance.init();
+        GameLocalMgr.Instance.GetFromLocal();
         var pm = ProcedureManager.Instance;
         pm.Initialize(new FsmManager(), new Procedure_Meun(), new Procedure_MainGame());
         pm.StartProcedure<Procedure_Meun>();

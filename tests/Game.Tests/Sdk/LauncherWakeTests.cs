@@ -10,6 +10,8 @@ public sealed class LauncherWakeTests : SdkFixture
     {
         SetTarget("Editor");
         WriteConfigs(ValidDocument());
+        // The launch procedure's entry reads the tables while the launcher starts.
+        CopyTables();
         var sdk = QnUtils.CreateSdkObject();
         Assert.Null(QnUtils.instance);
 
@@ -21,5 +23,13 @@ public sealed class LauncherWakeTests : SdkFixture
         Assert.True(sdk.ActiveSelf);
         Assert.Same(sdk.GetComponent<QnUtils>(), QnUtils.instance);
         Assert.True(QnUtils.commonIsInit);
+    }
+
+    void CopyTables()
+    {
+        string from = Path.Combine(AppContext.BaseDirectory, "Resources", "Excels");
+        string to = Path.Combine(Root, "res", "Excels");
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
     }
 }

@@ -57,6 +57,19 @@ object "UI_SkinTrial" {
                 raycast false
             }
         }
+        object "Hint" {
+            position 0 -130 0
+            transform "rect" {
+                anchor 0.5 0.5
+                size 820 70
+            }
+            component "Text" {
+                text "下一关使用这个皮肤"
+                size 44
+                color "#8A7460"
+                align MiddleCenter
+            }
+        }
         object "Btn_try" {
             position 0 -280 0
             transform "rect" {

@@ -232,11 +232,50 @@ object "UI_Turntable" {
                 }
             }
         }
-        object "Btn_spin" {
-            position 0 -440 0
+        object "Pointer" {
+            position 0 425 0
+            euler 0 0 45
             transform "rect" {
                 anchor 0.5 0.5
-                size 460 150
+                size 70 70
+            }
+            component "Image" {
+                color "#E85D5D"
+                radius 8
+                raycast false
+            }
+        }
+        object "Hint" {
+            position 0 -300 0
+            transform "rect" {
+                anchor 0.5 0.5
+                size 860 60
+            }
+            component "Text" {
+                text "每天免费转一次"
+                size 40
+                color "#8A7460"
+                align MiddleCenter
+            }
+        }
+        object "Result" {
+            position 0 -360 0
+            transform "rect" {
+                anchor 0.5 0.5
+                size 900 70
+            }
+            component "Text" {
+                text ""
+                size 52
+                color "#E07A1F"
+                align MiddleCenter
+            }
+        }
+        object "Btn_spin" {
+            position 0 -500 0
+            transform "rect" {
+                anchor 0.5 0.5
+                size 560 150
             }
             component "Image" {
                 color "#3CC46B"
@@ -246,7 +285,7 @@ object "UI_Turntable" {
             object "Image" {
                 transform "rect" {
                     anchor 0.5 0.5
-                    size 460 150
+                    size 560 150
                 }
                 component "Image" {
                     color "#FFFFFF"

@@ -1,0 +1,41 @@
+namespace Rollbay.Game.Screens;
+
+/// <summary>
+/// Captions of the prize wheel and the skin trial, which draw their words as text rather than as
+/// pictures: one line per caption, in Simplified Chinese, Traditional Chinese and English.
+/// </summary>
+public static class OwnViewTexts
+{
+    static readonly Dictionary<string, (string Cn, string Tw, string En)> Lines = new(StringComparer.Ordinal)
+    {
+        ["wheel.title"] = ("幸运转盘", "幸運轉盤", "Lucky Wheel"),
+        ["wheel.free"] = ("免费抽奖", "免費抽獎", "Free Spin"),
+        ["wheel.video"] = ("看视频再转一次", "看影片再轉一次", "Watch a Video to Spin"),
+        ["wheel.again"] = ("再转一次", "再轉一次", "Spin Again"),
+        ["wheel.hint"] = ("每天免费转一次", "每天免費轉一次", "One free spin every day"),
+        ["wheel.coins"] = ("金币", "金幣", "Coins"),
+        ["wheel.balls"] = ("备用球", "備用球", "Spare Balls"),
+        ["wheel.trial"] = ("皮肤试用", "皮膚試用", "Skin Trial"),
+        ["wheel.spin"] = ("再转一次", "再轉一次", "Spin Again"),
+        ["wheel.won.coins"] = ("获得 {0} 金币！", "獲得 {0} 金幣！", "You won {0} coins!"),
+        ["wheel.won.balls"] = ("下一关多 {0} 个备用球！", "下一關多 {0} 個備用球！", "{0} extra spare balls next level!"),
+        ["wheel.won.trial"] = ("获得一次皮肤试用！", "獲得一次皮膚試用！", "You won a skin trial!"),
+        ["wheel.won.spin"] = ("再转一次！", "再轉一次！", "One more spin!"),
+        ["wheel.won.none"] = ("皮肤已全部拥有，改得 {0} 金币", "皮膚已全部擁有，改得 {0} 金幣", "You own every skin: {0} coins instead"),
+        ["trial.title"] = ("皮肤试用", "皮膚試用", "Try a Skin"),
+        ["trial.try"] = ("看视频免费试用", "看影片免費試用", "Watch a Video to Try"),
+        ["trial.hint"] = ("下一关使用这个皮肤", "下一關使用這個皮膚", "Roll with this skin next level"),
+    };
+
+    /// <summary>The caption for the current language; languages without captions of their own get English.</summary>
+    public static string Get(string key)
+    {
+        var (cn, tw, en) = Lines[key];
+        return LocalizationMgr.Instance.Language switch
+        {
+            LanguageType.ChineseSimplified => cn,
+            LanguageType.ChineseTraditional => tw,
+            _ => en,
+        };
+    }
+}

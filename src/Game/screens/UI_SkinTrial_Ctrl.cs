@@ -1,0 +1,88 @@
+using System.Numerics;
+using Rollbay.Engine.Rendering;
+using Rollbay.Engine.Tweening;
+using Rollbay.Engine.UI;
+
+namespace Rollbay.Game.Screens;
+
+/// <summary>
+/// The skin trial: a ball the player does not own (one of those coins cannot buy) rolls the next
+/// level after a reward video, or at once when the prize wheel gave the trial. Nothing stored
+/// changes: the selected ball comes back when the trial level ends.
+/// </summary>
+public sealed class UI_SkinTrial_Ctrl : UI_ctrl
+{
+    static readonly Color IconStandIn = Color.FromHex("#8E6CEF");
+
+    /// <summary>Row of the ball on offer in the ball table; -1 when every ball is owned.</summary>
+    public int trialIndex = -1;
+    /// <summary>The trial was won on the prize wheel: no video is asked for.</summary>
+    public bool isPrize;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        add_button_listener("Bg/Btn_try", On_Btn_try);
+        add_button_listener("Bg/Btn_close", On_Btn_close);
+        ScreenParts.FitNarrow(this, "Bg");
+        this.Text("Bg/title/Label").Value = OwnViewTexts.Get("trial.title");
+        this.Text("Bg/Hint").Value = OwnViewTexts.Get("trial.hint");
+        trialIndex = FirstLockedBall();
+    }
+
+    protected override void Start()
+    {
+        this.Text("Bg/Btn_try/Image/Label").Value = isPrize ? OwnViewTexts.Get("trial.title") : OwnViewTexts.Get("trial.try");
+        var rows = GameConfigDataBase.GetConfigDatas<balls>();
+        var icon = this.Image("Bg/Icon");
+        if (trialIndex >= 0)
+        {
+            ScreenParts.ShowPicture(icon, updateLanguage(UI_Game_Ctrl.BallIconFolder + rows[trialIndex].name), IconStandIn);
+            // The offered ball is shown on the level root's ball behind the menu as well.
+            EventMgr.Instance.Emit(EventName.updateBall, trialIndex);
+        }
+        icon.Transform.ScaleTo(new Vector3(1.08f, 1.08f, 1f), 0.6f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo);
+    }
+
+    /// <summary>
+    /// The first ball of the table the player does not own: its unlock type is 0 (not sold for coins)
+    /// and its stored flag is not true; a flag missing from a short stored list reads as not owned.
+    /// </summary>
+    public static int FirstLockedBall()
+    {
+        var rows = GameConfigDataBase.GetConfigDatas<balls>();
+        var owned = UnlockFlags.Read(GameLocalMgr.Instance.ballLockArr, rows.Count);
+        for (int i = 0; i < rows.Count; i++)
+            if (rows[i].unlock_type == 0 && !owned[i]) return i;
+        return -1;
+    }
+
+    void On_Btn_try()
+    {
+        ScreenParts.Play(SoundName.uiClick);
+        if (trialIndex < 0) { Close(); return; }
+        if (isPrize) { StartTrial(); return; }
+        QnUtils.adManager?.showReardVideoAd(new RewardVideoCallBack(StartTrial, msg => ScreenParts.ShowTextTip(GameObject, msg)));
+    }
+
+    void StartTrial()
+    {
+        var common = Common.Instance;
+        common.isSkinTrial = true;
+        common.curSkinTrialIndex = trialIndex;
+        EventMgr.Instance.Emit(EventName.updateBall, trialIndex);
+        UIMgr.Instance.RemoveUIView(GameObject.Name);
+    }
+
+    void On_Btn_close()
+    {
+        ScreenParts.Play(SoundName.uiClick);
+        Close();
+    }
+
+    void Close()
+    {
+        EventMgr.Instance.Emit(EventName.updateBall, GameLocalMgr.Instance.ballIndex);
+        UIMgr.Instance.RemoveUIView(GameObject.Name);
+    }
+}

@@ -1,0 +1,28 @@
+using System.Globalization;
+using Rollbay.Engine.UI;
+
+namespace Rollbay.Game.Screens;
+
+/// <summary>The testers' level jump, shown over the menu when the server turns it on: type a level, confirm.</summary>
+public sealed class UI_TestLevel_Ctrl : UI_ctrl
+{
+    public InputField levInput = null!;
+    public Button sureBtn = null!;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        levInput = ScreenParts.Part<InputField>(this, "levInput");
+        sureBtn = this.Button("sureBtn");
+        add_button_listener("sureBtn", On_Btn_Sure);
+    }
+
+    public void On_Btn_Sure()
+    {
+        string text = levInput.text;
+        if (string.IsNullOrEmpty(text)) return;
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)) return;
+        QnUtils.showLog("看看我获取我的跳关数据了吗？：" + n);
+        EventMgr.Instance.Emit(EventName.SkipLev, n);
+    }
+}

@@ -1,0 +1,63 @@
+using Rollbay.Engine.Scene;
+using Rollbay.Engine.Tweening;
+using Rollbay.Engine.UI;
+
+namespace Rollbay.Game.Screens;
+
+/// <summary>A tip that rises and goes: a picture per kind, or a text (a failed reward video's reason) for half a second.</summary>
+public sealed class UI_Tips_Ctrl : UI_ctrl
+{
+    public enum TipsEnum
+    {
+        getKey = 0,
+        getCoin = 1,
+        getHp = 2,
+        yesGet = 3,
+        noCoin = 4,
+        textTips = 5,
+    }
+
+    public Text TipsText = null!;
+    public Image TipsImg = null!;
+    public TipsEnum curType;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        TipsText = this.Text("TipsText");
+        TipsImg = this.Image("TipsImg");
+    }
+
+    protected override void Start()
+    {
+        TipsText.GameObject.SetActive(false);
+        TipsImg.GameObject.SetActive(true);
+        var (key, riseTo, seconds) = curType switch
+        {
+            TipsEnum.getKey => ("Tips/eatKey", 500f, 0.5f),
+            TipsEnum.getCoin => ("Tips/eatCoin", 500f, 0.5f),
+            TipsEnum.getHp => ("Tips/eatResetBall", 500f, 0.5f),
+            TipsEnum.yesGet => ("Tips/shop_yesGet", 150f, 0.8f),
+            TipsEnum.noCoin => ("Tips/shop_noGet", 150f, 0.8f),
+            TipsEnum.textTips => ("", 0f, 0.5f),
+            _ => ((string?)null, 150f, 0.8f),
+        };
+        var self = GameObject;
+        if (curType == TipsEnum.textTips)
+        {
+            TipsText.GameObject.SetActive(true);
+            TipsImg.GameObject.SetActive(false);
+            Tweens.DelayedCall(0.5f, () => GameObject.Destroy(self)).LinkTo(self);
+            return;
+        }
+        if (key != null)
+        {
+            var picture = updateLanguage(LocalizationMgr.Instance.GetValueByKey(key) ?? "");
+            TipsImg.Sprite = picture;
+            // Until the caption picture exists the tip shows its key's text on its own plate.
+            var label = TipsImg.Transform.Find("Label")?.GameObject;
+            if (label != null) label.SetActive(picture == null);
+        }
+        TipsImg.Transform.LocalMoveY(riseTo, seconds).OnComplete(() => GameObject.Destroy(self));
+    }
+}

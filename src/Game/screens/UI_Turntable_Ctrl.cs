@@ -1,0 +1,170 @@
+using System.Globalization;
+using System.Numerics;
+using Rollbay.Engine.Scene;
+using Rollbay.Engine.Tweening;
+using Rollbay.Engine.UI;
+
+namespace Rollbay.Game.Screens;
+
+/// <summary>
+/// The prize wheel. One spin a day is free (the day of the last free spin is kept in
+/// <see cref="SaveData.TurntableDay"/>, which the menu's red dot reads); a reward video buys another.
+/// The eight sectors are the rows of the <see cref="Turntable"/> table: coins, spare balls for the
+/// next level, a skin trial, or one more free spin. <see cref="SaveData.OutTurntableNum"/> counts spins.
+/// </summary>
+public sealed class UI_Turntable_Ctrl : UI_ctrl
+{
+    public const int AwardCoins = 1;
+    public const int AwardSpareBalls = 2;
+    public const int AwardSkinTrial = 3;
+    public const int AwardSpinAgain = 4;
+
+    /// <summary>Coins paid instead of a skin trial when every skin is owned.</summary>
+    public const int TrialFallbackCoins = 100;
+
+    /// <summary>Seconds a spin takes, and the whole turns it makes before slowing onto the prize.</summary>
+    public const float SpinSeconds = 4f;
+    public const int SpinTurns = 5;
+
+    const float SectorDegrees = 45f;
+    const float PointerDegrees = 90f;
+
+    public List<Turntable> prizes = new();
+    public Transform Wheel = null!;
+    public Text SpinLabel = null!;
+    public Text Result = null!;
+    public bool isSpinning;
+    /// <summary>Spins won on the wheel itself, taken before the daily free spin and the video.</summary>
+    public int extraSpins;
+
+    readonly Random _random = new();
+
+    /// <summary>Chooses the sector of the next spin; tests fix it.</summary>
+    public Func<int, int> PickSector { get; set; }
+
+    public UI_Turntable_Ctrl() => PickSector = count => _random.Next(count);
+
+    protected override void Awake()
+    {
+        base.Awake();
+        Wheel = view["Bg/Wheel"].Transform;
+        SpinLabel = this.Text("Bg/Btn_spin/Image/Label");
+        Result = this.Text("Bg/Result");
+        add_button_listener("Bg/Btn_spin", On_Btn_spin);
+        add_button_listener("Bg/Btn_close", On_Btn_close);
+        ScreenParts.FitNarrow(this, "Bg");
+        prizes = GameConfigDataBase.GetConfigDatas<Turntable>();
+        for (int i = 0; i < 8; i++)
+        {
+            var slot = view["Bg/Wheel/Prize" + i].GetComponent<Text>()!;
+            slot.Value = i < prizes.Count ? PrizeCaption(prizes[i]) : "";
+        }
+        this.Text("Bg/title/Label").Value = OwnViewTexts.Get("wheel.title");
+        this.Text("Bg/Hint").Value = OwnViewTexts.Get("wheel.hint");
+        Result.Value = "";
+        RefreshButton();
+    }
+
+    /// <summary>Is today's free spin still there? The stored day is in the menu's month/day/year form.</summary>
+    public static bool FreeSpinToday() =>
+        !Common.IsOneDay(UI_Main_Ctrl.ParseTurntableDay(GameLocalMgr.Instance.TurntableDay), DateTime.Now);
+
+    static string PrizeCaption(Turntable row) => row.awardType switch
+    {
+        AwardCoins => row.awardNum + "\n" + OwnViewTexts.Get("wheel.coins"),
+        AwardSpareBalls => "+" + row.awardNum + "\n" + OwnViewTexts.Get("wheel.balls"),
+        AwardSkinTrial => OwnViewTexts.Get("wheel.trial"),
+        AwardSpinAgain => OwnViewTexts.Get("wheel.spin"),
+        _ => row.name,
+    };
+
+    void RefreshButton() => SpinLabel.Value = OwnViewTexts.Get(
+        extraSpins > 0 ? "wheel.again" : FreeSpinToday() ? "wheel.free" : "wheel.video");
+
+    void On_Btn_spin()
+    {
+        if (isSpinning || prizes.Count == 0) return;
+        ScreenParts.Play(SoundName.uiClick);
+        if (extraSpins > 0)
+        {
+            extraSpins -= 1;
+            Spin();
+        }
+        else if (FreeSpinToday())
+        {
+            GameLocalMgr.Instance.TurntableDay = DateTime.Now.ToString(UI_Main_Ctrl.TurntableDayFormat, CultureInfo.InvariantCulture);
+            GameLocalMgr.Instance.SaveToLocal();
+            Spin();
+        }
+        else
+        {
+            QnUtils.adManager?.showReardVideoAd(new RewardVideoCallBack(Spin, msg => ScreenParts.ShowTextTip(GameObject, msg)));
+        }
+    }
+
+    /// <summary>Turns the wheel a few times round and slows it so the chosen sector stops under the pointer.</summary>
+    public void Spin()
+    {
+        if (isSpinning) return;
+        isSpinning = true;
+        Result.Value = "";
+        int sector = Math.Clamp(PickSector(prizes.Count), 0, prizes.Count - 1);
+        float now = Wheel.LocalEulerAngles.Z;
+        float stop = PointerDegrees - sector * SectorDegrees;
+        float turn = ((stop - now) % 360f + 360f) % 360f;
+        Wheel.LocalRotateTo(new Vector3(0, 0, now + SpinTurns * 360f + turn), SpinSeconds, RotationMode.KeepFullTurns)
+            .SetEase(Ease.OutQuart)
+            .OnComplete(() => Grant(sector));
+    }
+
+    void Grant(int sector)
+    {
+        var row = prizes[sector];
+        var save = GameLocalMgr.Instance;
+        save.OutTurntableNum += 1;
+        isSpinning = false;
+        switch (row.awardType)
+        {
+            case AwardCoins:
+                PayCoins(row.awardNum, "wheel.won.coins");
+                break;
+            case AwardSpareBalls:
+                Common.Instance.bonusBallNum += row.awardNum;
+                Result.Value = string.Format(CultureInfo.InvariantCulture, OwnViewTexts.Get("wheel.won.balls"), row.awardNum);
+                ScreenParts.Play(SoundName.updateBall);
+                break;
+            case AwardSkinTrial when UI_SkinTrial_Ctrl.FirstLockedBall() >= 0:
+                save.SaveToLocal();
+                UIMgr.Instance.RemoveUIView(GameObject.Name);
+                var trial = (UI_SkinTrial_Ctrl)UIMgr.Instance.ShowUIView("UI_SkinTrial", "");
+                trial.isPrize = true;
+                EventMgr.Instance.Emit(EventName.updateProperty, null);
+                return;
+            case AwardSkinTrial:
+                PayCoins(TrialFallbackCoins, "wheel.won.none");
+                break;
+            case AwardSpinAgain:
+                extraSpins += 1;
+                Result.Value = OwnViewTexts.Get("wheel.won.spin");
+                break;
+        }
+        save.SaveToLocal();
+        RefreshButton();
+        EventMgr.Instance.Emit(EventName.updateProperty, null);
+    }
+
+    void PayCoins(int coins, string caption)
+    {
+        GameLocalMgr.Instance.Coin += coins;
+        Result.Value = string.Format(CultureInfo.InvariantCulture, OwnViewTexts.Get(caption), coins);
+        ScreenParts.Play(SoundName.eatCoin);
+    }
+
+    void On_Btn_close()
+    {
+        if (isSpinning) return;
+        ScreenParts.Play(SoundName.uiClick);
+        UIMgr.Instance.RemoveUIView(GameObject.Name);
+        EventMgr.Instance.Emit(EventName.updateProperty, null);
+    }
+}
