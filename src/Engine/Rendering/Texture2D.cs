@@ -55,6 +55,40 @@ public sealed class Texture2D
         _version++;
     }
 
+    /// <summary>A copy of every pixel: RGBA bytes, rows from the top.</summary>
+    public byte[] GetPixelData() => (byte[])_pixels.Clone();
+
+    /// <summary>
+    /// Writes a block of RGBA rows (from the top) of <paramref name="width"/> x <paramref name="height"/>
+    /// pixels with its top left at (<paramref name="x"/>, <paramref name="y"/>); the part outside
+    /// the texture is left out.
+    /// </summary>
+    public void SetPixels(int x, int y, int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        if (width < 0 || height < 0 || rgba.Length < width * height * 4)
+            throw new ArgumentException($"A block of {width} x {height} pixels needs {Math.Max(0, width * height * 4)} bytes.");
+        int x0 = Math.Max(0, x), x1 = Math.Min(Width, x + width);
+        if (x1 <= x0) return;
+        for (int row = Math.Max(0, y); row < Math.Min(Height, y + height); row++)
+        {
+            var from = rgba.Slice(((row - y) * width + (x0 - x)) * 4, (x1 - x0) * 4);
+            from.CopyTo(_pixels.AsSpan((row * Width + x0) * 4));
+        }
+        _version++;
+    }
+
+    /// <summary>Writes the texture as a PNG file (works without a window); false when it could not be written.</summary>
+    public unsafe bool SavePng(string path)
+    {
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        fixed (byte* p = _pixels)
+        {
+            var image = new Image { Data = p, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            return Raylib.ExportImage(image, full);
+        }
+    }
+
     /// <summary>Decodes a PNG (or another format the library reads); a damaged picture is an error, not a crash.</summary>
     public static unsafe Texture2D FromEncoded(byte[] data, string extension = ".png", string name = "")
     {

@@ -21,6 +21,7 @@ public sealed class Sprite
     Texture2D _texture;
     bool _uploaded;
     readonly Texture2D? _external;
+    readonly Rendering.Texture2D? _readable;
 
     Sprite(string name, RlImage image)
     {
@@ -35,6 +36,14 @@ public sealed class Sprite
     {
         Name = name;
         _external = texture;
+        Width = texture.Width;
+        Height = texture.Height;
+    }
+
+    Sprite(string name, Rendering.Texture2D texture)
+    {
+        Name = name;
+        _readable = texture;
         Width = texture.Width;
         Height = texture.Height;
     }
@@ -73,12 +82,46 @@ public sealed class Sprite
     /// <summary>Wraps a texture someone else owns (a render target, a downloaded picture).</summary>
     public static Sprite FromTexture(string name, Texture2D texture) => new(name, texture);
 
+    /// <summary>Shows a texture whose pixels stay readable and writable; changes show on the next draw.</summary>
+    public static Sprite FromReadable(string name, Rendering.Texture2D texture) => new(name, texture);
+
+    /// <summary>The texture behind a sprite made by <see cref="FromReadable"/>, else null.</summary>
+    public Rendering.Texture2D? Readable => _readable;
+
+    /// <summary>
+    /// A readable copy of the picture's pixels, or null when the sprite wraps a GPU texture only
+    /// (a render target, a downloaded picture).
+    /// </summary>
+    public unsafe Rendering.Texture2D? ReadPixels()
+    {
+        if (_readable != null)
+        {
+            var copy = new Rendering.Texture2D(Width, Height) { Name = Name };
+            copy.SetPixelData(_readable.GetPixelData());
+            return copy;
+        }
+        if (!_hasImage) return null;
+        var image = Raylib.ImageCopy(_image);
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var t = new Rendering.Texture2D(image.Width, image.Height) { Name = Name };
+            t.SetPixelData(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray());
+            return t;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
     /// <summary>The GPU texture, made now if needed; null without a window.</summary>
     internal Texture2D? Texture
     {
         get
         {
             if (_external != null) return _external;
+            if (_readable != null) return Application.HasWindow ? _readable.Gpu() : null;
             if (!Application.HasWindow || !_hasImage) return null;
             if (!_uploaded)
             {

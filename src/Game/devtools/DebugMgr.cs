@@ -1,13 +1,27 @@
+using System.Globalization;
+using System.Numerics;
 using Rollbay.Engine;
+using Rollbay.Engine.DebugGui;
 
 namespace Rollbay.Game.Devtools;
 
 /// <summary>
-/// The on-screen log console of the phones. Its line list is shared, so lines are collected even
-/// when no console object is in the scene.
+/// The on-screen log console of the phones: a "ShowError" button that shows or hides a scrolling
+/// window of the collected lines, and a "Clear" button, drawn in the debug GUI pass. The line list
+/// is shared, so lines are collected even when no console object is in the scene.
+/// <para>
+/// The list keeps the newest <see cref="MaxLines"/> lines: a long session logging every frame
+/// would otherwise grow it (and the window's layout) without bound. A thousand lines is far more
+/// than anyone scrolls back through on a phone and costs little to lay out each frame.
+/// </para>
 /// </summary>
-public sealed class DebugMgr : SingletonMono<DebugMgr>
+public sealed class DebugMgr : SingletonMono<DebugMgr>, IDebugGui
 {
+    /// <summary>Lines kept in <see cref="errorInfoList"/>; the oldest go first.</summary>
+    public const int MaxLines = 1000;
+
+    public const int WindowId = 1;
+
     /// <summary>The console window is shown.</summary>
     public static bool DebugInfo;
 
@@ -24,7 +38,17 @@ public sealed class DebugMgr : SingletonMono<DebugMgr>
         errorInfoList.Clear();
     });
 
-    public static void Log(string str) => errorInfoList.Add(str);
+    /// <summary>The window's rectangle; the layout fits it to its contents each pass.</summary>
+    public GuiRect errorInfoWindowRect = new(80, 20, 800, 2000);
+
+    /// <summary>The window's scroll position.</summary>
+    public Vector2 errorInfoPos;
+
+    public static void Log(string str)
+    {
+        errorInfoList.Add(str);
+        if (errorInfoList.Count > MaxLines) errorInfoList.RemoveRange(0, errorInfoList.Count - MaxLines);
+    }
 
     /// <summary>Toggles the window; opening it starts a fresh list headed by the opening's number.</summary>
     public static void Switch()
@@ -33,6 +57,33 @@ public sealed class DebugMgr : SingletonMono<DebugMgr>
         if (!DebugInfo) return;
         DebugCount++;
         errorInfoList.Clear();
-        errorInfoList.Add(DebugCount.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        errorInfoList.Add(DebugCount.ToString(CultureInfo.InvariantCulture));
+    }
+
+    protected override void OnEnable() => DebugGuiSystem.Of(GameObject.World).Add(this);
+
+    protected override void OnDisable() => GameObject.World.GetSystem<DebugGuiSystem>()?.Remove(this);
+
+    Gui? _gui;
+    Action<int>? _drawLines;
+
+    public void OnDebugGui(Gui gui)
+    {
+        _gui = gui;
+        gui.Space(40);
+        if (gui.Button("ShowError")) DebugInfo = !DebugInfo;
+        else if (gui.Button("Clear")) errorInfoList.Clear();
+        if (DebugInfo) errorInfoWindowRect = gui.Window(WindowId, errorInfoWindowRect, "Debug Error Window", _drawLines ??= DrawLines);
+    }
+
+    void DrawLines(int windowId)
+    {
+        var gui = _gui!;
+        errorInfoPos = gui.BeginScrollView(errorInfoPos, false, true, 800, 600);
+        gui.Space(30);
+        gui.BeginVertical();
+        for (int i = 0; i < errorInfoList.Count; i++) gui.Label(errorInfoList[i], 800);
+        gui.EndVertical();
+        gui.EndScrollView();
     }
 }

@@ -42,9 +42,9 @@ public static class GameEntry
             if (!Tools.TryGetValue(options.Tool, out var open))
                 throw new ArgumentException($"Unknown tool '{options.Tool}'. Known: {string.Join(", ", Tools.Keys)}");
             open(world, options);
-            return;
         }
-        BuildScene(world);
+        else BuildScene(world);
+        if (options.DevTools) DebugTools.Add(world);
     }
 
     /// <summary>The game's scene: the UI root, the SDK object (off) and the launcher, whose creation runs the start-up.</summary>

@@ -14,6 +14,8 @@ public sealed class LaunchOptions
     /// <summary>A developer tool to open instead of the game: "gallery", "sandbox", ...</summary>
     public string? Tool { get; set; }
     public bool Uncapped { get; set; }
+    /// <summary>Add the log console, the frame counter and the screenshot key to what runs (--devtools).</summary>
+    public bool DevTools { get; set; }
     public List<(int Frame, string Path)> Screenshots { get; } = new();
     /// <summary>Build-switch overrides, name to value (--set name=value).</summary>
     public Dictionary<string, string> Overrides { get; } = new(StringComparer.Ordinal);
@@ -43,6 +45,7 @@ public sealed class LaunchOptions
                 case "--gallery": o.Tool = "gallery"; break;
                 case "--sandbox": o.Tool = "sandbox"; break;
                 case "--uncapped": o.Uncapped = true; break;
+                case "--devtools": o.DevTools = true; break;
                 case "--settings": o.SettingsFile = Next(); break;
                 case "--screenshot":
                 {
