@@ -19,11 +19,35 @@ public static class AppPaths
     {
         get
         {
-            string dir = _override
-                ?? NonEmpty(Environment.GetEnvironmentVariable(DataDirVariable))
-                ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Rollbay");
+            string dir = _override ?? DefaultDataDir;
             Directory.CreateDirectory(dir);
             return dir;
+        }
+    }
+
+    /// <summary>The data folder when none is chosen: the environment variable, else the platform's folder.</summary>
+    public static string DefaultDataDir =>
+        NonEmpty(Environment.GetEnvironmentVariable(DataDirVariable))
+        ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Rollbay");
+
+    /// <summary>
+    /// Why <paramref name="dir"/> cannot serve as the data folder (it is a file, it cannot be made,
+    /// nothing can be created in it), or null when it can. A full disk is not a reason: the game
+    /// runs on with what it has and reports each write that fails.
+    /// </summary>
+    public static string? WhyUnusable(string dir)
+    {
+        if (File.Exists(dir)) return "it is a file, not a folder";
+        try
+        {
+            Directory.CreateDirectory(dir);
+            string probe = Path.Combine(dir, $".write-test-{Environment.ProcessId}");
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Diagnostics.Log.Describe(e);
         }
     }
 

@@ -6,24 +6,34 @@ namespace Rollbay;
 
 public static class Program
 {
+    public const string LogFileName = "rollbay.log";
+
     public static int Main(string[] args)
     {
         LaunchOptions options;
         try
         {
             options = LaunchOptions.Parse(args);
+            if (options.Help || options.Version)
+            {
+                Console.Out.Write(options.Help ? LaunchOptions.HelpText : LaunchOptions.VersionText + "\n");
+                return 0;
+            }
             // Checked before anything starts so a typo in a switch is reported, not half-applied.
             MyGameManager.ReadOverrides(options);
         }
         catch (ArgumentException e)
         {
-            Console.Error.WriteLine(e.Message);
-            return 2;
+            return Refuse(e.Message);
         }
 
-        if (options.DataDir != null) AppPaths.OverrideDataDir(Path.GetFullPath(options.DataDir));
-        Log.OpenFile(Path.Combine(AppPaths.DataDir, "rollbay.log"));
-        Log.Info($"Rollbay starting ({(options.Headless ? "headless" : "window")}), data folder {AppPaths.DataDir}");
+        string dataDir = Path.GetFullPath(options.DataDir ?? AppPaths.DefaultDataDir);
+        if (AppPaths.WhyUnusable(dataDir) is string why)
+            return Refuse($"The data folder {dataDir} cannot be used: {why}. Choose another with --data-dir DIR.");
+        AppPaths.OverrideDataDir(dataDir);
+
+        Log.OpenFile(Path.Combine(dataDir, LogFileName));
+        Log.Info($"Rollbay starting ({(options.Headless ? "headless" : "window")}), data folder {dataDir}");
         try
         {
             return options.Headless ? RunHeadless(options) : RunWindow(options);
@@ -37,6 +47,13 @@ public static class Program
         {
             Log.CloseFile();
         }
+    }
+
+    /// <summary>A launch that cannot start: one line on the error stream and exit code 2.</summary>
+    static int Refuse(string message)
+    {
+        Console.Error.WriteLine(message);
+        return 2;
     }
 
     static int RunHeadless(LaunchOptions options)
@@ -56,7 +73,7 @@ public static class Program
 
     static int RunWindow(LaunchOptions options)
     {
-        var desktop = new DesktopOptions { MaxFrames = options.Frames, Uncapped = options.Uncapped };
+        var desktop = new DesktopOptions { MaxFrames = options.Frames, Uncapped = options.Uncapped, LibraryScreenshotDir = AppPaths.DataDir };
         desktop.Screenshots.AddRange(options.Screenshots);
         var host = new DesktopHost(desktop);
         return host.Run(world => GameEntry.Boot(world, options));

@@ -8,13 +8,21 @@ public enum LogLevel { Info, Warning, Error }
 /// <summary>
 /// The engine log. Every line goes to the console and, once <see cref="OpenFile"/> has been called,
 /// to a log file in the data folder. Tests listen through <see cref="Written"/>.
+/// The file is kept under <see cref="MaxFileBytes"/>: when a line would pass it the file becomes
+/// "NAME.1" (replacing the older one) and a new file starts. Writing the log never throws: a file
+/// that cannot be opened or written (read-only, full disk) is reported once on the console and the
+/// lines go on to the console, and to the file again as soon as it takes them.
 /// </summary>
 public static class Log
 {
+    public const long DefaultMaxFileBytes = 5 * 1024 * 1024;
+
     // No reset: the log file, listeners and echo switch are set up around a host, not by the game,
     // so a test that listens before it makes its host keeps hearing.
     static readonly object Gate = new();
-    static StreamWriter? _file;
+    static FileStream? _file;
+    static long _fileBytes;
+    static bool _fileFailing;
 
     /// <summary>Raised for every line, on the thread that logged it.</summary>
     public static event Action<LogLevel, string>? Written;
@@ -24,6 +32,9 @@ public static class Log
 
     public static string? FilePath { get; private set; }
 
+    /// <summary>The size the log file is kept under; the file before it is kept as "NAME.1".</summary>
+    public static long MaxFileBytes { get; set; } = DefaultMaxFileBytes;
+
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warn(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
@@ -31,42 +42,124 @@ public static class Log
     public static void Write(LogLevel level, string message)
     {
         string line = $"{DateTime.Now:HH:mm:ss.fff} [{LevelName(level)}] {message}";
+        (LogLevel Level, string Text)? trouble;
         lock (Gate)
         {
-            if (EchoToConsole)
-            {
-                var writer = level == LogLevel.Error ? Console.Error : Console.Out;
-                writer.WriteLine(line);
-            }
-            if (_file != null)
-            {
-                _file.WriteLine(line);
-                _file.Flush();
-            }
+            if (EchoToConsole) Echo(level, line);
+            trouble = FilePath != null ? WriteToFile(line) : null;
         }
         Written?.Invoke(level, message);
+        if (trouble is var (troubleLevel, text)) Written?.Invoke(troubleLevel, text);
     }
 
-    /// <summary>Opens (appending) the log file; a previous file is closed first.</summary>
-    public static void OpenFile(string path)
+    /// <summary>
+    /// Opens (appending) the log file; a previous file is closed first. False, with the reason on the
+    /// console, when it cannot be opened: the log then goes to the console only.
+    /// </summary>
+    public static bool OpenFile(string path)
     {
+        string? trouble = null;
         lock (Gate)
         {
-            _file?.Dispose();
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false));
+            CloseLocked();
             FilePath = path;
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+                OpenLocked();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                trouble = $"The log file {path} cannot be opened ({Describe(e)}); log lines go to the console only.";
+                Echo(LogLevel.Warning, trouble);
+                FilePath = null;
+            }
         }
+        if (trouble != null) Written?.Invoke(LogLevel.Warning, trouble);
+        return trouble == null;
     }
 
     public static void CloseFile()
     {
         lock (Gate)
         {
-            _file?.Dispose();
-            _file = null;
+            CloseLocked();
             FilePath = null;
         }
+    }
+
+    static void OpenLocked()
+    {
+        // Unbuffered: a write that fails (disk full) leaves nothing behind to be written twice later.
+        _file = new FileStream(FilePath!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+        _fileBytes = _file.Length;
+        _fileFailing = false;
+    }
+
+    static void CloseLocked()
+    {
+        try { _file?.Dispose(); }
+        catch (IOException) { }
+        _file = null;
+    }
+
+    /// <summary>Writes one line; a warning to pass on when the file stopped (or started again) taking lines.</summary>
+    static (LogLevel, string)? WriteToFile(string line)
+    {
+        byte[] bytes = Utf8.GetBytes(line + "\n");
+        try
+        {
+            if (_file == null) OpenLocked();
+            if (_fileBytes > 0 && _fileBytes + bytes.Length > MaxFileBytes) Rotate();
+            _file!.Write(bytes);
+            _fileBytes += bytes.Length;
+            if (!_fileFailing) return null;
+            _fileFailing = false;
+            return Noted(LogLevel.Info, $"The log file {FilePath} takes lines again.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (_fileFailing) return null;
+            _fileFailing = true;
+            return Noted(LogLevel.Warning, $"The log file {FilePath} cannot be written ({Describe(e)}); log lines go to the console until it can.");
+        }
+    }
+
+    // A failure here leaves the file closed; the next line opens it again.
+    static void Rotate()
+    {
+        CloseLocked();
+        File.Move(FilePath!, FilePath + ".1", overwrite: true);
+        OpenLocked();
+    }
+
+    // Said on the console whatever the echo switch: it is the one place the player can still see it.
+    static (LogLevel, string) Noted(LogLevel level, string text)
+    {
+        Echo(level, $"{DateTime.Now:HH:mm:ss.fff} [{LevelName(level)}] {text}");
+        return (level, text);
+    }
+
+    static void Echo(LogLevel level, string line)
+    {
+        try
+        {
+            var writer = level == LogLevel.Error ? Console.Error : Console.Out;
+            writer.WriteLine(line);
+        }
+        catch (IOException)
+        {
+            // A closed console (the terminal went away) is no reason to stop the game.
+        }
+    }
+
+    static readonly UTF8Encoding Utf8 = new(false);
+
+    /// <summary>A file error's message without the path the runtime appends (" : '/the/path'"): the caller names the file.</summary>
+    public static string Describe(Exception e)
+    {
+        int path = e.Message.LastIndexOf(" : '", StringComparison.Ordinal);
+        return path > 0 && e.Message.EndsWith('\'') ? e.Message[..path] : e.Message;
     }
 
     static string LevelName(LogLevel level) => level switch

@@ -19,6 +19,11 @@ public sealed class DesktopOptions
     public bool Uncapped { get; set; }
     /// <summary>Screenshots to take: frame number and PNG path.</summary>
     public List<(int Frame, string Path)> Screenshots { get; } = new();
+    /// <summary>
+    /// Where the library's own F12 screenshots go (it writes them into the working directory of the
+    /// moment the window opens); null leaves them in the working directory.
+    /// </summary>
+    public string? LibraryScreenshotDir { get; set; }
 }
 
 /// <summary>
@@ -54,7 +59,7 @@ public sealed class DesktopHost
         if (_options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        OpenWindow();
         Raylib.SetExitKey(KeyboardKey.Null);
         Application.HasWindow = true;
         Input.Reset(new RaylibInput());
@@ -72,6 +77,22 @@ public sealed class DesktopHost
             GraphicsResources.ReleaseAll();
             Raylib.CloseWindow();
             Application.HasWindow = false;
+        }
+    }
+
+    // The library keeps the working directory it sees here as its screenshot folder; the process's
+    // own working directory is put back at once, so relative paths of the command line keep working.
+    void OpenWindow()
+    {
+        string? before = _options.LibraryScreenshotDir != null ? Directory.GetCurrentDirectory() : null;
+        if (before != null) Directory.SetCurrentDirectory(_options.LibraryScreenshotDir!);
+        try
+        {
+            Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        }
+        finally
+        {
+            if (before != null) Directory.SetCurrentDirectory(before);
         }
     }
 

@@ -5,7 +5,7 @@ namespace Rollbay.Engine.Storage;
 
 public sealed partial class KeyValueStore
 {
-    const int SqliteError = 1, SqliteCorrupt = 11, SqliteNotADatabase = 26;
+    const int SqliteError = 1, SqliteCorrupt = 11, SqliteFull = 13, SqliteNotADatabase = 26;
 
     /// <summary>Raised inside <see cref="Open"/> when SQLite's own check finds the file damaged.</summary>
     sealed class StoreDamagedException(string check) : Exception($"integrity check: {check}");
@@ -19,7 +19,8 @@ public sealed partial class KeyValueStore
         _ => false,
     };
 
-    static string Reason(Exception e) => e is SqliteException s ? $"SQLite error {s.SqliteErrorCode}: {s.Message}" : e.Message;
+    // The library's message already starts "SQLite Error N:".
+    static string Reason(Exception e) => e.Message;
 
     /// <summary>Renames the file and its write-ahead log side files to one free "damaged" name.</summary>
     static string SetAside(string path)

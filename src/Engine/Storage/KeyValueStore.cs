@@ -16,10 +16,14 @@ public sealed partial class KeyValueStore : IDisposable
     public const string DefaultFileName = "store.db";
 
     const int KindInt = 1, KindFloat = 2, KindText = 3;
+    const int SqliteIoError = 10;
+
+    /// <summary>What a key holds: nothing, one of the three kinds, or a row no kind can read.</summary>
+    public enum StoredKind { Absent, Int, Float, Text, Unreadable }
 
     readonly object _gate = new();
     readonly SqliteConnection _connection;
-    readonly SqliteCommand _set, _get, _has, _delete, _deleteAll, _count;
+    readonly SqliteCommand _set, _get, _has, _delete, _deleteAll, _count, _copy;
 
     KeyValueStore(string path, SqliteConnection connection)
     {
@@ -32,9 +36,14 @@ public sealed partial class KeyValueStore : IDisposable
         _delete = Prepare("DELETE FROM kv WHERE key = $k", "$k");
         _deleteAll = Prepare("DELETE FROM kv");
         _count = Prepare("SELECT COUNT(*) FROM kv");
+        _copy = Prepare("INSERT INTO kv(key, kind, value) SELECT $to, kind, value FROM kv WHERE key = $k " +
+                        "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value", "$k", "$to");
     }
 
     public string FilePath { get; }
+
+    /// <summary>False for a store kept in memory only (<see cref="OpenInMemory"/>): nothing set in it outlives the run.</summary>
+    public bool IsDurable => FilePath.Length > 0;
 
     /// <summary>Where the last damaged file was moved to by <see cref="Open"/>, or null.</summary>
     public string? SetAsidePath { get; private set; }
@@ -62,19 +71,78 @@ public sealed partial class KeyValueStore : IDisposable
         }
     }
 
-    static KeyValueStore OpenChecked(string path)
+    /// <summary>
+    /// A store in memory only, for a run whose store file cannot be opened for writing (a full
+    /// disk). It starts with the values of the file at <paramref name="readFrom"/> when that can
+    /// still be read; the file itself is left as it is.
+    /// </summary>
+    public static KeyValueStore OpenInMemory(string? readFrom = null)
+    {
+        var store = OpenChecked("", inMemory: true);
+        if (readFrom != null && File.Exists(readFrom)) store.CopyRowsFrom(readFrom);
+        return store;
+    }
+
+    /// <summary>
+    /// True for a failure of the disk rather than of the file: no space left, or an I/O error while
+    /// SQLite makes its journal files. Such a store cannot be written, but nothing in it is damaged.
+    /// </summary>
+    public static bool IsDiskTrouble(Exception e) => e is SqliteException { SqliteErrorCode: SqliteFull or SqliteIoError };
+
+    void CopyRowsFrom(string path)
+    {
+        try
+        {
+            CopyRowsFrom(path, path);
+        }
+        catch (SqliteException) when (!(new FileInfo(path + "-wal") is { Exists: true, Length: > 0 }))
+        {
+            // Reading a journaled store still makes its shared-memory file, which a full disk refuses.
+            // With no journal beside it (or an empty one) the file alone holds every value and can be read as it lies.
+            CopyRowsFrom(path, new Uri(path).AbsoluteUri + "?immutable=1");
+        }
+    }
+
+    void CopyRowsFrom(string path, string source)
+    {
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = source,
+            Mode = SqliteOpenMode.ReadOnly,
+            Pooling = false,
+        }.ToString());
+        connection.Open();
+        using var read = connection.CreateCommand();
+        read.CommandText = "SELECT key, kind, value FROM kv";
+        using var rows = read.ExecuteReader();
+        lock (_gate)
+        {
+            while (rows.Read())
+            {
+                _set.Parameters[0].Value = rows.GetString(0);
+                _set.Parameters[1].Value = rows.GetInt64(1);
+                _set.Parameters[2].Value = rows.GetValue(2);
+                _set.ExecuteNonQuery();
+            }
+        }
+    }
+
+    static KeyValueStore OpenChecked(string path, bool inMemory = false)
     {
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
+            DataSource = inMemory ? ":memory:" : path,
+            Mode = inMemory ? SqliteOpenMode.Memory : SqliteOpenMode.ReadWriteCreate,
             Pooling = false,
         }.ToString());
         try
         {
             connection.Open();
-            Exec(connection, "PRAGMA journal_mode=WAL");
-            Exec(connection, "PRAGMA synchronous=FULL");
+            if (!inMemory)
+            {
+                Exec(connection, "PRAGMA journal_mode=WAL");
+                Exec(connection, "PRAGMA synchronous=FULL");
+            }
             string check = Scalar(connection, "PRAGMA quick_check")?.ToString() ?? "";
             if (check != "ok") throw new StoreDamagedException(check);
             // The value column has no declared type: any declared type but BLOB gives it an affinity,
@@ -114,15 +182,54 @@ public sealed partial class KeyValueStore : IDisposable
     public void SetFloat(string key, float value) => Set(key, KindFloat, (double)value);
     public void SetString(string key, string value) => Set(key, KindText, value ?? throw new ArgumentNullException(nameof(value)));
 
-    /// <summary>The stored integer, or <paramref name="defaultValue"/> when absent or stored as another kind.</summary>
+    /// <summary>
+    /// The stored integer, or <paramref name="defaultValue"/> when absent, stored as another kind, or
+    /// held in a form no integer reads from (a file edited by hand).
+    /// </summary>
     public int GetInt(string key, int defaultValue = 0) =>
-        TryGet(key, KindInt, out object? v) ? (int)Convert.ToInt64(v, CultureInfo.InvariantCulture) : defaultValue;
+        TryGet(key, KindInt, out object? v) && v is long n ? (int)n : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) =>
-        TryGet(key, KindFloat, out object? v) ? (float)Convert.ToDouble(v, CultureInfo.InvariantCulture) : defaultValue;
+        TryGet(key, KindFloat, out object? v) && v is double or long ? (float)Convert.ToDouble(v, CultureInfo.InvariantCulture) : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
-        TryGet(key, KindText, out object? v) ? (string)v! : defaultValue;
+        TryGet(key, KindText, out object? v) && v is string text ? text : defaultValue;
+
+    /// <summary>What <paramref name="key"/> holds; <see cref="StoredKind.Unreadable"/> for a row whose value does not fit its kind.</summary>
+    public StoredKind KindOf(string key)
+    {
+        CheckKey(key);
+        lock (_gate)
+        {
+            _get.Parameters[0].Value = key;
+            using var reader = _get.ExecuteReader();
+            if (!reader.Read()) return StoredKind.Absent;
+            object value = reader.GetValue(1);
+            return (reader.GetInt64(0), value) switch
+            {
+                (KindInt, long) => StoredKind.Int,
+                (KindFloat, double or long) => StoredKind.Float,
+                (KindText, string) => StoredKind.Text,
+                _ => StoredKind.Unreadable,
+            };
+        }
+    }
+
+    /// <summary>
+    /// Copies the row of <paramref name="from"/>, whatever it holds, byte for byte to
+    /// <paramref name="to"/> (replacing what is there). False when <paramref name="from"/> is absent.
+    /// </summary>
+    public bool Copy(string from, string to)
+    {
+        CheckKey(from);
+        CheckKey(to);
+        lock (_gate)
+        {
+            _copy.Parameters[0].Value = from;
+            _copy.Parameters[1].Value = to;
+            return _copy.ExecuteNonQuery() > 0;
+        }
+    }
 
     public bool HasKey(string key)
     {
@@ -174,7 +281,7 @@ public sealed partial class KeyValueStore : IDisposable
     {
         lock (_gate)
         {
-            foreach (var c in new[] { _set, _get, _has, _delete, _deleteAll, _count }) c.Dispose();
+            foreach (var c in new[] { _set, _get, _has, _delete, _deleteAll, _count, _copy }) c.Dispose();
             _connection.Dispose();
         }
     }
@@ -198,7 +305,7 @@ public sealed partial class KeyValueStore : IDisposable
         {
             _get.Parameters[0].Value = key;
             using var reader = _get.ExecuteReader();
-            if (reader.Read() && reader.GetInt32(0) == kind && !reader.IsDBNull(1))
+            if (reader.Read() && reader.GetInt64(0) == kind && !reader.IsDBNull(1))
             {
                 value = reader.GetValue(1);
                 return true;

@@ -68,14 +68,22 @@ public sealed class GameLocalMgr : BaseManager<GameLocalMgr>
 
     /// <summary>
     /// Loads the record (the default one when none is stored) and writes it straight back, so the
-    /// stored text is in the writer's form after start. A stored text that is not a readable record
-    /// is kept under "Spindrel.unreadable" (a numbered key when that is taken) with a warning, and
-    /// the game starts from the default record rather than failing or losing the text.
+    /// stored text is in the writer's form after start. A stored value that is not a readable record
+    /// (not JSON, a member of the wrong kind, or no text at all) is kept as it is under
+    /// "Spindrel.unreadable" (a numbered key when that is taken) with a warning, and the game starts
+    /// from the default record rather than failing or losing it. When even that copy cannot be
+    /// written, the record is not written over for the rest of the run.
     /// </summary>
     public void GetFromLocal()
     {
-        string text = QNLocalStorage.getStringItem(_SaveKey, "");
-        if (text == "")
+        _saveRefused = null;
+        var kind = QNLocalStorage.kindOfItem(_SaveKey);
+        string text = kind == KeyValueStore.StoredKind.Text ? QNLocalStorage.getStringItem(_SaveKey, "") : "";
+        if (kind is not (KeyValueStore.StoredKind.Absent or KeyValueStore.StoredKind.Text))
+        {
+            SetAside($"it is stored as {Describe(kind)}, not as text");
+        }
+        else if (text == "")
         {
             _SaveData = NewDefault();
         }
@@ -87,16 +95,44 @@ public sealed class GameLocalMgr : BaseManager<GameLocalMgr>
             }
             catch (FormatException e)
             {
-                string backup = FreeBackupKey();
-                QNLocalStorage.setStringItem(backup, text);
-                Debugger.LogWarning($"The saved record under \"{_SaveKey}\" could not be read ({e.Message}); it was kept under \"{backup}\" and the game starts from the default record.");
-                _SaveData = NewDefault();
+                SetAside(e.Message);
             }
         }
         SaveToLocal();
     }
 
-    public void SaveToLocal() => QNLocalStorage.setStringItem(_SaveKey, SaveData.GetJson(Record));
+    /// <summary>Why the stored record must not be written over this run, or null.</summary>
+    string? _saveRefused;
+
+    public void SaveToLocal()
+    {
+        if (_saveRefused != null)
+        {
+            Debugger.LogError($"The record is not saved: {_saveRefused}");
+            return;
+        }
+        QNLocalStorage.setStringItem(_SaveKey, SaveData.GetJson(Record));
+    }
+
+    void SetAside(string problem)
+    {
+        string backup = FreeBackupKey();
+        _SaveData = NewDefault();
+        if (PlatUtils.isOppoKyx || QNLocalStorage.copyItem(_SaveKey, backup))
+        {
+            Debugger.LogWarning($"The saved record under \"{_SaveKey}\" could not be read ({problem}); it was kept under \"{backup}\" and the game starts from the default record.");
+            return;
+        }
+        _saveRefused = $"the stored one under \"{_SaveKey}\" could not be read ({problem}) nor kept under \"{backup}\", so it stays as it is.";
+        Debugger.LogError($"The saved record under \"{_SaveKey}\" could not be read ({problem}) nor kept under \"{backup}\"; the game runs from the default record and leaves the stored one as it is.");
+    }
+
+    static string Describe(KeyValueStore.StoredKind kind) => kind switch
+    {
+        KeyValueStore.StoredKind.Int => "an integer",
+        KeyValueStore.StoredKind.Float => "a float",
+        _ => "a value of no kind the store reads",
+    };
 
     /// <summary>Replaces the record by the one read from <paramref name="jsontext"/>; <paramref name="type"/> is not used.</summary>
     public void DeserializeFormJson(string jsontext, Type? type) => _SaveData = SaveData.BeJson(jsontext);
@@ -112,9 +148,8 @@ public sealed class GameLocalMgr : BaseManager<GameLocalMgr>
 
     string FreeBackupKey()
     {
-        var store = KeyValueStore.Shared;
         string key = _SaveKey + UnreadableSuffix;
-        for (int n = 2; store.HasKey(key); n++) key = $"{_SaveKey}{UnreadableSuffix}.{n}";
+        for (int n = 2; QNLocalStorage.hasItem(key); n++) key = $"{_SaveKey}{UnreadableSuffix}.{n}";
         return key;
     }
 }

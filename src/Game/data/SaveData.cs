@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Reflection;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
@@ -12,67 +13,54 @@ namespace Rollbay.Game.Data;
 /// </summary>
 public sealed class SaveData
 {
-    public int DateVersions;
-    public int Coin;
-    public int BigBoxValue;
-    public int BallNum;
-    public int OutLevel;
-    public int CurLevel;
-    public int ballIndex;
-    public string? ballLockArr;
-    public string? skyBoxLockArr;
-    public int skyboxIndex;
-    public bool isMusic;
-    public bool isSound;
-    public bool isShake;
-    public string? TurntableDay;
-    public int NoVideoNum;
-    public int OutTurntableNum;
+    // Each member is declared once: its name, type and default (SetDefult) are the field's, and the
+    // stored form, the reading by name and the defaults are all made from these fields in this order.
+    [Saved(1)] public int DateVersions;
+    [Saved(0)] public int Coin;
+    [Saved(0)] public int BigBoxValue;
+    [Saved(5)] public int BallNum;
+    [Saved(1)] public int OutLevel;
+    [Saved(1)] public int CurLevel;
+    [Saved(0)] public int ballIndex;
+    [Saved(null)] public string? ballLockArr;
+    [Saved(null)] public string? skyBoxLockArr;
+    [Saved(0)] public int skyboxIndex;
+    [Saved(true)] public bool isMusic;
+    [Saved(true)] public bool isSound;
+    [Saved(true)] public bool isShake;
+    [Saved("03/29/2022 15:57:12")] public string? TurntableDay;
+    [Saved(0)] public int NoVideoNum;
+    [Saved(0)] public int OutTurntableNum;
 
     public void SetDefult()
     {
-        DateVersions = 1;
-        Coin = 0;
-        BigBoxValue = 0;
-        BallNum = 5;
-        OutLevel = 1;
-        CurLevel = 1;
-        ballIndex = 0;
-        ballLockArr = null;
-        skyBoxLockArr = null;
-        skyboxIndex = 0;
-        isMusic = true;
-        isSound = true;
-        isShake = true;
-        TurntableDay = "03/29/2022 15:57:12";
-        NoVideoNum = 0;
-        OutTurntableNum = 0;
+        foreach (var m in Members) m.Field.SetValue(this, m.Default);
     }
 
-    // One row per member, in the stored order: the writer and the reader both walk this table.
+    /// <summary>Marks a stored member of the record and gives its default.</summary>
+    [AttributeUsage(AttributeTargets.Field)]
+    sealed class SavedAttribute(object? defaultValue) : Attribute
+    {
+        public object? Default { get; } = defaultValue;
+    }
+
     enum Kind { Int, Bool, Text }
 
-    sealed record Member(string Name, Kind Kind, Func<SaveData, object?> Get, Action<SaveData, object?> Set);
+    sealed record Member(string Name, Kind Kind, object? Default, FieldInfo Field);
 
-    static readonly Member[] Members =
-    {
-        new(nameof(DateVersions), Kind.Int, d => d.DateVersions, (d, v) => d.DateVersions = (int)v!),
-        new(nameof(Coin), Kind.Int, d => d.Coin, (d, v) => d.Coin = (int)v!),
-        new(nameof(BigBoxValue), Kind.Int, d => d.BigBoxValue, (d, v) => d.BigBoxValue = (int)v!),
-        new(nameof(BallNum), Kind.Int, d => d.BallNum, (d, v) => d.BallNum = (int)v!),
-        new(nameof(OutLevel), Kind.Int, d => d.OutLevel, (d, v) => d.OutLevel = (int)v!),
-        new(nameof(CurLevel), Kind.Int, d => d.CurLevel, (d, v) => d.CurLevel = (int)v!),
-        new(nameof(ballIndex), Kind.Int, d => d.ballIndex, (d, v) => d.ballIndex = (int)v!),
-        new(nameof(ballLockArr), Kind.Text, d => d.ballLockArr, (d, v) => d.ballLockArr = (string?)v),
-        new(nameof(skyBoxLockArr), Kind.Text, d => d.skyBoxLockArr, (d, v) => d.skyBoxLockArr = (string?)v),
-        new(nameof(skyboxIndex), Kind.Int, d => d.skyboxIndex, (d, v) => d.skyboxIndex = (int)v!),
-        new(nameof(isMusic), Kind.Bool, d => d.isMusic, (d, v) => d.isMusic = (bool)v!),
-        new(nameof(isSound), Kind.Bool, d => d.isSound, (d, v) => d.isSound = (bool)v!),
-        new(nameof(isShake), Kind.Bool, d => d.isShake, (d, v) => d.isShake = (bool)v!),
-        new(nameof(TurntableDay), Kind.Text, d => d.TurntableDay, (d, v) => d.TurntableDay = (string?)v),
-        new(nameof(NoVideoNum), Kind.Int, d => d.NoVideoNum, (d, v) => d.NoVideoNum = (int)v!),
-        new(nameof(OutTurntableNum), Kind.Int, d => d.OutTurntableNum, (d, v) => d.OutTurntableNum = (int)v!),
-    };
+    // Declaration order is metadata order, which is the stored order.
+    static readonly Member[] Members = typeof(SaveData)
+        .GetFields(BindingFlags.Public | BindingFlags.Instance)
+        .Where(f => f.GetCustomAttribute<SavedAttribute>() != null)
+        .OrderBy(f => f.MetadataToken)
+        .Select(f => new Member(f.Name, KindOf(f), f.GetCustomAttribute<SavedAttribute>()!.Default, f))
+        .ToArray();
+
+    static Kind KindOf(FieldInfo f) =>
+        f.FieldType == typeof(int) ? Kind.Int
+        : f.FieldType == typeof(bool) ? Kind.Bool
+        : f.FieldType == typeof(string) ? Kind.Text
+        : throw new InvalidOperationException($"SaveData.{f.Name}: a stored member is an int, a bool or a text, not {f.FieldType.Name}.");
 
     // Texts are kept as they are (no \u escapes for non-ASCII), the way the stored record reads.
     static readonly JsonWriterOptions WriterOptions = new() { Indented = false, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
@@ -86,7 +74,7 @@ public sealed class SaveData
             w.WriteStartObject();
             foreach (var m in Members)
             {
-                object? v = m.Get(data);
+                object? v = m.Field.GetValue(data);
                 switch (m.Kind)
                 {
                     case Kind.Int: w.WriteNumber(m.Name, (int)v!); break;
@@ -126,7 +114,7 @@ public sealed class SaveData
             foreach (var property in doc.RootElement.EnumerateObject())
             {
                 var m = Array.Find(Members, x => x.Name == property.Name);
-                if (m != null) m.Set(data, Read(m, property.Value));
+                m?.Field.SetValue(data, Read(m, property.Value));
             }
             return data;
         }

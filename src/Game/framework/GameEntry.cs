@@ -18,6 +18,10 @@ public static class GameEntry
 
     public static void RegisterTool(string name, Action<World, LaunchOptions> open) => Tools[name] = open;
 
+    public static bool IsTool(string name) => Tools.ContainsKey(name);
+
+    public static IEnumerable<string> ToolNames => Tools.Keys.Order(StringComparer.Ordinal);
+
     /// <summary>
     /// Packages and views check every component a template names against the registry when they
     /// load, so the engine's component types are known as soon as any game code runs: in the game,
@@ -40,7 +44,7 @@ public static class GameEntry
         if (options.Tool != null)
         {
             if (!Tools.TryGetValue(options.Tool, out var open))
-                throw new ArgumentException($"Unknown tool '{options.Tool}'. Known: {string.Join(", ", Tools.Keys)}");
+                throw new ArgumentException($"Unknown tool '{options.Tool}'. Known: {string.Join(", ", ToolNames)}");
             open(world, options);
         }
         else BuildScene(world);

@@ -1,7 +1,6 @@
 using Rollbay.Engine;
 using Rollbay.Engine.InputSystem;
 using Rollbay.Engine.Scene;
-using Rollbay.Engine.Storage;
 
 namespace Rollbay.Game.Framework;
 
@@ -25,8 +24,7 @@ public sealed class GameLanch : SingletonAutoMono<GameLanch>
         Debugger.Log("当前游戏本地版本号：" + MyGameManager.currGameVersion);
         if (MyGameManager.isClearGameData)
         {
-            KeyValueStore.Shared.DeleteAll();
-            Debugger.Log("清除存档成功！");
+            if (QNLocalStorage.clear()) Debugger.Log("清除存档成功！");
         }
         Debugger.Log("GameLanch_1");
 

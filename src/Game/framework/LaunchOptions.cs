@@ -1,9 +1,12 @@
 using System.Globalization;
+using System.Text;
 
 namespace Rollbay.Game.Framework;
 
 /// <summary>
 /// What the command line asked for. Unknown options are an error so a typo is not silently ignored.
+/// Every option is one row of <see cref="Table"/>: the parser, <c>--help</c> and the README's table
+/// all come from it, so a new option is one line there.
 /// </summary>
 public sealed class LaunchOptions
 {
@@ -20,58 +23,109 @@ public sealed class LaunchOptions
     /// <summary>Build-switch overrides, name to value (--set name=value).</summary>
     public Dictionary<string, string> Overrides { get; } = new(StringComparer.Ordinal);
     public string? SettingsFile { get; set; }
+    /// <summary>--help: print <see cref="HelpText"/> and stop.</summary>
+    public bool Help { get; set; }
+    /// <summary>--version: print <see cref="VersionText"/> and stop.</summary>
+    public bool Version { get; set; }
 
+    /// <summary>One command-line option. <see cref="Value"/> names its argument, or is null for a flag.</summary>
+    public sealed record Option(string Name, string? Value, string Meaning, Action<LaunchOptions, string> Apply);
+
+    static Option Flag(string name, string meaning, Action<LaunchOptions> apply) => new(name, null, meaning, (o, _) => apply(o));
+
+    static Option Valued(string name, string value, string meaning, Action<LaunchOptions, string> apply) => new(name, value, meaning, apply);
+
+    /// <summary>Every option, in the order --help lists them.</summary>
+    public static IReadOnlyList<Option> Table { get; } = new[]
+    {
+        Flag("--headless", "run without a window (no GL, no audio)", o => o.Headless = true),
+        Valued("--frames", "N", "stop after N frames", (o, v) => o.Frames = Whole("--frames", v)),
+        Valued("--data-dir", "DIR", "keep the save store, log and caches in DIR (also the environment variable `ROLLBAY_DATA_DIR`)", (o, v) => o.DataDir = v),
+        Valued("--lang", "L", "override the device language: a language name (`English`, `ChineseSimplified`, `ChineseTraditional`, ...) or a culture name (`zh-TW`, `fr-FR`)", (o, v) =>
+        {
+            LocalizationMgr.SystemLanguage(v); // a name that means no language stops the launch here
+            o.Language = v;
+        }),
+        Valued("--screenshot", "FRAME:PATH", "save a PNG of the window after frame FRAME", (o, v) => o.Screenshots.Add(FrameAndPath(v))),
+        Flag("--uncapped", "draw as fast as possible", o => o.Uncapped = true),
+        Valued("--settings", "FILE", "override build switches from a text file of `NAME=VALUE` lines (`#` starts a comment)", (o, v) => o.SettingsFile = v),
+        Valued("--set", "NAME=VALUE", "override one build switch; applied after `--settings`, so it wins", (o, v) =>
+        {
+            var (name, value) = NameAndValue(v);
+            o.Overrides[name] = value;
+        }),
+        Valued("--tool", "NAME", "open a developer tool instead of the game", (o, v) => o.Tool = KnownTool(v)),
+        Flag("--devtools", "add the developer aids to what runs (the game, or a tool): the log console (the \"ShowError\" and \"Clear\" buttons at the top left), the frame counter in the lower left corner (it caps the frame rate at 60) and the screenshot key P (the capture shows in the top right corner, a click hides it, and is written as a PNG to `screenshots/` in the data folder)", o => o.DevTools = true),
+        Flag("--sandbox", "a short course over the sea for trying the ball's feel: drag with the left button to roll (relative to the camera), past a moving platform, a spinning blade and coins to the goal; a fall into the water starts again", o => o.Tool = "sandbox"),
+        Flag("--gallery", "the view gallery: every view template with placeholder numbers, one page at a time (Left / Right / Space or the corner buttons; `--set gallery.page=UI_Shop` opens on a page)", o => o.Tool = "gallery"),
+        Flag("--version", "print the version and exit", o => o.Version = true),
+        Flag("--help", "print these options and exit", o => o.Help = true),
+    };
+
+    /// <summary>Reads the command line; a bad option or value is an <see cref="ArgumentException"/> with a one-line message.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
         var o = new LaunchOptions();
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
-            string Next()
+            var option = Find(a) ?? throw new ArgumentException($"Unknown option: {a} (--help lists the options)");
+            if (option.Value == null)
             {
-                if (i + 1 >= args.Count) throw new ArgumentException($"Option {a} needs a value.");
-                return args[++i];
+                option.Apply(o, "");
+                continue;
             }
-            switch (a)
-            {
-                case "--headless": o.Headless = true; break;
-                case "--frames": o.Frames = ParseInt(a, Next()); break;
-                case "--data-dir": o.DataDir = Next(); break;
-                case "--lang":
-                    o.Language = Next();
-                    LocalizationMgr.SystemLanguage(o.Language); // a name that means no language stops the launch here
-                    break;
-                case "--tool": o.Tool = Next(); break;
-                case "--gallery": o.Tool = "gallery"; break;
-                case "--sandbox": o.Tool = "sandbox"; break;
-                case "--uncapped": o.Uncapped = true; break;
-                case "--devtools": o.DevTools = true; break;
-                case "--settings": o.SettingsFile = Next(); break;
-                case "--screenshot":
-                {
-                    // FRAME:PATH
-                    string v = Next();
-                    int colon = v.IndexOf(':');
-                    if (colon <= 0) throw new ArgumentException("--screenshot takes FRAME:PATH, for example 120:shot.png");
-                    o.Screenshots.Add((ParseInt(a, v[..colon]), v[(colon + 1)..]));
-                    break;
-                }
-                case "--set":
-                {
-                    string v = Next();
-                    int eq = v.IndexOf('=');
-                    if (eq <= 0) throw new ArgumentException("--set takes NAME=VALUE, for example isClearGameData=true");
-                    o.Overrides[v[..eq]] = v[(eq + 1)..];
-                    break;
-                }
-                default: throw new ArgumentException($"Unknown option: {a}");
-            }
+            if (i + 1 >= args.Count) throw new ArgumentException($"Option {a} needs a value: {a} {option.Value}");
+            option.Apply(o, args[++i]);
         }
         return o;
     }
 
-    static int ParseInt(string option, string value) =>
+    static Option? Find(string name)
+    {
+        foreach (var option in Table)
+            if (option.Name == name) return option;
+        return null;
+    }
+
+    /// <summary>The text of --help: a usage line and one line per option.</summary>
+    public static string HelpText
+    {
+        get
+        {
+            var text = new StringBuilder("Usage: Rollbay [OPTION]...\n\nOptions:\n");
+            int width = Table.Max(o => Usage(o).Length) + 2;
+            foreach (var option in Table)
+                text.Append("  ").Append(Usage(option).PadRight(width)).Append(option.Meaning.Replace("`", "")).Append('\n');
+            text.Append($"\nTools for --tool: {string.Join(", ", GameEntry.ToolNames)}\n");
+            return text.ToString();
+        }
+    }
+
+    /// <summary>The option as it is typed: "--frames N".</summary>
+    public static string Usage(Option option) => option.Value == null ? option.Name : $"{option.Name} {option.Value}";
+
+    public static string VersionText => $"Rollbay {MyGameManager.BuildVersion} ({PlatUtils.BuildTarget} build)";
+
+    static int Whole(string option, string value) =>
         int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n >= 0
             ? n
             : throw new ArgumentException($"Option {option} needs a whole number, not '{value}'.");
+
+    static (int Frame, string Path) FrameAndPath(string v)
+    {
+        int colon = v.IndexOf(':');
+        if (colon <= 0) throw new ArgumentException("--screenshot takes FRAME:PATH, for example 120:shot.png");
+        return (Whole("--screenshot", v[..colon]), v[(colon + 1)..]);
+    }
+
+    static (string Name, string Value) NameAndValue(string v)
+    {
+        int eq = v.IndexOf('=');
+        if (eq <= 0) throw new ArgumentException("--set takes NAME=VALUE, for example isClearGameData=true");
+        return (v[..eq], v[(eq + 1)..]);
+    }
+
+    static string KnownTool(string name) =>
+        GameEntry.IsTool(name) ? name : throw new ArgumentException($"Unknown tool '{name}'. Known: {string.Join(", ", GameEntry.ToolNames)}");
 }

@@ -13,7 +13,10 @@ public static class MyGameManager
     public static bool isClearGameData = false;
 
     /// <summary>Only logged at start.</summary>
-    public static string currGameVersion = "1.2.1";
+    public static string currGameVersion = BuildVersion;
+
+    /// <summary>The version this build was made as (--version prints it).</summary>
+    public const string BuildVersion = "1.2.1";
 
     /// <summary>The target an editor run imitates (music switch, pause and settings screens).</summary>
     public static DeBugTestPlatm deBugTestPlatm = DeBugTestPlatm.OppoMiniGame;
@@ -26,7 +29,7 @@ public static class MyGameManager
     internal static void ResetToBuild()
     {
         isClearGameData = false;
-        currGameVersion = "1.2.1";
+        currGameVersion = BuildVersion;
         deBugTestPlatm = DeBugTestPlatm.OppoMiniGame;
     }
 

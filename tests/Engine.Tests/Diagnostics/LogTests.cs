@@ -37,4 +37,35 @@ public class LogTests
             Directory.Delete(dir, recursive: true);
         }
     }
+
+    [Fact]
+    public void The_file_is_kept_under_its_cap_with_one_older_file_beside_it()
+    {
+        string dir = Directory.CreateTempSubdirectory("rollbay-log-").FullName;
+        string path = Path.Combine(dir, "rollbay.log");
+        bool echo = Log.EchoToConsole;
+        Log.EchoToConsole = false;
+        Log.MaxFileBytes = 4096;
+        try
+        {
+            Log.OpenFile(path);
+            for (int i = 0; i < 1000; i++) Log.Info($"line {i} " + new string('x', 40));
+            Log.CloseFile();
+
+            Assert.InRange(new FileInfo(path).Length, 1, 4096);
+            Assert.InRange(new FileInfo(path + ".1").Length, 3000, 4096);
+            Assert.EndsWith("line 999 " + new string('x', 40), File.ReadAllLines(path)[^1]);
+            string[] older = File.ReadAllLines(path + ".1");
+            int first = int.Parse(File.ReadAllLines(path)[0].Split(' ')[3]);
+            Assert.EndsWith($"line {first - 1} " + new string('x', 40), older[^1]);
+            Assert.Equal(2, Directory.GetFiles(dir).Length);
+        }
+        finally
+        {
+            Log.CloseFile();
+            Log.MaxFileBytes = Log.DefaultMaxFileBytes;
+            Log.EchoToConsole = echo;
+            Directory.Delete(dir, recursive: true);
+        }
+    }
 }

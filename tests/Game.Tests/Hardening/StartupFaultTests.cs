@@ -1,0 +1,148 @@
+using Rollbay.Engine.Storage;
+
+namespace Rollbay.Game.Tests.Hardening;
+
+/// <summary>
+/// The real executable started the way a hostile or unlucky player starts it: bad command lines,
+/// data folders that cannot be used, a full disk. Each ends with a clear message and the right exit
+/// code, and nothing stored is lost.
+/// </summary>
+public sealed class StartupFaultTests : TempFolderTest
+{
+    static void AssertOneCleanLine(string err, string expected)
+    {
+        string[] lines = err.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.True(lines.Length == 1, $"expected one line, got:\n{err}");
+        Assert.Contains(expected, lines[0]);
+        Assert.DoesNotContain("Exception", err);
+    }
+
+    [Theory]
+    [InlineData("Unknown option: --no-such-option", "--no-such-option")]
+    [InlineData("Option --frames needs a whole number, not 'many'", "--frames", "many")]
+    [InlineData("Option --frames needs a value", "--frames")]
+    [InlineData("Option --data-dir needs a value", "--data-dir")]
+    [InlineData("Option --set needs a value", "--set")]
+    [InlineData("Unknown tool 'nope'. Known: gallery, native, sandbox", "--tool", "nope")]
+    [InlineData("--screenshot takes FRAME:PATH", "--screenshot", "shot.png")]
+    [InlineData("isClearGameData", "--set", "isClearGameData=yes")]
+    public void A_bad_command_line_gets_one_line_and_exit_code_2_before_anything_starts(string message, params string[] args)
+    {
+        // The data folder comes first, so an option left without its value is the last word.
+        var run = RollbayProcess.Run(["--headless", "--data-dir", _dir, .. args]);
+
+        Assert.Equal(2, run.ExitCode);
+        AssertOneCleanLine(run.Err, message);
+        Assert.False(File.Exists(Path.Combine(_dir, Program.LogFileName)));
+    }
+
+    [Fact]
+    public void Help_lists_every_option_and_version_prints_the_version_both_exiting_0()
+    {
+        var help = RollbayProcess.Run("--help");
+        Assert.Equal(0, help.ExitCode);
+        Assert.Equal("", help.Err);
+        foreach (var option in LaunchOptions.Table)
+            Assert.Contains($"  {LaunchOptions.Usage(option)} ", help.Out);
+
+        var version = RollbayProcess.Run("--version");
+        Assert.Equal(0, version.ExitCode);
+        Assert.Equal($"Rollbay {MyGameManager.BuildVersion} (Editor build)\n", version.Out);
+    }
+
+    [Fact]
+    public void The_readme_table_of_options_is_the_one_the_parser_reads()
+    {
+        string readme = File.ReadAllText(Path.Combine(SourceTree.Root, "README.md"));
+        var rows = readme.Split('\n').Where(l => l.StartsWith("| `--", StringComparison.Ordinal)).ToList();
+        var expected = LaunchOptions.Table.Select(o => $"| `{LaunchOptions.Usage(o)}` | {o.Meaning} |").ToList();
+        Assert.Equal(expected, rows);
+    }
+
+    [Fact]
+    public void A_data_folder_that_is_a_file_is_refused_with_exit_code_2()
+    {
+        string file = Path.Combine(_dir, "not-a-folder");
+        File.WriteAllText(file, "x");
+
+        var run = RollbayProcess.Run("--headless", "--frames", "5", "--data-dir", file);
+
+        Assert.Equal(2, run.ExitCode);
+        AssertOneCleanLine(run.Err, $"The data folder {file} cannot be used: it is a file, not a folder.");
+        Assert.Equal("x", File.ReadAllText(file));
+    }
+
+    [MountFact]
+    public void A_read_only_data_folder_is_refused_with_exit_code_2_and_its_store_left_alone()
+    {
+        Seed(_dir).Dispose();
+        byte[] before = File.ReadAllBytes(Path.Combine(_dir, KeyValueStore.DefaultFileName));
+        string view = Mounts.ReadOnlyView(_dir);
+        try
+        {
+            var run = RollbayProcess.Run("--headless", "--frames", "5", "--data-dir", view);
+
+            Assert.Equal(2, run.ExitCode);
+            AssertOneCleanLine(run.Err, $"The data folder {view} cannot be used: Read-only file system.");
+        }
+        finally
+        {
+            Mounts.Unmount(view);
+        }
+        Assert.Equal(before, File.ReadAllBytes(Path.Combine(_dir, KeyValueStore.DefaultFileName)));
+    }
+
+    // A record from an older version without the unlock lists: start-up writes a longer one.
+    const string OldRecord = "{\"Coin\":4100,\"BallNum\":3}";
+
+    public enum StoreBefore { OpenWithItsJournal, Closed, None }
+
+    [MountTheory]
+    // Still open, as after a run that was killed: the journal beside it takes the reads, writes fail.
+    [InlineData(StoreBefore.OpenWithItsJournal, "[error] The save store could not write \"Spindrel\" (SQLite Error 13: 'database or disk is full'.); what it held before is kept.", null)]
+    [InlineData(StoreBefore.Closed, "cannot be opened for writing (SQLite Error 10: 'disk I/O error'.); this run starts from the 2 value(s) it holds", "[warn] \"Spindrel\" is kept in memory only")]
+    [InlineData(StoreBefore.None, "this run keeps its values in memory only", "[warn] \"Spindrel\" is kept in memory only")]
+    public void On_a_full_disk_the_game_runs_reports_what_it_cannot_write_and_keeps_what_was_stored(StoreBefore before, string error, string? warning)
+    {
+        string disk = Mounts.Tmpfs(256);
+        KeyValueStore? open = before == StoreBefore.None ? null : Seed(disk);
+        try
+        {
+            if (before == StoreBefore.Closed)
+            {
+                open!.Dispose();
+                open = null;
+            }
+            string filler = Mounts.Fill(disk);
+
+            var run = RollbayProcess.Run("--headless", "--frames", "60", "--data-dir", disk);
+
+            Assert.Equal(0, run.ExitCode);
+            Assert.Contains("cannot be written (No space left on device); log lines go to the console until it can.", run.Out);
+            Assert.Contains(error, run.Err);
+            if (warning != null) Assert.Contains(warning, run.Out);
+            Assert.Contains("Ran 60 frames headless.", run.Out);
+
+            File.Delete(filler);
+            if (before == StoreBefore.None) return;
+            open ??= KeyValueStore.Open(Path.Combine(disk, KeyValueStore.DefaultFileName));
+            Assert.Equal(OldRecord, open.GetString("Spindrel"));
+            Assert.Equal(7, open.GetInt("myCurLevel"));
+            Assert.Equal("ok", open.CheckIntegrity());
+        }
+        finally
+        {
+            open?.Dispose();
+            Mounts.Unmount(disk);
+        }
+    }
+
+    /// <summary>A store as an earlier run left it: the old record and level 7.</summary>
+    static KeyValueStore Seed(string dir)
+    {
+        var store = KeyValueStore.Open(Path.Combine(dir, KeyValueStore.DefaultFileName));
+        store.SetString("Spindrel", OldRecord);
+        store.SetInt("myCurLevel", 7);
+        return store;
+    }
+}
