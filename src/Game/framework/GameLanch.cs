@@ -33,6 +33,7 @@ public sealed class GameLanch : SingletonAutoMono<GameLanch>
         if (IsDuplicate) return;
 
         WakeSdk();
+        if (PlatUtils.isOppoKyx) QnUtils.showPrivacyPanel(false);
         Debugger.Log("GameLanch_3");
 
         Input.MultiTouchEnabled = false;

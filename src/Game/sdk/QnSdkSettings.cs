@@ -22,7 +22,7 @@ public static class QnSdkSettings
     public const double MaxTimeoutSeconds = 86400;
 
     static bool _loaded;
-    static string _aesKey = "", _aesIv = "", _aesSalt = "", _reportServer = "", _reportServerSecure = "", _fileServer = "";
+    static string _aesKey = "", _aesIv = "", _aesSalt = "", _reportServer = "", _reportServerSecure = "", _fileServer = "", _company = "", _contact = "";
     static double _timeout = FallbackTimeoutSeconds;
 
     static QnSdkSettings() => EngineStatics.RegisterReset(() => _loaded = false);
@@ -39,6 +39,10 @@ public static class QnSdkSettings
     public static string ReportServerUrlSecure { get { Load(); return _reportServerSecure; } set { Load(); _reportServerSecure = value; } }
     /// <summary>Base address of the file server (level packages in web mode, privacy-terms pictures).</summary>
     public static string FileServerUrl { get { Load(); return _fileServer; } set { Load(); _fileServer = value; } }
+    /// <summary>The company named by the privacy panel when the server configuration names none.</summary>
+    public static string CompanyName { get { Load(); return _company; } set { Load(); _company = value; } }
+    /// <summary>The contact e-mail address of the privacy panel.</summary>
+    public static string ContactEmail { get { Load(); return _contact; } set { Load(); _contact = value; } }
     /// <summary>Seconds an HTTP request may wait for its answer before it counts as failed.</summary>
     public static double RequestTimeoutSeconds { get { Load(); return _timeout; } set { Load(); _timeout = value; } }
 
@@ -46,7 +50,7 @@ public static class QnSdkSettings
     {
         if (_loaded) return;
         _loaded = true;
-        _aesKey = _aesIv = _aesSalt = _reportServer = _reportServerSecure = _fileServer = "";
+        _aesKey = _aesIv = _aesSalt = _reportServer = _reportServerSecure = _fileServer = _company = _contact = "";
         _timeout = FallbackTimeoutSeconds;
         Apply(Resources.LoadText(ResourcePath), ResourcePath);
         string file = Path.Combine(AppPaths.DataDir, OverrideFileName);
@@ -81,6 +85,8 @@ public static class QnSdkSettings
         Take(o, "report_server_url", ref _reportServer);
         Take(o, "report_server_url_secure", ref _reportServerSecure);
         Take(o, "file_server_url", ref _fileServer);
+        Take(o, "company_name", ref _company);
+        Take(o, "contact_email", ref _contact);
         if (o["request_timeout_seconds"] is JsonValue t
             && double.TryParse(QnJson.TextOf(t), NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && s > 0 && s <= MaxTimeoutSeconds)
             _timeout = s;

@@ -44,19 +44,12 @@ public partial class QnUtils
     }
 
     /// <summary>Now in milliseconds since 1970-01-01 (UTC).</summary>
-    public static long ConvertDateTimeToLong() => (DateTime.UtcNow.Ticks - 621355968000000000L) / 10000;
+    public static long ConvertDateTimeToLong() => (SdkClock.UtcNow().Ticks - 621355968000000000L) / 10000;
 
     /// <summary>A new random UUID as 32 lower-case hexadecimal digits.</summary>
     public static string agenerteUUID() => Guid.NewGuid().ToString("N");
 
     public static void goMiniGame(string gameId) => showLog("跳转到小游戏 #gameId：" + gameId);
-
-    public static void showQnRealNameAuthPanel()
-    {
-        if (!openAd || !PlatUtils.isAndroid || qnTool == null) return;
-        if (getConfigIntValue("qn_game_real_name", 0) < 0) return;
-        qnTool.showQnRealNameAuthPanel();
-    }
 
     // The quick-game runtime's entry points: that runtime is not part of this system, so they do nothing.
     public static void KyxEventAd(string _jsonData) { }

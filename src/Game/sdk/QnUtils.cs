@@ -62,7 +62,7 @@ public partial class QnUtils : Component, IJavaMessageReceiver
         if (PlatUtils.isAndroid && !JavaBridge.HasClass(QnConstant.JniClassName)) QnNativeApp.Install(World.Current);
         var go = new GameObject(SdkObjectName);
         go.SetActive(false);
-        go.AddComponent<QnUtils>();
+        go.AddComponent<QnUtils>().LoadTemplates();
         return go;
     }
 

@@ -12,5 +12,7 @@ static class SdkTools
     {
         GameEntry.RegisterTool("native", (world, _) => NativeDevPage.Open(world));
         GalleryPages.Register("Native side", parent => NativeDevPage.Attach(parent));
+        GameEntry.RegisterTool("sdk", (world, _) => SdkAdsPage.Open(world));
+        GalleryPages.Register("SDK ads", parent => SdkAdsPage.Attach(parent));
     }
 }

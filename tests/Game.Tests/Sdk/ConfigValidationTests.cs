@@ -113,6 +113,8 @@ public sealed class ConfigValidationTests : SdkFixture
             "[QnCommon]:组件初始化成功！",
             "[QnCommon]:服务器包含字段: show_log_to_console，返回值: True",
             "[QnCommon]:组件配置初始化完成，执行广告配置初始化！",
+            // The debug agent reads its per-location switches; without any it has no timed interstitial.
+            "[QnCommon]:配置中没有ad_location_configs参数！",
         };
         Assert.Equal(expected, Texts());
         Assert.True(QnUtils.commonIsInit);

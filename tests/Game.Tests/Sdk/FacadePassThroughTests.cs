@@ -84,7 +84,7 @@ public sealed class FacadePassThroughTests : SdkFixture
         QnUtils.showQnRealNameAuthPanel();
 
         Assert.Empty(_native);
-        Assert.Empty(Texts());
+        Assert.Equal(new[] { "[QnCommon]:当前平台不显示实名弹窗！" }, Texts());
     }
 
     [Fact]

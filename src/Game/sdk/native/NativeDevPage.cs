@@ -14,20 +14,13 @@ namespace Rollbay.Game.Sdk.Native;
 /// bridge exactly as the SDK calls it, and the latest log lines below, so every simulated ad and
 /// page can be opened, tapped and closed by hand.
 /// </summary>
-public sealed class NativeDevPage : Component
+public sealed class NativeDevPage : DevPage
 {
     public const string CanvasName = "NativeDevCanvas";
-    const int MaxLogLines = 16;
-
-    public sealed record Entry(string Label, Action Run);
-
-    readonly List<string> _log = new();
     NativeAdScreen _screen = null!;
-    Text _state = null!, _logText = null!;
-    bool _logChanged;
     int _rewardsGranted, _rewardsRefused;
 
-    public IReadOnlyList<Entry> Entries { get; private set; } = Array.Empty<Entry>();
+    protected override int MaxLogLines => 16;
 
     /// <summary>Opens the page on a canvas of its own (the "native" tool).</summary>
     public static NativeDevPage Open(World world)
@@ -47,26 +40,10 @@ public sealed class NativeDevPage : Component
         NativeUi.Rect(root).Stretch();
         var page = root.AddComponent<NativeDevPage>();
         page._screen = screen;
-        page.Entries = page.BuildEntries();
-        page.Build(root);
-        Log.Written += page.OnLog;
+        page.Build(root, "Native side  " + QnConstant.JniClassName, page.BuildEntries());
         if (QnUtils.instance == null) QnUtils.CreateSdkObject().SetActive(true);
         return page;
     }
-
-    void OnLog(LogLevel level, string line)
-    {
-        // The window's own screenshot notices would push the SDK's lines out of view.
-        if (line.StartsWith("Screenshot saved", StringComparison.Ordinal)) return;
-        lock (_log)
-        {
-            _log.Add(line);
-            if (_log.Count > MaxLogLines) _log.RemoveAt(0);
-            _logChanged = true;
-        }
-    }
-
-    protected override void OnDestroy() => Log.Written -= OnLog;
 
     List<Entry> BuildEntries()
     {
@@ -113,66 +90,8 @@ public sealed class NativeDevPage : Component
 
     /// <summary>Ad parameters as the SDK sends them, for this window's size in pixels.</summary>
     static string AdParame(int location, bool refresh, float left, float top, float right, float bottom) =>
-        QnJson.ToCompact(new JsonObject
-        {
-            ["location"] = location,
-            ["isTimeRefresh"] = refresh,
-            ["parent"] = null,
-            ["left"] = left,
-            ["top"] = top,
-            ["right"] = right,
-            ["bottom"] = bottom,
-            ["scale"] = 1,
-            ["winSizeWidth"] = RInput.ScreenWidth,
-            ["winSizeHeight"] = RInput.ScreenHeight,
-        });
+        new QnAdParame(null, left, top, right, bottom) { location = location, isTimeRefresh = refresh }.toJson();
 
-    /// <summary>Runs one entry; a native failure is logged, as the bridge reports it.</summary>
-    public void Press(int index)
-    {
-        try
-        {
-            Entries[index].Run();
-        }
-        catch (JavaException e)
-        {
-            Log.Error("Developer page: " + e.Message);
-        }
-    }
-
-    void Build(GameObject root)
-    {
-        NativeUi.Panel(root, Color.FromBytes(236, 240, 246));
-        var top = NativeUi.Node("Header", root.Transform);
-        NativeUi.Rect(top).Place(new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(1040, 150), new Vector2(0.5f, 1));
-        NativeUi.Label(top.Transform, "Native side  " + QnConstant.JniClassName, 54, NativeUi.Ink, TextAnchor.UpperLeft).Rect.Stretch(0, 70, 0, 0);
-        _state = NativeUi.Label(top.Transform, "", 28, NativeUi.Muted, TextAnchor.LowerLeft);
-
-        for (int i = 0; i < Entries.Count; i++)
-        {
-            int index = i;
-            var go = NativeUi.Node("Btn_" + Entries[i].Label, root.Transform);
-            NativeUi.Rect(go).Place(new Vector2(0.5f, 1), new Vector2(i % 2 == 0 ? -262 : 262, -180 - (i / 2) * 96), new Vector2(510, 82), new Vector2(0.5f, 1));
-            NativeUi.Button(go, Color.FromBytes(80, 130, 220), 20, () => Press(index));
-            NativeUi.Label(go.Transform, Entries[i].Label, 30, Color.White);
-        }
-
-        float logTop = 180 + (Entries.Count + 1) / 2 * 96 + 10;
-        var panel = NativeUi.Node("Log", root.Transform);
-        NativeUi.Rect(panel).Stretch(0, 0, 0, logTop);
-        NativeUi.Panel(panel, Color.FromBytes(24, 26, 32));
-        _logText = NativeUi.Label(panel.Transform, "", 22, Color.FromBytes(200, 210, 220), TextAnchor.UpperLeft, 14);
-        _logText.LineSpacing = 1.1f;
-    }
-
-    protected override void LateUpdate()
-    {
-        _state.Value = $"target {PlatUtils.BuildTarget}   SDK ready: {QnUtils.commonIsInit}   rewards +{_rewardsGranted} / -{_rewardsRefused}   ad taps {_screen.Clicks}";
-        lock (_log)
-        {
-            if (!_logChanged) return;
-            _logChanged = false;
-            _logText.Value = string.Join("\n", _log.Select(l => l.Length > 120 ? l[..120] + "…" : l));
-        }
-    }
+    protected override string State() =>
+        $"target {PlatUtils.BuildTarget}   SDK ready: {QnUtils.commonIsInit}   rewards +{_rewardsGranted} / -{_rewardsRefused}   ad taps {_screen.Clicks}";
 }

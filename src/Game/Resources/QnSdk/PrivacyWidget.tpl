@@ -1,0 +1,43 @@
+# A small round button the screens place by margins; tapping it opens what its name says.
+object "PrivacyWidget" {
+    transform "rect" {
+        anchor 0.5 0.5
+        size 150 150
+    }
+    component "PrivacyWidget" {
+    }
+    object "Btn" {
+        transform "rect" {
+            stretch 0 0 0 0
+        }
+        component "Image" {
+            color "#4A90E2"
+            radius 75
+        }
+        component "Button" {
+            target ref "Btn"
+        }
+        object "Ring" {
+            transform "rect" {
+                stretch 8 8 8 8
+            }
+            component "Image" {
+                color "#FFFFFF30"
+                radius 67
+                raycast false
+            }
+        }
+        object "Label" {
+            transform "rect" {
+                stretch 10 10 10 10
+            }
+            component "Text" {
+                text "隐私\n协议"
+                size 38
+                color "#FFFFFF"
+                align MiddleCenter
+                outline "#00000050"
+            }
+        }
+    }
+}
