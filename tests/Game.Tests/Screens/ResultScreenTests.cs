@@ -1,0 +1,128 @@
+namespace Rollbay.Game.Tests.Screens;
+
+public sealed class ResultScreenTests : ScreenFixture
+{
+    /// <summary>Every different balance the counter shows until the menu is back.</summary>
+    List<string> RunCountUp(UI_GameWin_Ctrl win)
+    {
+        var shown = new List<string>();
+        for (int i = 0; i < 200 && !Shows("UI_Main"); i++)
+        {
+            Env.Host.Step();
+            if (win.IsAlive && (shown.Count == 0 || shown[^1] != win.CoinNum.Value)) shown.Add(win.CoinNum.Value);
+        }
+        Assert.True(Shows("UI_Main"));
+        return shown;
+    }
+
+    UI_GameWin_Ctrl OpenWin(int coins)
+    {
+        BootToMenu();
+        GameLocalMgr.Instance.Coin = coins;
+        UIMgr.Instance.RemoveAllViews();
+        var win = (UI_GameWin_Ctrl)UIMgr.Instance.ShowUIView("UI_GameWin", "");
+        Env.Host.Step();
+        Assert.Equal("x50", win.Text_getCoin.Value);
+        return win;
+    }
+
+    [Fact]
+    public void Taking_the_reward_counts_up_in_five_pulses_pays_50_and_advances_the_level()
+    {
+        var win = OpenWin(120);
+        Press(win, "Btn_Close");
+        Assert.Equal(2, GameDataMgr.Instance.GetLevel());
+        Assert.False(win.Btn_Close.GameObject.ActiveSelf);
+        Assert.False(win.Btn_VideoGet.GameObject.ActiveSelf);
+
+        Assert.Equal(new[] { "120", "130", "140", "150", "160", "170" }, RunCountUp(win));
+        Assert.Equal(170, SaveData.BeJson(Env.Store.GetString("Spindrel")).Coin);
+        Assert.Equal(1, Common.Instance.skinTrialNum);
+        Env.Host.Step(2);
+        Assert.Equal("2", View<UI_Main_Ctrl>("UI_Main").Text_CurLevel.Value);
+    }
+
+    [Fact]
+    public void A_granted_video_doubles_the_reward_and_takes_it_once()
+    {
+        var win = OpenWin(0);
+        QnUtils.openAd = false; // the reward is granted at once without a video
+        Press(win, "Btn_VideoGet");
+        Assert.Equal("x100", win.Text_getCoin.Value);
+        Assert.Equal(new[] { "0", "20", "40", "60", "80", "100" }, RunCountUp(win));
+        Assert.Equal(100, GameLocalMgr.Instance.Coin);
+        Assert.Equal(2, GameDataMgr.Instance.GetLevel());
+    }
+
+    [Fact]
+    public void A_refused_video_shows_why_for_half_a_second_and_changes_nothing()
+    {
+        var win = OpenWin(30);
+        QnUtils.commonIsInit = false; // not ready: the video fails at once
+        Press(win, "Btn_VideoGet");
+        var tip = Assert.Single(win.GameObject.GetComponentsInChildren<UI_Tips_Ctrl>());
+        Assert.Equal("激励视频加载失败！", tip.TipsText.Value);
+        Assert.Equal("x50", win.Text_getCoin.Value);
+        Env.Host.StepSeconds(0.6f);
+        Assert.Empty(win.GameObject.GetComponentsInChildren<UI_Tips_Ctrl>());
+        Assert.Equal(1, GameDataMgr.Instance.GetLevel());
+        Assert.True(win.Btn_Close.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Giving_up_on_the_lose_screen_goes_to_the_menu_and_counts_a_return()
+    {
+        BootToMenu();
+        var lose = (UI_GameLose_Ctrl)UIMgr.Instance.ShowUIView("UI_GameLose", "");
+        Env.Host.Step();
+        Assert.Equal("x50", lose.Text_getCoin.Value);
+        Press(lose, "Btn_Close");
+        Assert.True(Shows("UI_Main"));
+        Assert.False(Shows("UI_GameLose"));
+        Assert.Equal(1, Common.Instance.skinTrialNum);
+    }
+
+    [Fact]
+    public void A_granted_continue_stores_six_balls_and_asks_the_level_to_continue()
+    {
+        BootToMenu();
+        var lose = (UI_GameLose_Ctrl)UIMgr.Instance.ShowUIView("UI_GameLose", "");
+        Env.Host.Step();
+        Record(EventName.ballDie);
+        QnUtils.openAd = false;
+        Press(lose, "Btn_VideoGet");
+        Assert.Equal(6, SaveData.BeJson(Env.Store.GetString("Spindrel")).BallNum);
+        Assert.Equal(new (string, object?)[] { (EventName.ballDie, null) }, Events);
+        Assert.False(Shows("UI_GameLose"));
+    }
+
+    [Fact]
+    public void The_coin_screen_pays_500_a_video_and_counts_each_payout_up_again()
+    {
+        BootToMenu();
+        GameLocalMgr.Instance.Coin = 40;
+        Press(View<UI_Main_Ctrl>("UI_Main"), "Root_Coin/Btn_addCoin");
+        Env.Host.Step();
+        var coins = View<UI_AddCoin_Ctrl>("UI_AddCoin");
+        Assert.Equal("x500", coins.GetCoinText.Value);
+        QnUtils.openAd = false;
+        foreach (int paid in new[] { 540, 1040 })
+        {
+            Press(coins, "Bg/Btn_videoGet");
+            var shown = new List<string>();
+            for (int i = 0; i < 120 && GameLocalMgr.Instance.Coin != paid; i++)
+            {
+                Env.Host.Step();
+                if (shown.Count == 0 || shown[^1] != coins.CoinNum.Value) shown.Add(coins.CoinNum.Value);
+            }
+            int from = paid - 500;
+            Assert.Equal(Enumerable.Range(0, 6).Select(k => (from + k * 100).ToString()), shown.Prepend(from.ToString()).Distinct());
+            Assert.Equal(paid, SaveData.BeJson(Env.Store.GetString("Spindrel")).Coin);
+            Assert.Equal(0f, coins.timeNum);
+        }
+        Record(EventName.updateProperty);
+        Press(coins, "Bg/Btn_close");
+        Assert.Single(Events);
+        Assert.Equal("1040", View<UI_Main_Ctrl>("UI_Main").CoinNum.Value);
+    }
+}

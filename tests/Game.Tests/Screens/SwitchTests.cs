@@ -1,0 +1,117 @@
+using System.Numerics;
+using Rollbay.Engine.Loop;
+using Rollbay.Engine.UI;
+
+namespace Rollbay.Game.Tests.Screens;
+
+public sealed class SwitchTests : ScreenFixture
+{
+    static LaunchOptions Desktop() => LaunchOptions.Parse(new[] { "--set", "deBugTestPlatm=Pc" });
+
+    SwitchPanel OpenPause(LaunchOptions? options)
+    {
+        BootToMenu(options);
+        Press(View<UI_Main_Ctrl>("UI_Main"), "Btn_Start");
+        Env.Host.Step(2);
+        Press(View<UI_Game_Ctrl>("UI_Game"), "Btn_pause");
+        Env.Host.Step(2);
+        Assert.Equal(0f, Time.timeScale);
+        return View<UI_Pause_Ctrl>("UI_Pause");
+    }
+
+    SwitchPanel OpenSettings(LaunchOptions? options)
+    {
+        BootToMenu(options);
+        Press(View<UI_Main_Ctrl>("UI_Main"), "Btn_Set");
+        Env.Host.Step(2);
+        return View<UI_Set_Ctrl>("UI_Set");
+    }
+
+    SwitchPanel Open(bool pause, LaunchOptions? options) => pause ? OpenPause(options) : OpenSettings(options);
+
+    [Theory]
+    [InlineData(true, "Btn_music", "myMusic_on")]
+    [InlineData(true, "Btn_sound", "mySound_on")]
+    [InlineData(true, "Btn_haptic", "myVirte_on")]
+    [InlineData(false, "Btn_music", "myMusic_on")]
+    [InlineData(false, "Btn_sound", "mySound_on")]
+    [InlineData(false, "Btn_haptic", "myVirte_on")]
+    public void A_switch_flips_stores_at_once_and_moves_its_knob_and_picture(bool pause, string button, string key)
+    {
+        var screen = Open(pause, Desktop());
+        string panel = pause ? "Bg/" : "Image_Bg/";
+        var knob = screen.view[panel + button + "/state"].Transform;
+        var image = screen.view[panel + button].GetComponent<Image>()!;
+        Assert.Equal(new Vector3(70, 0, 0), knob.LocalPosition);
+        var onPicture = image.Sprite;
+
+        Press(screen, panel + button);
+        Assert.Equal("false", Env.Store.GetString(key));
+        Assert.Equal(new Vector3(-70, 0, 0), knob.LocalPosition);
+        Assert.NotSame(onPicture, image.Sprite);
+
+        Press(screen, panel + button);
+        Assert.Equal("true", Env.Store.GetString(key));
+        Assert.Equal(new Vector3(70, 0, 0), knob.LocalPosition);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Imitating_the_quick_game_hides_music_and_lifts_the_sound_switch_70(bool pause)
+    {
+        var screen = Open(pause, null);
+        string panel = pause ? "Bg/" : "Image_Bg/";
+        var shown = Open2(pause);
+        Assert.False(screen.view[panel + "Btn_music"].ActiveSelf);
+        Assert.False(screen.view[panel + "Music_Icon"].ActiveSelf);
+        Assert.Equal(shown.sound + 70, screen.view[panel + "Btn_sound"].Transform.LocalPosition.Y);
+        Assert.Equal(shown.icon + 70, screen.view[panel + "Sound_Icon"].Transform.LocalPosition.Y);
+        Assert.False(GameLocalMgr.Instance.isMusic);
+    }
+
+    /// <summary>Where the template puts the sound switch and its caption.</summary>
+    static (float sound, float icon) Open2(bool pause)
+    {
+        var template = ResMgr.Instance.GetAssetCache<Rollbay.Engine.Content.SceneTemplate>(UIMgr.ViewFolder + (pause ? "UI_Pause" : "UI_Set"))!;
+        var copy = template.Instantiate(null);
+        string panel = pause ? "Bg" : "Image_Bg";
+        var result = (copy.Transform.Find(panel + "/Btn_sound")!.LocalPosition.Y, copy.Transform.Find(panel + "/Sound_Icon")!.LocalPosition.Y);
+        Rollbay.Engine.Scene.GameObject.DestroyImmediate(copy);
+        return result;
+    }
+
+    [Fact]
+    public void Resume_gives_a_new_hud_and_time_again_and_return_goes_to_the_menu_counting_a_return()
+    {
+        var pause = OpenPause(Desktop());
+        Press(pause, "Bg/Btn_close");
+        Env.Host.Step(2);
+        Assert.True(Shows("UI_Game"));
+        Assert.False(Shows("UI_Pause"));
+        Assert.Equal(1f, Time.timeScale);
+        Assert.True(Common.Instance.isGame);
+
+        Press(View<UI_Game_Ctrl>("UI_Game"), "Btn_pause");
+        Env.Host.Step();
+        Press(View<UI_Pause_Ctrl>("UI_Pause"), "Bg/Btn_returnMain");
+        Env.Host.Step(2);
+        Assert.True(Shows("UI_Main"));
+        Assert.Equal(1, Common.Instance.skinTrialNum);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(Common.Instance.isGame);
+        Assert.IsType<Procedure_MainGame>(ProcedureManager.Instance.CurrentProcedure);
+    }
+
+    [Fact]
+    public void The_pause_music_switch_mutes_the_music_that_plays()
+    {
+        var pause = OpenPause(Desktop());
+        var music = Rollbay.Engine.Scene.GameObject.Find(SoundMgr.BackgroundMusicPath)!.GetComponent<Rollbay.Engine.Audio.AudioSource>()!;
+        Assert.False(music.Mute);
+        Press(pause, "Bg/Btn_music");
+        Assert.True(music.Mute);
+        Press(pause, "Bg/Btn_music");
+        Assert.False(music.Mute);
+    }
+}

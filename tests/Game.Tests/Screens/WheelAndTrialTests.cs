@@ -1,0 +1,107 @@
+using System.Globalization;
+
+namespace Rollbay.Game.Tests.Screens;
+
+public sealed class WheelAndTrialTests : ScreenFixture
+{
+    UI_Turntable_Ctrl OpenWheel(string? day = null)
+    {
+        BootToMenu();
+        if (day != null) GameLocalMgr.Instance.TurntableDay = day;
+        Press(View<UI_Main_Ctrl>("UI_Main"), "Btn_lottery");
+        Env.Host.Step();
+        return View<UI_Turntable_Ctrl>("UI_Turntable");
+    }
+
+    static string Today() => DateTime.Now.ToString(UI_Main_Ctrl.TurntableDayFormat, CultureInfo.InvariantCulture);
+
+    void Spin(UI_Turntable_Ctrl wheel, int sector)
+    {
+        wheel.PickSector = _ => sector;
+        Press(wheel, "Bg/Btn_spin");
+        Assert.True(wheel.isSpinning);
+        Env.Host.StepSeconds(UI_Turntable_Ctrl.SpinSeconds + 0.2f);
+        Assert.False(wheel.isSpinning);
+    }
+
+    [Fact]
+    public void The_free_spin_of_the_day_pays_its_sector_stores_the_day_and_clears_the_menu_dot()
+    {
+        var wheel = OpenWheel();
+        Assert.True(View<UI_Main_Ctrl>("UI_Main").view["Btn_lottery/HD"].ActiveSelf);
+        Spin(wheel, 2); // 金币x100
+        var stored = SaveData.BeJson(Env.Store.GetString("Spindrel"));
+        Assert.Equal(100, stored.Coin);
+        Assert.Equal(1, stored.OutTurntableNum);
+        Assert.True(Common.IsOneDay(UI_Main_Ctrl.ParseTurntableDay(stored.TurntableDay), DateTime.Now));
+        // The winning sector stops under the pointer at the top.
+        float z = ((wheel.Wheel.LocalEulerAngles.Z % 360f) + 360f) % 360f;
+        Assert.Equal(0f, z, 0.01f);
+        Assert.False(View<UI_Main_Ctrl>("UI_Main").view["Btn_lottery/HD"].ActiveSelf);
+        Assert.Equal("100", View<UI_Main_Ctrl>("UI_Main").CoinNum.Value);
+    }
+
+    [Fact]
+    public void After_the_free_spin_another_needs_a_granted_video()
+    {
+        var wheel = OpenWheel(Today());
+        QnUtils.commonIsInit = false; // a refused video spins nothing
+        Press(wheel, "Bg/Btn_spin");
+        Assert.False(wheel.isSpinning);
+        QnUtils.openAd = false; // granted at once
+        Spin(wheel, 0);
+        Assert.Equal(50, GameLocalMgr.Instance.Coin);
+    }
+
+    [Fact]
+    public void Spare_balls_won_join_the_next_level_and_spin_again_is_free()
+    {
+        var wheel = OpenWheel();
+        Spin(wheel, 5); // 再转一次
+        Assert.Equal(1, wheel.extraSpins);
+        Spin(wheel, 7); // 备用球x2, taken from the extra spin, not a video
+        Assert.Equal(0, wheel.extraSpins);
+        Assert.Equal(2, Common.Instance.bonusBallNum);
+        Press(wheel, "Bg/Btn_close");
+        Press(View<UI_Main_Ctrl>("UI_Main"), "Btn_Start");
+        GameLocalMgr.Instance.BallNum = 3; // what the level start stores
+        Env.Host.Step(2);
+        Assert.Equal(5, GameLocalMgr.Instance.BallNum);
+        Assert.Equal(0, Common.Instance.bonusBallNum);
+    }
+
+    [Fact]
+    public void A_skin_trial_prize_opens_the_trial_without_a_video_and_the_hud_ends_it()
+    {
+        var wheel = OpenWheel();
+        Spin(wheel, 3); // 皮肤试用
+        Assert.False(Shows("UI_Turntable"));
+        var trial = View<UI_SkinTrial_Ctrl>("UI_SkinTrial");
+        Assert.True(trial.isPrize);
+        Env.Host.Step();
+        Record(EventName.updateBall);
+        Press(trial, "Bg/Btn_try");
+        Assert.True(Common.Instance.isSkinTrial);
+        Assert.Equal(4, Common.Instance.curSkinTrialIndex);
+        Assert.Equal(new (string, object?)[] { (EventName.updateBall, 4) }, Events);
+        Assert.False(Shows("UI_SkinTrial"));
+        Assert.Equal(0, GameLocalMgr.Instance.ballIndex);
+
+        Press(View<UI_Main_Ctrl>("UI_Main"), "Btn_Start");
+        Env.Host.Step(2);
+        Assert.False(Common.Instance.isSkinTrial);
+    }
+
+    [Fact]
+    public void Closing_the_offered_trial_shows_the_selected_ball_again()
+    {
+        BootToMenu();
+        Common.Instance.skinTrialNum = 4;
+        View<UI_Main_Ctrl>("UI_Main").OpenSkinTrial();
+        Env.Host.Step();
+        Record(EventName.updateBall);
+        Press(View<UI_SkinTrial_Ctrl>("UI_SkinTrial"), "Bg/Btn_close");
+        Assert.Equal(new (string, object?)[] { (EventName.updateBall, 0) }, Events);
+        Assert.False(Common.Instance.isSkinTrial);
+    }
+}
