@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using Rollbay.Engine;
 using Rollbay.Engine.Hosts;
 using Rollbay.Engine.Rendering;
+using Rollbay.Engine.Scene;
 
 namespace Rollbay.Bench;
 
@@ -41,7 +42,7 @@ internal static class RenderBenchmarks
     static BenchResult LongestPause()
     {
         if (!DesktopHost.DisplayAvailable) return new BenchResult(double.NaN, "ms", 0, "no display: run under xvfb-run");
-        EngineStatics.ResetAll();
+        World.CurrentOrNull?.Dispose();
         var host = new DesktopHost(new DesktopOptions { Uncapped = true });
         int gen2 = GC.CollectionCount(2);
         host.Run(world =>
@@ -69,7 +70,7 @@ internal static class RenderBenchmarks
     static BenchResult Course(int width, int height, bool msaa)
     {
         if (!DesktopHost.DisplayAvailable) return new BenchResult(double.NaN, "ms/frame", 0, "no display: run under xvfb-run");
-        EngineStatics.ResetAll();
+        World.CurrentOrNull?.Dispose();
         var options = new DesktopOptions { Width = width, Height = height, Uncapped = true, Msaa = msaa, MaxFrames = WarmUp + Measured };
         var host = new DesktopHost(options);
         int pieces = 0;

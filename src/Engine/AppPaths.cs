@@ -9,17 +9,18 @@ public static class AppPaths
 {
     public const string DataDirVariable = "ROLLBAY_DATA_DIR";
 
-    // No reset: the command line and tests choose the folder before the host starts.
-    static string? _override;
+    // Chosen by the command line or a test before the host starts, so it is not world state; it
+    // flows to the tasks and threads started afterwards, and tests side by side each have their own.
+    static readonly AsyncLocal<string?> Override = new();
 
     /// <summary>Set by the command line (--data-dir) and by tests.</summary>
-    public static void OverrideDataDir(string? path) => _override = path;
+    public static void OverrideDataDir(string? path) => Override.Value = path;
 
     public static string DataDir
     {
         get
         {
-            string dir = _override ?? DefaultDataDir;
+            string dir = Override.Value ?? DefaultDataDir;
             Directory.CreateDirectory(dir);
             return dir;
         }

@@ -1,30 +1,41 @@
+using Rollbay.Engine.Scene;
+
 namespace Rollbay.Engine;
 
-/// <summary>App-level switches and requests that the host carries out.</summary>
+/// <summary>App-level switches and requests that the host carries out; each world has its own.</summary>
 public static class Application
 {
-    static Application() => EngineStatics.RegisterReset(Reset);
+    sealed class Requests
+    {
+        public int TargetFrameRate = -1;
+        public bool QuitRequested;
+        public int ExitCode;
+        public bool HasWindow;
+    }
+
+    static Requests Current => World.CurrentState<Requests>();
 
     /// <summary>-1 is the platform default: the desktop host then paces to 60 frames a second.</summary>
-    public static int TargetFrameRate { get; set; } = -1;
+    public static int TargetFrameRate
+    {
+        get => Current.TargetFrameRate;
+        set => Current.TargetFrameRate = value;
+    }
 
-    public static bool QuitRequested { get; private set; }
-    public static int ExitCode { get; private set; }
+    public static bool QuitRequested => Current.QuitRequested;
+    public static int ExitCode => Current.ExitCode;
 
-    /// <summary>True while the game runs in a window (false in the headless host).</summary>
-    public static bool HasWindow { get; internal set; }
+    /// <summary>True while the game runs in a window (false in the headless host and on other threads' worlds).</summary>
+    public static bool HasWindow
+    {
+        get => Current.HasWindow;
+        internal set => Current.HasWindow = value;
+    }
 
     public static void Quit(int exitCode = 0)
     {
-        QuitRequested = true;
-        ExitCode = exitCode;
-    }
-
-    /// <summary>Clears requests between runs in one process (tests).</summary>
-    public static void Reset()
-    {
-        QuitRequested = false;
-        ExitCode = 0;
-        TargetFrameRate = -1;
+        var r = Current;
+        r.QuitRequested = true;
+        r.ExitCode = exitCode;
     }
 }

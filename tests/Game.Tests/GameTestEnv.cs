@@ -1,12 +1,13 @@
 using Rollbay.Engine;
 using Rollbay.Engine.Diagnostics;
 using Rollbay.Engine.Hosts;
+using Rollbay.Engine.Scene;
 using Rollbay.Engine.Storage;
 
 namespace Rollbay.Game.Tests;
 
 /// <summary>
-/// A fresh game process for one test: every static reset, a headless host, the data folder (and so
+/// A fresh game for one test: a headless host (so a new world, which owns all state), the data folder (and so
 /// the store) in a new temporary folder, and the log lines collected instead of printed.
 /// </summary>
 public sealed class GameTestEnv : IDisposable
@@ -41,7 +42,7 @@ public sealed class GameTestEnv : IDisposable
     {
         Log.Written -= OnLog;
         Log.EchoToConsole = true;
-        EngineStatics.ResetAll();
+        Host.World.Dispose();
         AppPaths.OverrideDataDir(null);
         try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
     }

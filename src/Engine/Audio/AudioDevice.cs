@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Rollbay.Engine.Diagnostics;
+using Rollbay.Engine.Scene;
 
 namespace Rollbay.Engine.Audio;
 
@@ -14,18 +15,17 @@ public static class AudioDevice
 {
     enum State { Closed, Open, Null }
 
+    // The device is the process's; what holds its memory belongs to the world that plays.
     static State _state;
-    static bool _paused;
-    // Everything holding device memory, released before the device closes.
-    static readonly HashSet<AudioSource> Players = new();
-    static readonly HashSet<AudioClip> LoadedClips = new();
 
-    static AudioDevice() => EngineStatics.RegisterReset(() =>
+    sealed class Voices
     {
-        Players.Clear();
-        LoadedClips.Clear();
-        _paused = false;
-    });
+        public bool Paused;
+        public readonly HashSet<AudioSource> Players = new();
+        public readonly HashSet<AudioClip> LoadedClips = new();
+    }
+
+    static Voices Current => World.CurrentState<Voices>();
 
     /// <summary>Never open the real device (read at the first play).</summary>
     public static bool UseNullDevice { get; set; } =
@@ -68,20 +68,21 @@ public static class AudioDevice
     /// True while the app is paused (the window minimised): players hold where they are, make no
     /// sound and keep their clips; a player started meanwhile waits for the resume.
     /// </summary>
-    public static bool Paused => _paused;
+    public static bool Paused => Current.Paused;
 
     /// <summary>Pauses or resumes every player at once.</summary>
     public static void SetPaused(bool paused)
     {
-        if (_paused == paused) return;
-        _paused = paused;
-        foreach (var player in Players.ToArray()) player.ApplyPause(paused);
+        var voices = Current;
+        if (voices.Paused == paused) return;
+        voices.Paused = paused;
+        foreach (var player in voices.Players.ToArray()) player.ApplyPause(paused);
     }
 
-    internal static void Track(AudioSource player) => Players.Add(player);
-    internal static void Untrack(AudioSource player) => Players.Remove(player);
-    internal static void Track(AudioClip clip) => LoadedClips.Add(clip);
-    internal static void Untrack(AudioClip clip) => LoadedClips.Remove(clip);
+    internal static void Track(AudioSource player) => Current.Players.Add(player);
+    internal static void Untrack(AudioSource player) => Current.Players.Remove(player);
+    internal static void Track(AudioClip clip) => Current.LoadedClips.Add(clip);
+    internal static void Untrack(AudioClip clip) => Current.LoadedClips.Remove(clip);
 
     /// <summary>
     /// Closes the device at exit: players stop and give back their voices, clips give back their
@@ -90,12 +91,13 @@ public static class AudioDevice
     /// </summary>
     public static void Close()
     {
-        foreach (var player in Players.ToArray()) player.ReleaseDevice();
-        foreach (var clip in LoadedClips.ToArray()) clip.ReleaseDevice();
-        Players.Clear();
-        LoadedClips.Clear();
+        var voices = Current;
+        foreach (var player in voices.Players.ToArray()) player.ReleaseDevice();
+        foreach (var clip in voices.LoadedClips.ToArray()) clip.ReleaseDevice();
+        voices.Players.Clear();
+        voices.LoadedClips.Clear();
         if (_state == State.Open) Raylib.CloseAudioDevice();
         _state = State.Closed;
-        _paused = false;
+        voices.Paused = false;
     }
 }

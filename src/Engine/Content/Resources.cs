@@ -12,15 +12,16 @@ public static class Resources
 {
     public const string FolderName = "Resources";
 
-    static string? _root;
+    // Chosen by whoever starts the run, like the data folder: it flows to the tasks it starts, and a
+    // test running beside others points only its own line of work elsewhere.
+    static readonly AsyncLocal<string?> RootOverride = new();
 
-    static Resources() => EngineStatics.RegisterReset(() => _root = null);
-
-    /// <summary>The folder read; tests point it at a folder of their own.</summary>
+    /// <summary>The folder read; tests point it at a folder of their own (null: the one beside the executable).</summary>
+    [System.Diagnostics.CodeAnalysis.AllowNull]
     public static string Root
     {
-        get => _root ?? Path.Combine(AppPaths.AppDir, FolderName);
-        set => _root = value;
+        get => RootOverride.Value ?? Path.Combine(AppPaths.AppDir, FolderName);
+        set => RootOverride.Value = value;
     }
 
     static readonly (ResourceKind Kind, string[] Extensions)[] Extensions =

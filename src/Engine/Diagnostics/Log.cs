@@ -17,15 +17,36 @@ public static class Log
 {
     public const long DefaultMaxFileBytes = 5 * 1024 * 1024;
 
-    // No reset: the log file, listeners and echo switch are set up around a host, not by the game,
-    // so a test that listens before it makes its host keeps hearing.
+    // The log file and the echo switch are the process's, set up around a host, not by the game.
     static readonly object Gate = new();
     static FileStream? _file;
     static long _fileBytes;
     static bool _fileFailing;
 
-    /// <summary>Raised for every line, on the thread that logged it.</summary>
-    public static event Action<LogLevel, string>? Written;
+    sealed class Listeners
+    {
+        public Action<LogLevel, string>? Written;
+    }
+
+    // Listeners belong to the line of work that subscribed (a thread and the tasks and threads it
+    // starts afterwards), not to a world, so a test that listens before it makes its host keeps
+    // hearing, and tests side by side hear only their own lines.
+    static readonly AsyncLocal<Listeners?> FlowListeners = new();
+
+    /// <summary>Raised for every line logged on the subscriber's line of work, on the thread that logged it.</summary>
+    public static event Action<LogLevel, string>? Written
+    {
+        add
+        {
+            var l = FlowListeners.Value ??= new Listeners();
+            lock (l) l.Written += value;
+        }
+        remove
+        {
+            if (FlowListeners.Value is not { } l) return;
+            lock (l) l.Written -= value;
+        }
+    }
 
     /// <summary>When false, lines are not echoed to the console (tests keep their output quiet).</summary>
     public static bool EchoToConsole { get; set; } = true;
@@ -48,8 +69,9 @@ public static class Log
             if (EchoToConsole) Echo(level, line);
             trouble = FilePath != null ? WriteToFile(line) : null;
         }
-        Written?.Invoke(level, message);
-        if (trouble is var (troubleLevel, text)) Written?.Invoke(troubleLevel, text);
+        var listeners = FlowListeners.Value;
+        listeners?.Written?.Invoke(level, message);
+        if (trouble is var (troubleLevel, text)) listeners?.Written?.Invoke(troubleLevel, text);
     }
 
     /// <summary>
@@ -75,7 +97,7 @@ public static class Log
                 FilePath = null;
             }
         }
-        if (trouble != null) Written?.Invoke(LogLevel.Warning, trouble);
+        if (trouble != null) FlowListeners.Value?.Written?.Invoke(LogLevel.Warning, trouble);
         return trouble == null;
     }
 

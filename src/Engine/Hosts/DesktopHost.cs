@@ -34,9 +34,15 @@ public sealed class DesktopHost
 {
     readonly DesktopOptions _options;
 
-    public DesktopHost(DesktopOptions options) => _options = options;
+    /// <summary>Like a headless host, creating one ends the current world and starts the host's own.</summary>
+    public DesktopHost(DesktopOptions options)
+    {
+        _options = options;
+        World.CurrentOrNull?.Dispose();
+        World = new World();
+    }
 
-    public World World { get; private set; } = null!;
+    public World World { get; }
 
     /// <summary>Frame times of the run, in milliseconds (benchmarks read them).</summary>
     public List<double> FrameTimesMs { get; } = new();
@@ -61,11 +67,11 @@ public sealed class DesktopHost
         Raylib.SetConfigFlags(flags);
         OpenWindow();
         Raylib.SetExitKey(KeyboardKey.Null);
+        World.MakeCurrent();
         Application.HasWindow = true;
         Input.Reset(new RaylibInput());
         try
         {
-            World = new World();
             Rendering.WorldRenderer.Install(World);
             startup(World);
             Loop();

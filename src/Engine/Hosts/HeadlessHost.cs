@@ -5,14 +5,14 @@ namespace Rollbay.Engine.Hosts;
 
 /// <summary>
 /// Runs the real frame loop with no window, GL or audio: a fixed (or given) frame time and scripted
-/// input. Creating one resets process-wide state, so every test starts from an empty world.
+/// input. Creating one is the reset: it ends the world current on this line of work and starts a new
+/// one, which owns all engine and game state, so every test starts from an empty world.
 /// </summary>
 public sealed class HeadlessHost
 {
     public HeadlessHost(float frameTime = 1f / 60f, bool throwOnCallbackException = true)
     {
-        EngineStatics.ResetAll();
-        Application.HasWindow = false;
+        World.CurrentOrNull?.Dispose();
         FrameTime = frameTime;
         World = new World { ThrowOnCallbackException = throwOnCallbackException };
         Input = new ScriptedInput();

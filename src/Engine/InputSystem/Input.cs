@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rollbay.Engine.Scene;
 
 namespace Rollbay.Engine.InputSystem;
 
@@ -20,30 +21,56 @@ public static class Input
     /// it at about 3 and 5.5 m/s after a second. It is per pointer pixel, whatever the window's size, so
     /// a mouse feels the same in any window.
     /// </summary>
-    public static float AxisScale { get; set; } = DefaultAxisScale;
+    public static float AxisScale
+    {
+        get => Current.AxisScale;
+        set => Current.AxisScale = value;
+    }
 
     const float DefaultAxisScale = 0.1f;
 
-    public static InputState State { get; private set; } = new();
-    public static IInputSource? Source { get; set; }
+    /// <summary>One world's input: what its host's source wrote this frame, and the settings.</summary>
+    sealed class Context
+    {
+        public InputState State = new();
+        public IInputSource? Source;
+        public float AxisScale = DefaultAxisScale;
+        public bool MultiTouchEnabled = true;
+    }
+
+    static Context Current => World.CurrentState<Context>();
+
+    public static InputState State => Current.State;
+
+    public static IInputSource? Source
+    {
+        get => Current.Source;
+        set => Current.Source = value;
+    }
 
     /// <summary>The game may ask for a single touch; the desktop has none either way.</summary>
-    public static bool MultiTouchEnabled { get; set; } = true;
+    public static bool MultiTouchEnabled
+    {
+        get => Current.MultiTouchEnabled;
+        set => Current.MultiTouchEnabled = value;
+    }
 
     /// <summary>Called by the host at the start of each frame.</summary>
     public static void BeginFrame()
     {
-        State.ClearEdges();
-        Source?.Poll(State);
+        var c = Current;
+        c.State.ClearEdges();
+        c.Source?.Poll(c.State);
     }
 
-    /// <summary>Starts from a blank state with default settings; each host calls it before the game starts.</summary>
+    /// <summary>Starts the current world from a blank state with default settings; each host calls it before the game starts.</summary>
     public static void Reset(IInputSource? source = null)
     {
-        State = new InputState();
-        Source = source;
-        AxisScale = DefaultAxisScale;
-        MultiTouchEnabled = true;
+        var c = Current;
+        c.State = new InputState();
+        c.Source = source;
+        c.AxisScale = DefaultAxisScale;
+        c.MultiTouchEnabled = true;
     }
 
     public static float GetAxis(string name) => name switch

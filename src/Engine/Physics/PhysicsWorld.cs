@@ -15,18 +15,6 @@ namespace Rollbay.Engine.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
 {
-    static readonly List<PhysicsWorld> Live = new();
-
-    static PhysicsWorld()
-    {
-        EngineStatics.RegisterReset(static () =>
-        {
-            PhysicsWorld[] all;
-            lock (Live) all = Live.ToArray();
-            foreach (var w in all) w.Dispose();
-        });
-    }
-
     readonly List<PhysicsBody> _bodies = new();
     readonly Dictionary<GameObject, PhysicsBody> _staticBodies = new();
     readonly Dictionary<Shape, Collider> _shapes = new();
@@ -46,7 +34,6 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         Jitter.Gravity = new Jitter2.LinearMath.JVector(0, -9.81f, 0);
         _filter = new ContactFilter(this, Jitter.NarrowPhaseFilter);
         Jitter.NarrowPhaseFilter = _filter;
-        lock (Live) Live.Add(this);
     }
 
     /// <summary>The physics of <paramref name="world"/>, made and added to its frame on first use.</summary>
@@ -193,30 +180,20 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
     public void Step(float dt)
     {
         if (_disposed || !(dt > 0)) return;
-        var prev = World.Current;
-        Scene.MakeCurrent();
-        try
-        {
-            for (int i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(dt);
-            BeginContactStep();
-            Jitter.Step(dt, false);
-            StepCount++;
-            float alpha = (float)(Scene.Clock.FixedAccumulator / Scene.Clock.FixedDeltaTime);
-            for (int i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep(alpha);
-            FindKinematicTriggerPairs();
-            DeliverEvents();
-        }
-        finally
-        {
-            prev.MakeCurrent();
-        }
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(dt);
+        BeginContactStep();
+        Jitter.Step(dt, false);
+        StepCount++;
+        float alpha = (float)(Scene.Clock.FixedAccumulator / Scene.Clock.FixedDeltaTime);
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep(alpha);
+        FindKinematicTriggerPairs();
+        DeliverEvents();
     }
 
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
-        lock (Live) Live.Remove(this);
         foreach (var b in _bodies)
         {
             if (b.Rigidbody != null) b.Rigidbody.Entry = null;

@@ -1,3 +1,5 @@
+using Rollbay.Engine.Scene;
+
 namespace Rollbay.Engine.Platform;
 
 /// <summary>
@@ -6,15 +8,22 @@ namespace Rollbay.Engine.Platform;
 /// </summary>
 public static class DeviceVibration
 {
-    static DeviceVibration() => EngineStatics.RegisterReset(() => Vibrated = null);
+    sealed class Listeners
+    {
+        public Action<long>? Vibrated;
+    }
 
-    /// <summary>Raised with the requested length in milliseconds.</summary>
-    public static event Action<long>? Vibrated;
+    /// <summary>Raised with the requested length in milliseconds, to the listeners of the current world.</summary>
+    public static event Action<long>? Vibrated
+    {
+        add { var l = World.CurrentState<Listeners>(); lock (l) l.Vibrated += value; }
+        remove { var l = World.CurrentState<Listeners>(); lock (l) l.Vibrated -= value; }
+    }
 
     /// <summary>Length of the default handheld vibration, a plain buzz as phones make it.</summary>
     public const long DefaultMilliseconds = 400;
 
-    public static void Vibrate(long milliseconds) => Vibrated?.Invoke(milliseconds);
+    public static void Vibrate(long milliseconds) => World.CurrentState<Listeners>().Vibrated?.Invoke(milliseconds);
 
     /// <summary>The default handheld vibration.</summary>
     public static void Vibrate() => Vibrate(DefaultMilliseconds);

@@ -12,50 +12,63 @@ namespace Rollbay.Engine.Platform;
 /// </summary>
 public static class JavaBridge
 {
-    static readonly Dictionary<string, Func<JavaClassDefinition>> ClassPath = new(StringComparer.Ordinal);
-    static readonly Dictionary<string, JavaClassDefinition> Loaded = new(StringComparer.Ordinal);
     // The engine's own classes are always on the class path; an app's class of the same name wins.
     static readonly Dictionary<string, Func<JavaClassDefinition>> EngineClasses = new(StringComparer.Ordinal)
     {
         [PlayerActivity.ClassName] = PlayerActivity.CreateClass,
     };
-    static readonly ConcurrentQueue<(long Generation, string Object, string Method, string Text)> Messages = new();
-    static long _generation;
 
-    static JavaBridge() => EngineStatics.RegisterReset(Reset);
+    /// <summary>One world's side of the bridge: its class path, loaded classes, listeners and queued messages.</summary>
+    sealed class Side
+    {
+        public readonly Dictionary<string, Func<JavaClassDefinition>> ClassPath = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, JavaClassDefinition> Loaded = new(StringComparer.Ordinal);
+        public readonly ConcurrentQueue<(long Generation, string Object, string Method, string Text)> Messages = new();
+        public long Generation;
+        public Action<string, string, object?[]>? Called;
+    }
+
+    static Side Current => World.CurrentState<Side>();
 
     /// <summary>Raised on every call of a class or object method, before it runs: class name, method name, arguments in order.</summary>
-    public static event Action<string, string, object?[]>? Called;
+    public static event Action<string, string, object?[]>? Called
+    {
+        add { var side = Current; lock (side) side.Called += value; }
+        remove { var side = Current; lock (side) side.Called -= value; }
+    }
 
     /// <summary>Puts a class on the class path; it is made the first time a handle names it.</summary>
     public static void RegisterClass(string className, Func<JavaClassDefinition> factory)
     {
-        lock (ClassPath)
+        var side = Current;
+        lock (side.ClassPath)
         {
-            ClassPath[className] = factory;
-            Loaded.Remove(className);
+            side.ClassPath[className] = factory;
+            side.Loaded.Remove(className);
         }
     }
 
     public static bool HasClass(string className)
     {
-        lock (ClassPath) return ClassPath.ContainsKey(className) || EngineClasses.ContainsKey(className);
+        var side = Current;
+        lock (side.ClassPath) return side.ClassPath.ContainsKey(className) || EngineClasses.ContainsKey(className);
     }
 
     /// <summary>The loaded class of that name, or null when no class of that name is on the class path.</summary>
     public static JavaClassDefinition? FindClass(string className)
     {
-        lock (ClassPath)
+        var side = Current;
+        lock (side.ClassPath)
         {
-            if (Loaded.TryGetValue(className, out var cls)) return cls;
-            if (!ClassPath.TryGetValue(className, out var factory) && !EngineClasses.TryGetValue(className, out factory)) return null;
+            if (side.Loaded.TryGetValue(className, out var cls)) return cls;
+            if (!side.ClassPath.TryGetValue(className, out var factory) && !EngineClasses.TryGetValue(className, out factory)) return null;
             cls = factory();
-            Loaded[className] = cls;
+            side.Loaded[className] = cls;
             return cls;
         }
     }
 
-    internal static void RaiseCalled(string className, string method, object?[] args) => Called?.Invoke(className, method, args);
+    internal static void RaiseCalled(string className, string method, object?[] args) => Current.Called?.Invoke(className, method, args);
 
     /// <summary>
     /// Sends <paramref name="text"/> to the method <paramref name="methodName"/> of the scene object
@@ -63,11 +76,12 @@ public static class JavaBridge
     /// </summary>
     public static void SendMessage(string objectName, string methodName, string text)
     {
-        Messages.Enqueue((Interlocked.Read(ref _generation), objectName, methodName, text ?? ""));
+        var side = Current;
+        side.Messages.Enqueue((Interlocked.Read(ref side.Generation), objectName, methodName, text ?? ""));
     }
 
     /// <summary>Messages sent and not yet delivered.</summary>
-    public static int PendingMessages => Messages.Count;
+    public static int PendingMessages => Current.Messages.Count;
 
     /// <summary>Adds the frame service that delivers messages to the world (once per world).</summary>
     public static void Install(World world)
@@ -78,10 +92,11 @@ public static class JavaBridge
     /// <summary>Delivers the messages sent before this frame began; runs at the start of each frame.</summary>
     internal static void Pump(World world)
     {
-        long now = Interlocked.Increment(ref _generation);
-        while (Messages.TryPeek(out var m) && m.Generation < now)
+        var side = world.State<Side>();
+        long now = Interlocked.Increment(ref side.Generation);
+        while (side.Messages.TryPeek(out var m) && m.Generation < now)
         {
-            Messages.TryDequeue(out _);
+            side.Messages.TryDequeue(out _);
             Deliver(world, m.Object, m.Method, m.Text);
         }
     }
@@ -101,17 +116,6 @@ public static class JavaBridge
             handled |= receiver.ReceiveJavaMessage(method, text);
         }
         if (!handled) Log.Warn($"Java message {method} for '{objectName}' dropped: no component takes it.");
-    }
-
-    static void Reset()
-    {
-        lock (ClassPath)
-        {
-            ClassPath.Clear();
-            Loaded.Clear();
-        }
-        Messages.Clear();
-        Called = null;
     }
 }
 

@@ -15,12 +15,19 @@ public delegate bool GroundProbe(Vector3 from, out Vector3 point, out Vector3 no
 /// </summary>
 public sealed class BlobShadow : Component
 {
-    static readonly EnabledComponents<BlobShadow> Live = new();
+    static EnabledComponents<BlobShadow> LiveIn(World world) => world.State<EnabledComponents<BlobShadow>>();
 
-    static BlobShadow() => EngineStatics.RegisterReset(() => DefaultProbe = null);
+    sealed class Probe
+    {
+        public GroundProbe? Default;
+    }
 
-    /// <summary>Used by shadows that have no probe of their own (the physics layer may set it).</summary>
-    public static GroundProbe? DefaultProbe { get; set; }
+    /// <summary>Used by the current world's shadows that have no probe of their own (the physics layer may set it).</summary>
+    public static GroundProbe? DefaultProbe
+    {
+        get => World.CurrentState<Probe>().Default;
+        set => World.CurrentState<Probe>().Default = value;
+    }
 
     public GroundProbe? probe;
     /// <summary>Radius of the spot when the object touches the ground.</summary>
@@ -31,7 +38,8 @@ public sealed class BlobShadow : Component
     public float fadeHeight = 6f;
     public float floorHeight = float.NegativeInfinity;
 
-    internal static IReadOnlyList<BlobShadow> All => Live.Items;
+    /// <summary>The enabled ones of <paramref name="world"/>, in the order they were enabled.</summary>
+    internal static IReadOnlyList<BlobShadow> In(World world) => LiveIn(world).Items;
 
     /// <summary>Where and how the spot is drawn now: centre, surface normal, radius and opacity; false when there is no ground.</summary>
     public bool TryGetSpot(out Vector3 centre, out Vector3 normal, out float spotRadius, out float alpha)
@@ -59,7 +67,7 @@ public sealed class BlobShadow : Component
         return hit && alpha > 0.005f;
     }
 
-    protected override void OnEnable() => Live.Add(this);
-    protected override void OnDisable() => Live.Remove(this);
-    protected override void OnDestroy() => Live.Remove(this);
+    protected override void OnEnable() => LiveIn(GameObject.World).Add(this);
+    protected override void OnDisable() => LiveIn(GameObject.World).Remove(this);
+    protected override void OnDestroy() => LiveIn(GameObject.World).Remove(this);
 }

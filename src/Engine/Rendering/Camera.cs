@@ -10,7 +10,7 @@ namespace Rollbay.Engine.Rendering;
 /// </summary>
 public sealed class Camera : Component
 {
-    static readonly EnabledComponents<Camera> Live = new();
+    static EnabledComponents<Camera> LiveIn(World world) => world.State<EnabledComponents<Camera>>();
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float fieldOfView = 60f;
@@ -29,11 +29,12 @@ public sealed class Camera : Component
     {
         get
         {
-            var world = World.Current;
+            var live = LiveIn(World.Current).Items;
             Camera? first = null;
-            foreach (var c in Live)
+            for (int i = 0; i < live.Count; i++)
             {
-                if (c.GameObject.World != world || !c.IsActiveAndEnabled) continue;
+                var c = live[i];
+                if (!c.IsActiveAndEnabled) continue;
                 if (c.CompareTag("MainCamera")) return c;
                 first ??= c;
             }
@@ -41,11 +42,11 @@ public sealed class Camera : Component
         }
     }
 
-    public static IReadOnlyList<Camera> allCameras => Live.Items;
+    public static IReadOnlyList<Camera> allCameras => LiveIn(World.Current).Items;
 
-    protected override void OnEnable() => Live.Add(this);
-    protected override void OnDisable() => Live.Remove(this);
-    protected override void OnDestroy() => Live.Remove(this);
+    protected override void OnEnable() => LiveIn(GameObject.World).Add(this);
+    protected override void OnDisable() => LiveIn(GameObject.World).Remove(this);
+    protected override void OnDestroy() => LiveIn(GameObject.World).Remove(this);
 
     /// <summary>World to camera space in the game's frame (row vectors): camera looks along +z.</summary>
     public Matrix4x4 worldToCameraMatrix

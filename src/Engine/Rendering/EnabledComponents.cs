@@ -3,14 +3,12 @@ using Rollbay.Engine.Scene;
 namespace Rollbay.Engine.Rendering;
 
 /// <summary>
-/// The enabled components of one kind, in the order they were enabled, so the renderer walks them
-/// without searching the scene. A new game starts with none: the list empties when statics reset.
+/// One world's enabled components of one kind, in the order they were enabled, so the renderer walks
+/// them without searching the scene. World state: a new world starts with none.
 /// </summary>
 internal sealed class EnabledComponents<T> where T : Component
 {
     readonly List<T> _items = new();
-
-    public EnabledComponents() => EngineStatics.RegisterReset(_items.Clear);
 
     public IReadOnlyList<T> Items => _items;
 

@@ -9,7 +9,7 @@ namespace Rollbay.Engine.Rendering;
 /// </summary>
 public sealed class Light : Component
 {
-    static readonly EnabledComponents<Light> Live = new();
+    static EnabledComponents<Light> LiveIn(World world) => world.State<EnabledComponents<Light>>();
 
     public Color color = new(1f, 0.96f, 0.88f);
     public float intensity = 1f;
@@ -20,14 +20,14 @@ public sealed class Light : Component
     {
         get
         {
-            var world = World.Current;
-            foreach (var l in Live)
-                if (l.GameObject.World == world && l.IsActiveAndEnabled) return l;
+            var live = LiveIn(World.Current).Items;
+            for (int i = 0; i < live.Count; i++)
+                if (live[i].IsActiveAndEnabled) return live[i];
             return null;
         }
     }
 
-    protected override void OnEnable() => Live.Add(this);
-    protected override void OnDisable() => Live.Remove(this);
-    protected override void OnDestroy() => Live.Remove(this);
+    protected override void OnEnable() => LiveIn(GameObject.World).Add(this);
+    protected override void OnDisable() => LiveIn(GameObject.World).Remove(this);
+    protected override void OnDestroy() => LiveIn(GameObject.World).Remove(this);
 }

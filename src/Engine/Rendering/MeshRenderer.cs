@@ -9,7 +9,7 @@ namespace Rollbay.Engine.Rendering;
 /// </summary>
 public sealed class MeshRenderer : Component
 {
-    static readonly EnabledComponents<MeshRenderer> Live = new();
+    static EnabledComponents<MeshRenderer> LiveIn(World world) => world.State<EnabledComponents<MeshRenderer>>();
 
     Material[] _materials = Array.Empty<Material>();
     bool _ownsMaterial;
@@ -56,14 +56,15 @@ public sealed class MeshRenderer : Component
 
     internal Mesh? Mesh => (_filter != null && !_filter.Destroyed ? _filter : (_filter = GetComponent<MeshFilter>()))?.sharedMesh;
 
-    internal static IReadOnlyList<MeshRenderer> All => Live.Items;
+    /// <summary>The enabled ones of <paramref name="world"/>, in the order they were enabled.</summary>
+    internal static IReadOnlyList<MeshRenderer> In(World world) => LiveIn(world).Items;
 
     /// <summary>World-space bounds of what this renderer draws (empty when it has no mesh).</summary>
     public Bounds bounds => Mesh is { } m ? m.Bounds.Transformed(Transform.LocalToWorld) : new Bounds(Transform.Position, default);
 
-    protected override void OnEnable() => Live.Add(this);
-    protected override void OnDisable() => Live.Remove(this);
-    protected override void OnDestroy() => Live.Remove(this);
+    protected override void OnEnable() => LiveIn(GameObject.World).Add(this);
+    protected override void OnDisable() => LiveIn(GameObject.World).Remove(this);
+    protected override void OnDestroy() => LiveIn(GameObject.World).Remove(this);
 
     protected override void OnCloned(Component original)
     {

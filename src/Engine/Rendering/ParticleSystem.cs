@@ -18,7 +18,7 @@ public readonly record struct ParticleBurst(float Time, int Count);
 /// </summary>
 public sealed class ParticleSystem : Component
 {
-    static readonly EnabledComponents<ParticleSystem> Live = new();
+    static EnabledComponents<ParticleSystem> LiveIn(World world) => world.State<EnabledComponents<ParticleSystem>>();
 
     internal struct Particle
     {
@@ -77,7 +77,8 @@ public sealed class ParticleSystem : Component
     public bool isAlive => _playing || _count > 0;
     public int particleCount => _count;
 
-    internal static IReadOnlyList<ParticleSystem> All => Live.Items;
+    /// <summary>The enabled ones of <paramref name="world"/>, in the order they were enabled.</summary>
+    internal static IReadOnlyList<ParticleSystem> In(World world) => LiveIn(world).Items;
     internal ReadOnlySpan<Particle> Particles => new(_particles, 0, _count);
 
     /// <summary>Seeds the random stream (tests and replays get the same particles).</summary>
@@ -117,9 +118,9 @@ public sealed class ParticleSystem : Component
         if (playOnAwake && !_playing) Play();
     }
 
-    protected override void OnEnable() => Live.Add(this);
-    protected override void OnDisable() => Live.Remove(this);
-    protected override void OnDestroy() => Live.Remove(this);
+    protected override void OnEnable() => LiveIn(GameObject.World).Add(this);
+    protected override void OnDisable() => LiveIn(GameObject.World).Remove(this);
+    protected override void OnDestroy() => LiveIn(GameObject.World).Remove(this);
 
     protected override void OnCloned(Component original)
     {

@@ -21,7 +21,10 @@ public static class RenderingTemplates
 {
     static int _done;
     static readonly object Gate = new();
-    static readonly Dictionary<MaterialKey, Material> Shared = new();
+    // Materials are a world's (a game may recolour one); meshes are plain data and shared by all.
+    sealed class SharedMaterials : Dictionary<MaterialKey, Material> { }
+
+    static SharedMaterials Shared => World.CurrentState<SharedMaterials>();
     static readonly Dictionary<string, Mesh> Meshes = new(StringComparer.Ordinal);
     static readonly System.Runtime.CompilerServices.ConditionalWeakTable<MeshRenderer, Box<MaterialKey>> Keys = new();
 
@@ -30,11 +33,6 @@ public static class RenderingTemplates
     /// <summary>What a template renderer looks like; equal keys share a material.</summary>
     record struct MaterialKey(string Shader, Color Color, float Specular, float Shininess, Color Emission, string? Texture,
         BlendMode Blend, bool Instancing, bool DoubleSided, float Fog = 1f);
-
-    static RenderingTemplates() => EngineStatics.RegisterReset(static () =>
-    {
-        lock (Gate) Shared.Clear();
-    });
 
     /// <summary>Runs when the engine loads, so any template can name the 3D components; calling it again does nothing.</summary>
 #pragma warning disable CA2255 // Registering the engine's own component names at load is intended.

@@ -90,19 +90,19 @@ public sealed partial class WorldRenderer
 
     void DrawShadows(Camera camera, ref RenderStats stats)
     {
-        var all = BlobShadow.All;
+        var all = BlobShadow.In(_world);
         if (all.Count == 0) return;
         _shadowSpot ??= Texture2D.SoftSpot(64, new Color(0, 0, 0, 1), falloff: 1.6f);
-        var world = World.Current;
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginBlendMode(Raylib_cs.BlendMode.Alpha);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetTexture(_shadowSpot.Gpu().Id);
         Rlgl.Begin(DrawMode.Quads);
-        foreach (var s in all)
+        for (int i = 0; i < all.Count; i++)
         {
-            if (s.GameObject.World != world || !s.IsActiveAndEnabled) continue;
+            var s = all[i];
+            if (!s.IsActiveAndEnabled) continue;
             if (!s.TryGetSpot(out var centre, out var normal, out float radius, out float alpha)) continue;
             var n = Mathx.SafeNormalize(normal);
             if (n == Vector3.Zero) n = Mathx.Up;
@@ -135,18 +135,18 @@ public sealed partial class WorldRenderer
 
     void DrawParticles(Camera camera, ref RenderStats stats)
     {
-        var all = ParticleSystem.All;
+        var all = ParticleSystem.In(_world);
         if (all.Count == 0) return;
         _spot ??= Texture2D.SoftSpot(64, Color.White, falloff: 1.3f);
-        var world = World.Current;
         var right = camera.Transform.Right;
         var up = camera.Transform.Up;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        foreach (var ps in all)
+        for (int i = 0; i < all.Count; i++)
         {
-            if (ps.GameObject.World != world || !ps.IsActiveAndEnabled || ps.particleCount == 0) continue;
+            var ps = all[i];
+            if (!ps.IsActiveAndEnabled || ps.particleCount == 0) continue;
             Raylib.BeginBlendMode(ps.blend == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
             Rlgl.SetTexture((ps.texture ?? _spot).Gpu().Id);
             Rlgl.Begin(DrawMode.Quads);

@@ -33,14 +33,13 @@ public sealed partial class WorldRenderer
         _opaque.Clear();
         _transparent.Clear();
         foreach (var list in _instanced.Values) list.Clear();
-        var world = World.Current;
         var frustum = new Frustum(camera);
         var eye = camera.Transform.Position;
-        var all = MeshRenderer.All;
+        var all = MeshRenderer.In(_world);
         for (int i = 0; i < all.Count; i++)
         {
             var r = all[i];
-            if (r.GameObject.World != world || !r.IsActiveAndEnabled) continue;
+            if (!r.IsActiveAndEnabled) continue;
             var mesh = r.Mesh;
             if (mesh == null || mesh.VertexCount == 0 || r.Materials.Count == 0) continue;
             var model = r.Transform.LocalToWorld;

@@ -19,6 +19,10 @@ public sealed partial class WorldRenderer : IFrameSystem
     /// <summary>Before the canvas (the UI draws on top).</summary>
     public int Order => -1000;
 
+    readonly World _world;
+
+    WorldRenderer(World world) => _world = world;
+
     public RenderStats LastStats { get; private set; }
 
     /// <summary>The world's renderer, added on first call.</summary>
@@ -26,7 +30,7 @@ public sealed partial class WorldRenderer : IFrameSystem
     {
         var existing = world.GetSystem<WorldRenderer>();
         if (existing != null) return existing;
-        var renderer = new WorldRenderer();
+        var renderer = new WorldRenderer(world);
         world.AddSystem(renderer);
         return renderer;
     }

@@ -12,7 +12,7 @@ public sealed partial class World
     /// </summary>
     public void RunFrame(float unscaledDeltaTime)
     {
-        _current = this;
+        MakeCurrent();
         Clock.BeginFrame(unscaledDeltaTime);
 
         ForSystems(static (s, _) => s.OnFrameStart(), 0f);

@@ -4,15 +4,22 @@ using Rollbay.Engine.Loop;
 namespace Rollbay.Engine.Scene;
 
 /// <summary>
-/// The one scene: every object, the lifecycle bookkeeping and the frame loop. Exactly one world is
-/// current at a time; objects made while it is current belong to it. A test makes a new world to
-/// start from nothing.
+/// The one scene: every object, the lifecycle bookkeeping, the frame loop and the engine state
+/// (see <see cref="State{T}"/>). One world is current at a time on a line of work (a thread and the
+/// tasks it starts); objects made while it is current belong to it, and the static entry points
+/// (<c>Time</c>, <c>Input</c>, <c>Physics</c>, singletons) read its state. Tests running side by side
+/// each have their own current world.
 /// </summary>
 public sealed partial class World
 {
-    static World? _current;
+    // Flows with the execution context: a thread and the tasks and threads it starts see the same
+    // world, and two tests on two threads see their own.
+    static readonly AsyncLocal<World?> FlowCurrent = new();
 
-    public static World Current => _current ??= new World();
+    public static World Current => FlowCurrent.Value ?? new World();
+
+    /// <summary>The current world, or null when none was made on this line of work.</summary>
+    public static World? CurrentOrNull => FlowCurrent.Value;
 
     readonly List<GameObject> _roots = new();
     readonly List<Component> _updaters = new();
@@ -30,13 +37,13 @@ public sealed partial class World
 
     public World()
     {
-        _current = this;
+        FlowCurrent.Value = this;
         Tasks = new CoroutineScheduler(this);
         Clock = new FrameClock();
     }
 
     /// <summary>Makes this world the one new objects join and the statics read.</summary>
-    public void MakeCurrent() => _current = this;
+    public void MakeCurrent() => FlowCurrent.Value = this;
 
     public CoroutineScheduler Tasks { get; }
     public FrameClock Clock { get; }

@@ -1,38 +1,51 @@
 using Microsoft.Data.Sqlite;
 using Rollbay.Engine.Diagnostics;
+using Rollbay.Engine.Scene;
 
 namespace Rollbay.Engine.Storage;
 
 public sealed partial class KeyValueStore
 {
-    static readonly object SharedGate = new();
-    static KeyValueStore? _shared;
-    static string? _sharedPath;
-
-    static KeyValueStore() => EngineStatics.RegisterReset(CloseShared);
-
-    /// <summary>
-    /// The game's store: <see cref="DefaultFileName"/> in <see cref="AppPaths.DataDir"/>, opened on
-    /// first use. When the data folder changes (a test points it elsewhere) the next use opens the
-    /// store there. When the disk is too full to open it, the run gets a store in memory (see
-    /// <see cref="IsDurable"/>) with an error in the log, so the game still starts.
-    /// </summary>
-    public static KeyValueStore Shared
+    /// <summary>The world's handle on the game's store; closed with the world.</summary>
+    sealed class SharedHandle : IDisposable
     {
-        get
+        readonly object _gate = new();
+        KeyValueStore? _store;
+        string? _path;
+
+        public KeyValueStore Get()
         {
             string path = Path.GetFullPath(Path.Combine(AppPaths.DataDir, DefaultFileName));
-            lock (SharedGate)
+            lock (_gate)
             {
-                if (_shared != null && _sharedPath == path) return _shared;
-                _shared?.Dispose();
-                _shared = null;
-                _shared = OpenOrKeepInMemory(path);
-                _sharedPath = path;
-                return _shared;
+                if (_store != null && _path == path) return _store;
+                _store?.Dispose();
+                _store = null;
+                _store = OpenOrKeepInMemory(path);
+                _path = path;
+                return _store;
+            }
+        }
+
+        public void Dispose()
+        {
+            lock (_gate)
+            {
+                _store?.Dispose();
+                _store = null;
+                _path = null;
             }
         }
     }
+
+    /// <summary>
+    /// The game's store: <see cref="DefaultFileName"/> in <see cref="AppPaths.DataDir"/>, opened by the
+    /// current world on first use and closed with it. When the data folder changes (a test points it
+    /// elsewhere) the next use opens the store there. When the disk is too full to open it, the run
+    /// gets a store in memory (see <see cref="IsDurable"/>) with an error in the log, so the game still
+    /// starts.
+    /// </summary>
+    public static KeyValueStore Shared => World.CurrentState<SharedHandle>().Get();
 
     static KeyValueStore OpenOrKeepInMemory(string path)
     {
@@ -56,14 +69,6 @@ public sealed partial class KeyValueStore
         }
     }
 
-    /// <summary>Closes the shared store; the next use of <see cref="Shared"/> opens it again.</summary>
-    public static void CloseShared()
-    {
-        lock (SharedGate)
-        {
-            _shared?.Dispose();
-            _shared = null;
-            _sharedPath = null;
-        }
-    }
+    /// <summary>Closes the current world's store; the next use of <see cref="Shared"/> opens it again.</summary>
+    public static void CloseShared() => World.CurrentOrNull?.State<SharedHandle>().Dispose();
 }

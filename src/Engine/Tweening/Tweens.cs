@@ -13,10 +13,17 @@ public static class Tweens
 {
     public const Ease StandardEase = Ease.OutQuad;
 
-    static Tweens() => EngineStatics.RegisterReset(() => DefaultEase = StandardEase);
+    sealed class Defaults
+    {
+        public Ease Ease = StandardEase;
+    }
 
-    /// <summary>The ease of tweens that set none; read when a tween is made.</summary>
-    public static Ease DefaultEase { get; set; } = StandardEase;
+    /// <summary>The ease of the current world's tweens that set none; read when a tween is made.</summary>
+    public static Ease DefaultEase
+    {
+        get => World.CurrentState<Defaults>().Ease;
+        set => World.CurrentState<Defaults>().Ease = value;
+    }
 
     /// <summary>The tween system of a world, added to it on first use.</summary>
     public static TweenSystem SystemOf(World world)

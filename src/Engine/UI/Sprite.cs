@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Rollbay.Engine.Content;
 using Rollbay.Engine.Hosts;
+using Rollbay.Engine.Scene;
 using RlImage = Raylib_cs.Image;
 
 namespace Rollbay.Engine.UI;
@@ -12,9 +13,13 @@ namespace Rollbay.Engine.UI;
 /// </summary>
 public sealed class Sprite
 {
-    static readonly Dictionary<string, Sprite> Cache = new(StringComparer.Ordinal);
+    /// <summary>A world's pictures by path; a new world loads them again.</summary>
+    sealed class PictureCache : Dictionary<string, Sprite>
+    {
+        public PictureCache() : base(StringComparer.Ordinal) { }
+    }
 
-    static Sprite() => EngineStatics.RegisterReset(() => { lock (Cache) Cache.Clear(); });
+    static PictureCache Cache => World.CurrentState<PictureCache>();
 
     RlImage _image;
     bool _hasImage;

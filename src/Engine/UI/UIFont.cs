@@ -2,6 +2,7 @@ using Raylib_cs;
 using Rollbay.Engine.Content;
 using Rollbay.Engine.Diagnostics;
 using Rollbay.Engine.Hosts;
+using Rollbay.Engine.Scene;
 
 namespace Rollbay.Engine.UI;
 
@@ -19,9 +20,13 @@ public sealed class UIFont
     public const int MaxSizes = 16;
     public const int MaxPixelSize = 200;
 
-    static readonly Dictionary<string, UIFont> Fonts = new(StringComparer.Ordinal);
+    /// <summary>A world's fonts by path; a new world (a new window) rasterises them again.</summary>
+    sealed class FontCache : Dictionary<string, UIFont>
+    {
+        public FontCache() : base(StringComparer.Ordinal) { }
+    }
 
-    static UIFont() => EngineStatics.RegisterReset(() => { lock (Fonts) Fonts.Clear(); });
+    static FontCache Fonts => World.CurrentState<FontCache>();
 
     sealed class Atlas
     {

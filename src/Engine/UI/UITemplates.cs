@@ -25,10 +25,13 @@ namespace Rollbay.Engine.UI;
 public static class UITemplates
 {
     static int _done;
-    static readonly HashSet<string> MissingPictures = new(StringComparer.Ordinal);
+    /// <summary>Pictures a world already warned about; registrations stay (the component names are code).</summary>
+    sealed class MissingPictureSet : HashSet<string>
+    {
+        public MissingPictureSet() : base(StringComparer.Ordinal) { }
+    }
 
-    // Registrations stay (the component names are code); a fresh game warns about a missing picture again.
-    static UITemplates() => EngineStatics.RegisterReset(static () => { lock (MissingPictures) MissingPictures.Clear(); });
+    static MissingPictureSet MissingPictures => World.CurrentState<MissingPictureSet>();
 
     /// <summary>Lets templates name the UI components; calling it again does nothing.</summary>
     public static void Register()

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Rollbay.Engine;
 using Rollbay.Engine.Content;
+using Rollbay.Engine.Scene;
 
 namespace Rollbay.Game.Data;
 
@@ -14,9 +15,13 @@ public class GameConfigDataBase
     public virtual string getFilePath() => "";
 
     /// <summary>Loaded tables by file name; each maps a row key to its row, in file order.</summary>
-    public static readonly Dictionary<string, OrderedDictionary<string, GameConfigDataBase>> dataDic = new(StringComparer.Ordinal);
+    public static Dictionary<string, OrderedDictionary<string, GameConfigDataBase>> dataDic => World.CurrentState<LoadedTables>();
 
-    static GameConfigDataBase() => EngineStatics.RegisterReset(dataDic.Clear);
+    /// <summary>One world's loaded tables: a new world reads the files again.</summary>
+    sealed class LoadedTables : Dictionary<string, OrderedDictionary<string, GameConfigDataBase>>
+    {
+        public LoadedTables() : base(StringComparer.Ordinal) { }
+    }
 
     public static List<T> GetConfigDatas<T>(string? fileName = null) where T : GameConfigDataBase, IConfigRow<T>, new() =>
         Table<T>(fileName).Values.Cast<T>().ToList();

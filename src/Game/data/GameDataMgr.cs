@@ -1,4 +1,4 @@
-using Rollbay.Engine;
+using Rollbay.Engine.Scene;
 
 namespace Rollbay.Game.Data;
 
@@ -8,11 +8,8 @@ public sealed class GameDataMgr
     public const int LevelCount = 40;
     const string LevelKey = "myCurLevel";
 
-    static GameDataMgr? _instance;
-
-    static GameDataMgr() => EngineStatics.RegisterReset(() => _instance = null);
-
-    public static GameDataMgr Instance => _instance ??= new GameDataMgr();
+    /// <summary>The current world's instance.</summary>
+    public static GameDataMgr Instance => World.CurrentState<GameDataMgr>();
 
     public int curLevel = 1;
 

@@ -1,10 +1,10 @@
-using Rollbay.Engine;
+using Rollbay.Engine.Scene;
 
 namespace Rollbay.Game.Data;
 
 /// <summary>
 /// Which target this build is. The flags come from the build's RollbayTarget property; tests set
-/// them to try another target without rebuilding, and a reset puts the build's values back.
+/// them to try another target without rebuilding; a new world starts from the build's values.
 /// </summary>
 public static class PlatUtils
 {
@@ -18,33 +18,30 @@ public static class PlatUtils
     public const string BuildTarget = "Editor";
 #endif
 
-    static PlatUtils()
+    /// <summary>One world's flags, at the build's values until a test changes them.</summary>
+    sealed class Flags
     {
-        ResetToBuild();
-        EngineStatics.RegisterReset(ResetToBuild);
+        public bool IsWechat = BuildTarget == "WeChat";
+        public bool IsOppoKyx = BuildTarget == "Oppo";
+        public bool IsAndroid = BuildTarget == "Android";
+        public bool IsDebug = BuildTarget == "Editor";
+        public string NativeChannel = "";
     }
+
+    static Flags Current => World.CurrentState<Flags>();
 
     /// <summary>The WeChat mini-game build.</summary>
-    public static bool isWechat { get; internal set; }
+    public static bool isWechat { get => Current.IsWechat; internal set => Current.IsWechat = value; }
 
     /// <summary>The OPPO quick-game build: stores set nothing, music is off, the privacy panel shows at start.</summary>
-    public static bool isOppoKyx { get; internal set; }
+    public static bool isOppoKyx { get => Current.IsOppoKyx; internal set => Current.IsOppoKyx = value; }
 
     /// <summary>The Android app build (its native side is simulated in-process on the desktop).</summary>
-    public static bool isAndroid { get; internal set; }
+    public static bool isAndroid { get => Current.IsAndroid; internal set => Current.IsAndroid = value; }
 
     /// <summary>The editor build, the developer's desktop run.</summary>
-    public static bool isDebug { get; internal set; }
+    public static bool isDebug { get => Current.IsDebug; internal set => Current.IsDebug = value; }
 
     /// <summary>The "channel" of the native Android configuration, once read.</summary>
-    public static string native_channel { get; set; } = "";
-
-    internal static void ResetToBuild()
-    {
-        isWechat = BuildTarget == "WeChat";
-        isOppoKyx = BuildTarget == "Oppo";
-        isAndroid = BuildTarget == "Android";
-        isDebug = BuildTarget == "Editor";
-        native_channel = "";
-    }
+    public static string native_channel { get => Current.NativeChannel; set => Current.NativeChannel = value; }
 }

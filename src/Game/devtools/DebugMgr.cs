@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Rollbay.Engine;
 using Rollbay.Engine.DebugGui;
+using Rollbay.Engine.Scene;
 
 namespace Rollbay.Game.Devtools;
 
@@ -22,21 +23,24 @@ public sealed class DebugMgr : SingletonMono<DebugMgr>, IDebugGui
 
     public const int WindowId = 1;
 
+    /// <summary>One world's console.</summary>
+    sealed class ConsoleState
+    {
+        public bool Shown;
+        public int Count;
+        public readonly List<string> Lines = new();
+    }
+
+    static ConsoleState Current => World.CurrentState<ConsoleState>();
+
     /// <summary>The console window is shown.</summary>
-    public static bool DebugInfo;
+    public static bool DebugInfo { get => Current.Shown; set => Current.Shown = value; }
 
     /// <summary>How often <see cref="Switch"/> has opened the window.</summary>
-    public static int DebugCount;
+    public static int DebugCount { get => Current.Count; set => Current.Count = value; }
 
     /// <summary>Collected lines, oldest first.</summary>
-    public static readonly List<string> errorInfoList = new();
-
-    static DebugMgr() => EngineStatics.RegisterReset(() =>
-    {
-        DebugInfo = false;
-        DebugCount = 0;
-        errorInfoList.Clear();
-    });
+    public static List<string> errorInfoList => Current.Lines;
 
     /// <summary>The window's rectangle; the layout fits it to its contents each pass.</summary>
     public GuiRect errorInfoWindowRect = new(80, 20, 800, 2000);

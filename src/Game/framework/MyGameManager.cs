@@ -1,4 +1,4 @@
-using Rollbay.Engine;
+using Rollbay.Engine.Scene;
 
 namespace Rollbay.Game.Framework;
 
@@ -9,29 +9,30 @@ namespace Rollbay.Game.Framework;
 /// </summary>
 public static class MyGameManager
 {
+    /// <summary>The switches of one world, at the build's values until overridden.</summary>
+    sealed class Switches
+    {
+        public bool IsClearGameData;
+        public string CurrGameVersion = BuildVersion;
+        public DeBugTestPlatm DeBugTestPlatm = DeBugTestPlatm.OppoMiniGame;
+    }
+
+    static Switches Current => World.CurrentState<Switches>();
+
     /// <summary>Wipe the whole store at start, so the game starts as on first run.</summary>
-    public static bool isClearGameData = false;
+    public static bool isClearGameData { get => Current.IsClearGameData; set => Current.IsClearGameData = value; }
 
     /// <summary>Only logged at start.</summary>
-    public static string currGameVersion = BuildVersion;
+    public static string currGameVersion { get => Current.CurrGameVersion; set => Current.CurrGameVersion = value; }
 
     /// <summary>The version this build was made as (--version prints it).</summary>
     public const string BuildVersion = "1.2.1";
 
     /// <summary>The target an editor run imitates (music switch, pause and settings screens).</summary>
-    public static DeBugTestPlatm deBugTestPlatm = DeBugTestPlatm.OppoMiniGame;
-
-    static MyGameManager() => EngineStatics.RegisterReset(ResetToBuild);
+    public static DeBugTestPlatm deBugTestPlatm { get => Current.DeBugTestPlatm; set => Current.DeBugTestPlatm = value; }
 
     /// <summary>Names that can be overridden.</summary>
     public static IReadOnlyList<string> SwitchNames { get; } = new[] { nameof(isClearGameData), nameof(currGameVersion), nameof(deBugTestPlatm) };
-
-    internal static void ResetToBuild()
-    {
-        isClearGameData = false;
-        currGameVersion = BuildVersion;
-        deBugTestPlatm = DeBugTestPlatm.OppoMiniGame;
-    }
 
     /// <summary>
     /// Applies the settings file and then the --set values of <paramref name="options"/> to the

@@ -1,29 +1,6 @@
-using System.Reflection;
-using System.Runtime.ExceptionServices;
-using Rollbay.Engine;
 using Rollbay.Engine.Scene;
 
 namespace Rollbay.Game.Framework;
-
-static class SingletonConstruction
-{
-    /// <summary>
-    /// <c>new T()</c> on a type parameter reports a failing constructor wrapped in a
-    /// TargetInvocationException; the caller should see the constructor's own failure.
-    /// </summary>
-    internal static T New<T>() where T : new()
-    {
-        try
-        {
-            return new T();
-        }
-        catch (TargetInvocationException e) when (e.InnerException != null)
-        {
-            ExceptionDispatchInfo.Capture(e.InnerException).Throw();
-            throw;
-        }
-    }
-}
 
 /// <summary>
 /// Plain-object singleton that may be first used from several threads: the instance is made once,
@@ -31,41 +8,27 @@ static class SingletonConstruction
 /// </summary>
 public class Singleton<T> where T : class, new()
 {
-    static T? _instance;
-    static readonly object mutex = new();
-
-    static Singleton() => EngineStatics.RegisterReset(() => _instance = null);
-
-    public static T Instance
-    {
-        get
-        {
-            if (_instance == null)
-            {
-                lock (mutex)
-                {
-                    _instance ??= SingletonConstruction.New<T>();
-                }
-            }
-            return _instance;
-        }
-    }
+    /// <summary>The current world's instance: a new world (a new host) makes a new one.</summary>
+    public static T Instance => World.CurrentState<T>();
 }
 
-/// <summary>Plain-object singleton for main-thread managers: made on first use, no lock.</summary>
+/// <summary>Plain-object singleton for main-thread managers: made on first use.</summary>
 public class BaseManager<T> where T : class, new()
 {
-    static T? instance;
+    /// <summary>The current world's instance: a new world (a new host) makes a new one.</summary>
+    public static T Instance => World.CurrentState<T>();
+}
 
-    static BaseManager() => EngineStatics.RegisterReset(() => instance = null);
-
-    public static T Instance => instance ??= SingletonConstruction.New<T>();
+/// <summary>Where a component singleton is registered: one per world and type.</summary>
+sealed class InstanceSlot<T> where T : class
+{
+    public T? Value;
 }
 
 /// <summary>
 /// Shared rules of the component singletons: the first registered component wins, a later one
-/// destroys its own scene object on creation. Each base keeps the instance in its own static field;
-/// a destroyed instance counts as none.
+/// destroys its own scene object on creation. Each base keeps the instance in the current world
+/// (one slot per type); a destroyed instance counts as none.
 /// </summary>
 public abstract class ComponentSingleton<T> : Component where T : ComponentSingleton<T>, new()
 {
@@ -114,49 +77,41 @@ public abstract class ComponentSingleton<T> : Component where T : ComponentSingl
 /// <summary>Component singleton of the long-lived managers.</summary>
 public abstract class SingletonMono<T> : ComponentSingleton<T> where T : SingletonMono<T>, new()
 {
-    static T? _instance;
+    static ref T? Registered => ref World.CurrentState<InstanceSlot<T>>().Value;
 
-    static SingletonMono() => EngineStatics.RegisterReset(() => _instance = null);
+    public static T Instance => FindOrCreate(ref Registered);
 
-    public static T Instance => FindOrCreate(ref _instance);
-
-    private protected override ref T? Slot => ref _instance;
+    private protected override ref T? Slot => ref Registered;
 }
 
 /// <summary>Component singleton that makes its own surviving object when first asked for.</summary>
 public abstract class SingletonAutoMono<T> : ComponentSingleton<T> where T : SingletonAutoMono<T>, new()
 {
-    static T? instance;
+    static ref T? Registered => ref World.CurrentState<InstanceSlot<T>>().Value;
 
-    static SingletonAutoMono() => EngineStatics.RegisterReset(() => instance = null);
+    public static T GetInstance() => CreateAuto(ref Registered);
 
-    public static T GetInstance() => CreateAuto(ref instance);
-
-    private protected override ref T? Slot => ref instance;
+    private protected override ref T? Slot => ref Registered;
 }
 
 /// <summary>Component singleton of scene services.</summary>
 public abstract class SceneSingleton<T> : ComponentSingleton<T> where T : SceneSingleton<T>, new()
 {
-    static T? _instance;
+    static ref T? Registered => ref World.CurrentState<InstanceSlot<T>>().Value;
 
-    static SceneSingleton() => EngineStatics.RegisterReset(() => _instance = null);
+    public static T Instance => FindOrCreate(ref Registered);
 
-    public static T Instance => FindOrCreate(ref _instance);
-
-    private protected override ref T? Slot => ref _instance;
+    private protected override ref T? Slot => ref Registered;
 }
 
 /// <summary>Scene service singleton whose object is marked to survive scene changes.</summary>
 public abstract class SceneSingleton_DontDestory<T> : ComponentSingleton<T> where T : SceneSingleton_DontDestory<T>, new()
 {
-    static T? _instance;
+    static ref T? Registered => ref World.CurrentState<InstanceSlot<T>>().Value;
 
-    static SceneSingleton_DontDestory() => EngineStatics.RegisterReset(() => _instance = null);
+    public static T Instance => FindOrCreate(ref Registered);
 
-    public static T Instance => FindOrCreate(ref _instance);
-
-    private protected override ref T? Slot => ref _instance;
+    private protected override ref T? Slot => ref Registered;
 
     protected override void Awake()
     {

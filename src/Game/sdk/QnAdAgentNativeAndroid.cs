@@ -10,9 +10,17 @@ namespace Rollbay.Game.Sdk;
 public class QnAdAgentNativeAndroid : AdAgent
 {
     /// <summary>Handle of the native Java class; none when it could not be found, and native calls are then skipped.</summary>
-    public static AndroidJavaClass? androidJavaClass;
+    public static AndroidJavaClass? androidJavaClass
+    {
+        get => World.CurrentState<Handle>().Class;
+        set => World.CurrentState<Handle>().Class = value;
+    }
 
-    static QnAdAgentNativeAndroid() => EngineStatics.RegisterReset(static () => androidJavaClass = null);
+    /// <summary>The current world's handle.</summary>
+    sealed class Handle
+    {
+        public AndroidJavaClass? Class;
+    }
 
     public Dictionary<int, QnAdConfig> adConfigs = new();
     public int refreshBannerTimer = -1;

@@ -3,6 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Rollbay.Engine;
 using Rollbay.Engine.Diagnostics;
+using Rollbay.Engine.Scene;
 
 namespace Rollbay.Game.Sdk;
 
@@ -34,9 +35,7 @@ public static class QnGameAnalytics
         public int queueTimer = -1;
     }
 
-    static State s = new();
-
-    static QnGameAnalytics() => EngineStatics.RegisterReset(static () => s = new State());
+    static State s => World.CurrentState<State>();
 
     /// <summary>Ad events waiting to be sent, oldest first.</summary>
     public static List<EventAdInfo> eventAdList => s.eventAdList;

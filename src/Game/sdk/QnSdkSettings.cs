@@ -4,6 +4,7 @@ using System.Text.Json.Nodes;
 using Rollbay.Engine;
 using Rollbay.Engine.Content;
 using Rollbay.Engine.Diagnostics;
+using Rollbay.Engine.Scene;
 
 namespace Rollbay.Game.Sdk;
 
@@ -21,43 +22,42 @@ public static class QnSdkSettings
     /// <summary>A day: longer waits mean no bound at all, and the cancellation timer cannot count much further.</summary>
     public const double MaxTimeoutSeconds = 86400;
 
-    static bool _loaded;
-    static string _aesKey = "", _aesIv = "", _aesSalt = "", _reportServer = "", _reportServerSecure = "", _fileServer = "", _company = "", _contact = "";
-    static double _timeout = FallbackTimeoutSeconds;
-
-    static QnSdkSettings() => EngineStatics.RegisterReset(() => _loaded = false);
-
-    /// <summary>The cipher's key text (16 ASCII characters).</summary>
-    public static string AesKeyText { get { Load(); return _aesKey; } set { Load(); _aesKey = value; } }
-    /// <summary>The cipher's initialisation vector, Base64 of 16 bytes.</summary>
-    public static string AesIv { get { Load(); return _aesIv; } set { Load(); _aesIv = value; } }
-    /// <summary>The key-derivation salt, Base64 of 16 bytes.</summary>
-    public static string AesSalt { get { Load(); return _aesSalt; } set { Load(); _aesSalt = value; } }
-    /// <summary>Base address of the reporting server, ending in "/" (plain http).</summary>
-    public static string ReportServerUrl { get { Load(); return _reportServer; } set { Load(); _reportServer = value; } }
-    /// <summary>Base address of the reporting server for the WeChat target (https).</summary>
-    public static string ReportServerUrlSecure { get { Load(); return _reportServerSecure; } set { Load(); _reportServerSecure = value; } }
-    /// <summary>Base address of the file server (level packages in web mode, privacy-terms pictures).</summary>
-    public static string FileServerUrl { get { Load(); return _fileServer; } set { Load(); _fileServer = value; } }
-    /// <summary>The company named by the privacy panel when the server configuration names none.</summary>
-    public static string CompanyName { get { Load(); return _company; } set { Load(); _company = value; } }
-    /// <summary>The contact e-mail address of the privacy panel.</summary>
-    public static string ContactEmail { get { Load(); return _contact; } set { Load(); _contact = value; } }
-    /// <summary>Seconds an HTTP request may wait for its answer before it counts as failed.</summary>
-    public static double RequestTimeoutSeconds { get { Load(); return _timeout; } set { Load(); _timeout = value; } }
-
-    static void Load()
+    /// <summary>One world's settings, read on first use.</summary>
+    sealed class Values
     {
-        if (_loaded) return;
-        _loaded = true;
-        _aesKey = _aesIv = _aesSalt = _reportServer = _reportServerSecure = _fileServer = _company = _contact = "";
-        _timeout = FallbackTimeoutSeconds;
-        Apply(Resources.LoadText(ResourcePath), ResourcePath);
-        string file = Path.Combine(AppPaths.DataDir, OverrideFileName);
-        if (File.Exists(file)) Apply(File.ReadAllText(file), file);
+        public string AesKey = "", AesIv = "", AesSalt = "", ReportServer = "", ReportServerSecure = "", FileServer = "", Company = "", Contact = "";
+        public double Timeout = FallbackTimeoutSeconds;
+
+        public Values()
+        {
+            Apply(this, Resources.LoadText(ResourcePath), ResourcePath);
+            string file = Path.Combine(AppPaths.DataDir, OverrideFileName);
+            if (File.Exists(file)) Apply(this, File.ReadAllText(file), file);
+        }
     }
 
-    static void Apply(string? text, string source)
+    static Values V => World.CurrentState<Values>();
+
+    /// <summary>The cipher's key text (16 ASCII characters).</summary>
+    public static string AesKeyText { get => V.AesKey; set => V.AesKey = value; }
+    /// <summary>The cipher's initialisation vector, Base64 of 16 bytes.</summary>
+    public static string AesIv { get => V.AesIv; set => V.AesIv = value; }
+    /// <summary>The key-derivation salt, Base64 of 16 bytes.</summary>
+    public static string AesSalt { get => V.AesSalt; set => V.AesSalt = value; }
+    /// <summary>Base address of the reporting server, ending in "/" (plain http).</summary>
+    public static string ReportServerUrl { get => V.ReportServer; set => V.ReportServer = value; }
+    /// <summary>Base address of the reporting server for the WeChat target (https).</summary>
+    public static string ReportServerUrlSecure { get => V.ReportServerSecure; set => V.ReportServerSecure = value; }
+    /// <summary>Base address of the file server (level packages in web mode, privacy-terms pictures).</summary>
+    public static string FileServerUrl { get => V.FileServer; set => V.FileServer = value; }
+    /// <summary>The company named by the privacy panel when the server configuration names none.</summary>
+    public static string CompanyName { get => V.Company; set => V.Company = value; }
+    /// <summary>The contact e-mail address of the privacy panel.</summary>
+    public static string ContactEmail { get => V.Contact; set => V.Contact = value; }
+    /// <summary>Seconds an HTTP request may wait for its answer before it counts as failed.</summary>
+    public static double RequestTimeoutSeconds { get => V.Timeout; set => V.Timeout = value; }
+
+    static void Apply(Values v, string? text, string source)
     {
         if (text == null)
         {
@@ -79,19 +79,19 @@ public static class QnSdkSettings
             Log.Error($"SDK settings {source} are not a JSON object; they are ignored.");
             return;
         }
-        Take(o, "aes_key", ref _aesKey);
-        Take(o, "aes_iv", ref _aesIv);
-        Take(o, "aes_salt", ref _aesSalt);
-        Take(o, "report_server_url", ref _reportServer);
-        Take(o, "report_server_url_secure", ref _reportServerSecure);
-        Take(o, "file_server_url", ref _fileServer);
-        Take(o, "company_name", ref _company);
-        Take(o, "contact_email", ref _contact);
+        Take(o, "aes_key", ref v.AesKey);
+        Take(o, "aes_iv", ref v.AesIv);
+        Take(o, "aes_salt", ref v.AesSalt);
+        Take(o, "report_server_url", ref v.ReportServer);
+        Take(o, "report_server_url_secure", ref v.ReportServerSecure);
+        Take(o, "file_server_url", ref v.FileServer);
+        Take(o, "company_name", ref v.Company);
+        Take(o, "contact_email", ref v.Contact);
         if (o["request_timeout_seconds"] is JsonValue t
             && double.TryParse(QnJson.TextOf(t), NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && s > 0 && s <= MaxTimeoutSeconds)
-            _timeout = s;
+            v.Timeout = s;
         else if (o.ContainsKey("request_timeout_seconds"))
-            Log.Error($"SDK settings {source}: request_timeout_seconds must be a number of seconds above 0 and at most {MaxTimeoutSeconds}; keeping {_timeout} s.");
+            Log.Error($"SDK settings {source}: request_timeout_seconds must be a number of seconds above 0 and at most {MaxTimeoutSeconds}; keeping {v.Timeout} s.");
     }
 
     static void Take(JsonObject o, string key, ref string field)

@@ -23,33 +23,37 @@ public class TimerComponent
 /// </summary>
 public class QnTimer : Component
 {
-    static List<TimerComponent> _components = new();
-    static int _tagCount = 1000;
-    public static QnTimer? instance;
-    static HashSet<Action> lateChannel = new();
-    static bool _inited;
+    /// <summary>One world's timers.</summary>
+    sealed class Timers
+    {
+        public readonly List<TimerComponent> Components = new();
+        public int TagCount = 1000;
+        public QnTimer? Instance;
+        public readonly HashSet<Action> LateChannel = new();
+        public bool Inited;
+    }
+
+    static Timers Current => World.CurrentState<Timers>();
+
+    public static QnTimer? instance
+    {
+        get => Current.Instance;
+        set => Current.Instance = value;
+    }
 
     /// <summary>Keeps the frame task running through app pauses.</summary>
     public bool isBackground;
 
     Coroutine? _task;
 
-    static QnTimer() => EngineStatics.RegisterReset(() =>
-    {
-        _components = new List<TimerComponent>();
-        _tagCount = 1000;
-        instance = null;
-        lateChannel = new HashSet<Action>();
-        _inited = false;
-    });
-
     public static int SetInterval(float interval, Action func, int times)
     {
         var record = new TimerComponent { tm = 0, life = interval, func = func, count = times };
-        _tagCount += 1;
-        record.tag = _tagCount;
-        _components.Add(record);
-        if (!_inited) Init();
+        var timers = Current;
+        timers.TagCount += 1;
+        record.tag = timers.TagCount;
+        timers.Components.Add(record);
+        if (!timers.Inited) Init();
         return record.tag;
     }
 
@@ -58,24 +62,25 @@ public class QnTimer : Component
     /// <summary>Schedules the action once; asking again before it has run changes nothing.</summary>
     public static void CallerLate(float delay, Action func)
     {
-        if (!lateChannel.Add(func)) return;
+        if (!Current.LateChannel.Add(func)) return;
         SetTimeout(delay, func);
     }
 
-    public static TimerComponent? GetTimer(int tag) => _components.Find(r => r.tag == tag);
+    public static TimerComponent? GetTimer(int tag) => Current.Components.Find(r => r.tag == tag);
 
     public static void ClearTimer(int tag)
     {
-        int i = _components.FindIndex(r => r.tag == tag);
-        if (i >= 0) _components.RemoveAt(i);
+        var components = Current.Components;
+        int i = components.FindIndex(r => r.tag == tag);
+        if (i >= 0) components.RemoveAt(i);
     }
 
-    public static void ClearTimers() => _components.Clear();
+    public static void ClearTimers() => Current.Components.Clear();
 
     public static void Init()
     {
         new GameObject("TimerNode").AddComponent<QnTimer>();
-        _inited = true;
+        Current.Inited = true;
     }
 
     // A resume that came before the first frame has started the task already; a second one would
@@ -100,22 +105,24 @@ public class QnTimer : Component
     IEnumerator UpdateFrame(bool waitFirst)
     {
         if (waitFirst) yield return null;
+        var timers = GameObject.World.State<Timers>();
+        var components = timers.Components;
         while (true)
         {
             // The frame's scaled time even when the first pass runs inside a fixed step (from Start).
             float d = GameObject.World.Clock.FrameDeltaTime;
             // The length is read again on every step: actions may add or clear timers mid-pass.
-            for (int i = 0; i < _components.Count; i++)
+            for (int i = 0; i < components.Count; i++)
             {
-                var r = _components[i];
+                var r = components[i];
                 r.tm += d;
                 if (r.tm < r.life) continue;
                 r.tm -= r.life;
                 if (r.count == 1)
                 {
-                    _components.RemoveAt(i);
+                    components.RemoveAt(i);
                     i--;
-                    lateChannel.Remove(r.func);
+                    timers.LateChannel.Remove(r.func);
                 }
                 r.count -= 1;
                 try

@@ -41,9 +41,8 @@ public partial class QnUtils
 
     static class Overlays
     {
-        public static OverlayState S = new();
-
-        static Overlays() => EngineStatics.RegisterReset(static () => S = new OverlayState());
+        /// <summary>The current world's overlays.</summary>
+        public static OverlayState S => World.CurrentState<OverlayState>();
     }
 
     public static List<Action> privacyPanelCloseEvents => Overlays.S.privacyPanelCloseEvents;

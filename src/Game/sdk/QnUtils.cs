@@ -19,38 +19,39 @@ public partial class QnUtils : Component, IJavaMessageReceiver
     /// <summary>Name of the SDK's scene object; the native side addresses its messages to it.</summary>
     public const string SdkObjectName = "QnSdk";
 
-    /// <summary>Master switch: when false the start-up is skipped and every entry point returns at once.</summary>
-    public static bool openAd = true;
-    /// <summary>Information lines are logged on every platform, not only in the editor.</summary>
-    public static bool directShowLog = true;
-    public static QnUtils? instance;
-    public static QnAdManager? adManager;
-    public static QnTool? qnTool;
-    public static string version = "1.1.0";
-    public static JsonNode? configJsonData;
-    public static bool show_log_to_console;
-    public static long luanch_time;
-    public static bool commonIsInit;
-    public static QnCommonConfig? config;
-    public static List<Action> serverInitEvents = new();
-
-    static QnUtils() => EngineStatics.RegisterReset(ResetState);
-
-    static void ResetState()
+    /// <summary>The SDK's state in one world; a new world starts it afresh.</summary>
+    sealed class SdkState
     {
-        openAd = true;
-        directShowLog = true;
-        instance = null;
-        adManager = null;
-        qnTool = null;
-        version = "1.1.0";
-        configJsonData = null;
-        show_log_to_console = false;
-        luanch_time = 0;
-        commonIsInit = false;
-        config = null;
-        serverInitEvents = new List<Action>();
+        public bool OpenAd = true;
+        public bool DirectShowLog = true;
+        public QnUtils? Instance;
+        public QnAdManager? AdManager;
+        public QnTool? QnTool;
+        public string Version = "1.1.0";
+        public JsonNode? ConfigJsonData;
+        public bool ShowLogToConsole;
+        public long LuanchTime;
+        public bool CommonIsInit;
+        public QnCommonConfig? Config;
+        public List<Action> ServerInitEvents = new();
     }
+
+    static SdkState S => World.CurrentState<SdkState>();
+
+    /// <summary>Master switch: when false the start-up is skipped and every entry point returns at once.</summary>
+    public static bool openAd { get => S.OpenAd; set => S.OpenAd = value; }
+    /// <summary>Information lines are logged on every platform, not only in the editor.</summary>
+    public static bool directShowLog { get => S.DirectShowLog; set => S.DirectShowLog = value; }
+    public static QnUtils? instance { get => S.Instance; set => S.Instance = value; }
+    public static QnAdManager? adManager { get => S.AdManager; set => S.AdManager = value; }
+    public static QnTool? qnTool { get => S.QnTool; set => S.QnTool = value; }
+    public static string version { get => S.Version; set => S.Version = value; }
+    public static JsonNode? configJsonData { get => S.ConfigJsonData; set => S.ConfigJsonData = value; }
+    public static bool show_log_to_console { get => S.ShowLogToConsole; set => S.ShowLogToConsole = value; }
+    public static long luanch_time { get => S.LuanchTime; set => S.LuanchTime = value; }
+    public static bool commonIsInit { get => S.CommonIsInit; set => S.CommonIsInit = value; }
+    public static QnCommonConfig? config { get => S.Config; set => S.Config = value; }
+    public static List<Action> serverInitEvents { get => S.ServerInitEvents; set => S.ServerInitEvents = value; }
 
     /// <summary>
     /// Makes the SDK object, switched off: the launcher switches it on, and that runs the start-up.

@@ -6,6 +6,7 @@ using Rollbay.Engine.Scene;
 
 namespace Rollbay.Engine.Tests.Audio;
 
+[Collection(SerialCollection.Name)]
 public class AudioTests
 {
     static AudioTests() => AudioDevice.UseNullDevice = true;

@@ -2,6 +2,7 @@ using Rollbay.Engine.Diagnostics;
 
 namespace Rollbay.Engine.Tests.Diagnostics;
 
+[Collection(SerialCollection.Name)]
 public class LogTests
 {
     [Fact]

@@ -3,6 +3,7 @@ using Rollbay.Engine.Scene;
 
 namespace Rollbay.Engine.Tests.Hosts;
 
+[Collection(SerialCollection.Name)]
 public class DesktopHostTests
 {
     sealed class FrameCounter : Component

@@ -9,6 +9,7 @@ using Raylib = Raylib_cs.Raylib;
 namespace Rollbay.Engine.Tests.Rendering;
 
 /// <summary>Window tests: a real frame drawn under Xvfb and read back from the PNG.</summary>
+[Collection(SerialCollection.Name)]
 public class ScreenshotTests
 {
     static readonly Color SkyTop = Color.FromHex("#2050C0");
@@ -99,7 +100,7 @@ public class ScreenshotTests
         options.Screenshots.Add((5, after));
         Scene? s = null;
         int frame = 0;
-        EngineStatics.ResetAll();
+        World.CurrentOrNull?.Dispose();
         var host = new DesktopHost(options);
         int code = host.Run(world =>
         {

@@ -13,6 +13,7 @@ namespace Rollbay.Engine.Tests.UI;
 /// text; xdotool clicks the button with the X pointer, the listener runs, and a screenshot shows
 /// the picture and both texts where the layout puts them.
 /// </summary>
+[Collection(SerialCollection.Name)]
 public class UIWindowTests
 {
     const string Title = "RollbayUiWindowTest";

@@ -1,6 +1,7 @@
 namespace Rollbay.Game.Tests.Framework;
 
 /// <summary>The executable's start-up as the README runs it: exit codes and what reaches the log file.</summary>
+[Collection(SerialCollection.Name)]
 public sealed class ProgramTests : IDisposable
 {
     readonly GameTestEnv _env = new();

@@ -51,17 +51,19 @@ public sealed class SingletonTests : IDisposable
     }
 
     [Theory]
-    [InlineData(typeof(SingletonMono<MonoMgr>), "_instance")]
-    [InlineData(typeof(SceneSingleton<SceneMgr>), "_instance")]
-    [InlineData(typeof(SceneSingleton_DontDestory<KeptMgr>), "_instance")]
-    [InlineData(typeof(SingletonAutoMono<AutoMgr>), "instance")]
-    public void Each_base_keeps_its_instance_in_its_own_static_field(Type baseType, string field)
+    [MemberData(nameof(Bases))]
+    public void Each_base_keeps_its_instance_in_the_current_world_and_a_new_host_starts_without_it(string kind, Func<string, Component> make, Func<Component> instance)
     {
-        var f = baseType.GetField(field, System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic);
-        Assert.NotNull(f);
-        Assert.Null(f!.GetValue(null));
-        var made = baseType == typeof(SingletonAutoMono<AutoMgr>) ? (object)AutoMgr.GetInstance() : baseType.GetProperty("Instance")!.GetValue(null)!;
-        Assert.Same(made, f.GetValue(null));
+        _ = make;
+        var made = instance();
+        Assert.Same(made, instance());
+        Assert.Same(_env.Host.World, made.GameObject.World);
+
+        new Rollbay.Engine.Hosts.HeadlessHost();
+        var fresh = instance();
+        Assert.NotSame(made, fresh);
+        Assert.NotSame(made.GameObject.World, fresh.GameObject.World);
+        Assert.False(made.GameObject.IsDestroyed, kind);
     }
 
     [Fact]

@@ -12,6 +12,7 @@ namespace Rollbay.Game.Tests.Framework;
 /// The settings view from the game's resource folder, opened by name through the view manager in
 /// a real window; its close button, pressed with the X pointer, removes it by name.
 /// </summary>
+[Collection(SerialCollection.Name)]
 public sealed class UIMgrWindowTests
 {
     const string Title = "RollbayViewWindowTest";
@@ -51,7 +52,7 @@ public sealed class UIMgrWindowTests
     [Fact]
     public void A_view_opened_by_name_closes_from_its_own_button_clicked_in_the_window()
     {
-        EngineStatics.ResetAll();
+        World.CurrentOrNull?.Dispose();
         var dir = Directory.CreateTempSubdirectory("rollbay-view-window-").FullName;
         string open = Path.Combine(dir, "open.png"), closed = Path.Combine(dir, "closed.png");
         WindowSample_Ctrl? ctrl = null;
@@ -90,7 +91,7 @@ public sealed class UIMgrWindowTests
         {
             WindowTestKit.KeepShots("view-", open, closed);
             Directory.Delete(dir, true);
-            EngineStatics.ResetAll();
+            World.CurrentOrNull?.Dispose();
         }
     }
 }

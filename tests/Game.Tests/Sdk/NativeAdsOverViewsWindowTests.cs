@@ -12,6 +12,7 @@ namespace Rollbay.Game.Tests.Sdk;
 /// Simulated native ads in a real window are drawn over the game's own views, even when the
 /// game's UI root is made after the native side and a view is opened later still.
 /// </summary>
+[Collection(SerialCollection.Name)]
 public sealed class NativeAdsOverViewsWindowTests
 {
     const string Title = "RollbayAdsOverViewsTest";
@@ -46,7 +47,7 @@ public sealed class NativeAdsOverViewsWindowTests
     [Fact]
     public void Banner_and_interstitial_cover_a_view_opened_after_the_native_side()
     {
-        EngineStatics.ResetAll();
+        World.CurrentOrNull?.Dispose();
         var dir = Directory.CreateTempSubdirectory("rollbay-ads-over-views-").FullName;
         string view = Path.Combine(dir, "view.png"), banner = Path.Combine(dir, "banner.png"), card = Path.Combine(dir, "card.png");
         try
@@ -84,7 +85,7 @@ public sealed class NativeAdsOverViewsWindowTests
             AppPaths.OverrideDataDir(null);
             WindowTestKit.KeepShots("ads-over-views-", view, banner, card);
             Directory.Delete(dir, true);
-            EngineStatics.ResetAll();
+            World.CurrentOrNull?.Dispose();
         }
     }
 }

@@ -12,6 +12,7 @@ namespace Rollbay.Game.Tests.Sdk;
 /// The native developer page in a real window: its reward-video button opens the video over the
 /// page, and the video's close button, pressed with the X pointer, ends it without a reward.
 /// </summary>
+[Collection(SerialCollection.Name)]
 public sealed class NativeOverlayWindowTests
 {
     const string Title = "RollbayNativeWindowTest";
@@ -46,7 +47,7 @@ public sealed class NativeOverlayWindowTests
     [Fact]
     public void A_reward_video_opens_over_the_page_and_closing_it_early_refuses_the_reward()
     {
-        EngineStatics.ResetAll();
+        World.CurrentOrNull?.Dispose();
         var dir = Directory.CreateTempSubdirectory("rollbay-native-window-").FullName;
         string video = Path.Combine(dir, "video.png"), closed = Path.Combine(dir, "closed.png");
         using var log = new LogCapture();
@@ -80,7 +81,7 @@ public sealed class NativeOverlayWindowTests
             AppPaths.OverrideDataDir(null);
             WindowTestKit.KeepShots("native-", video, closed);
             Directory.Delete(dir, true);
-            EngineStatics.ResetAll();
+            World.CurrentOrNull?.Dispose();
         }
     }
 }

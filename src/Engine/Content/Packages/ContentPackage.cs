@@ -1,4 +1,5 @@
 using Rollbay.Engine.Loop;
+using Rollbay.Engine.Scene;
 
 namespace Rollbay.Engine.Content.Packages;
 
@@ -9,9 +10,17 @@ namespace Rollbay.Engine.Content.Packages;
 /// </summary>
 public sealed class ContentPackage
 {
-    static readonly List<ContentPackage> LoadedPackages = new();
+    /// <summary>The packages a world loaded and has not unloaded.</summary>
+    sealed class Loaded
+    {
+        public readonly List<ContentPackage> Packages = new();
+    }
 
-    static ContentPackage() => EngineStatics.RegisterReset(() => { lock (LoadedPackages) LoadedPackages.Clear(); });
+    // Packages load on worker threads, which see the world that started them.
+    static List<ContentPackage> LoadedPackages => World.CurrentState<Loaded>().Packages;
+
+    // The list this package joined, so an unload from anywhere leaves the right one.
+    readonly List<ContentPackage> _loadedIn;
 
     readonly List<PackageObject> _order;
 
@@ -20,7 +29,8 @@ public sealed class ContentPackage
         Name = name;
         _order = objects.Values.ToList();
         IsLoaded = true;
-        lock (LoadedPackages) LoadedPackages.Add(this);
+        _loadedIn = LoadedPackages;
+        lock (_loadedIn) _loadedIn.Add(this);
     }
 
     public string Name { get; }
@@ -29,7 +39,11 @@ public sealed class ContentPackage
     /// <summary>Packages loaded and not yet unloaded, oldest first.</summary>
     public static IReadOnlyList<ContentPackage> AllLoaded
     {
-        get { lock (LoadedPackages) return LoadedPackages.ToArray(); }
+        get
+        {
+            var loaded = LoadedPackages;
+            lock (loaded) return loaded.ToArray();
+        }
     }
 
     /// <summary>Reads a package at once. Failures are <see cref="ContentException"/> naming the package.</summary>
@@ -88,7 +102,7 @@ public sealed class ContentPackage
     {
         if (!IsLoaded) return;
         IsLoaded = false;
-        lock (LoadedPackages) LoadedPackages.Remove(this);
+        lock (_loadedIn) _loadedIn.Remove(this);
     }
 
     /// <summary>Unloads every loaded package.</summary>

@@ -1,3 +1,5 @@
+using Rollbay.Engine.Scene;
+
 namespace Rollbay.Engine.Content.Packages;
 
 /// <summary>
@@ -9,16 +11,17 @@ public static class PackageCache
 {
     public const long DefaultMaximumDiskSpace = 4L * 1024 * 1024 * 1024;
 
-    static long _max = DefaultMaximumDiskSpace;
-
-    static PackageCache() => EngineStatics.RegisterReset(() => _max = DefaultMaximumDiskSpace);
+    sealed class Limit
+    {
+        public long Max = DefaultMaximumDiskSpace;
+    }
 
     public static string Folder => Path.Combine(AppPaths.DataDir, "PackageCache");
 
     public static long MaximumAvailableDiskSpace
     {
-        get => _max;
-        set => _max = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), "The cache needs a positive size.");
+        get => World.CurrentState<Limit>().Max;
+        set => World.CurrentState<Limit>().Max = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), "The cache needs a positive size.");
     }
 
     /// <summary>Deletes everything in the cache; false (and nothing deleted) while a download runs or a file is held open.</summary>

@@ -1,3 +1,4 @@
+using Rollbay.Engine.Scene;
 
 namespace Rollbay.Engine.Content.Packages;
 
@@ -8,25 +9,31 @@ namespace Rollbay.Engine.Content.Packages;
 /// </summary>
 public static class PackageDownloader
 {
-    static HttpClient? _client;
-    static int _running;
-
-    static PackageDownloader() => EngineStatics.RegisterReset(() => _client = null);
-
-    /// <summary>The client used for downloads; tests may swap it.</summary>
-    public static HttpClient Client
+    sealed class ClientSlot
     {
-        get => _client ??= new HttpClient { Timeout = TimeSpan.FromSeconds(60) };
-        set => _client = value;
+        public HttpClient? Client;
+        public int Running;
     }
 
-    /// <summary>Downloads running now.</summary>
-    public static int Running => Volatile.Read(ref _running);
+    /// <summary>The client the current world downloads with; tests may swap it.</summary>
+    public static HttpClient Client
+    {
+        get
+        {
+            var slot = World.CurrentState<ClientSlot>();
+            lock (slot) return slot.Client ??= new HttpClient { Timeout = TimeSpan.FromSeconds(60) };
+        }
+        set => World.CurrentState<ClientSlot>().Client = value;
+    }
+
+    /// <summary>Downloads the current world is running now.</summary>
+    public static int Running => Volatile.Read(ref World.CurrentState<ClientSlot>().Running);
 
     public static PackageRequest Download(string uri, string name)
     {
         var client = Client;
-        Interlocked.Increment(ref _running);
+        var slot = World.CurrentState<ClientSlot>();
+        Interlocked.Increment(ref slot.Running);
         return new PackageRequest(name, Task.Run(async () =>
         {
             try
@@ -35,7 +42,7 @@ public static class PackageDownloader
             }
             finally
             {
-                Interlocked.Decrement(ref _running);
+                Interlocked.Decrement(ref slot.Running);
             }
         }));
     }
