@@ -5,7 +5,8 @@ namespace Rollbay.Engine.Content;
 /// <summary>
 /// Reads the template text format (see docs/templates.md): one root <c>object "Name" { ... }</c>
 /// block; inside it one statement per line, <c>#</c> comments, quoted texts with \" \\ \n \t escapes.
-/// Errors name the source and the line.
+/// Errors name the source and the line. White space is what .NET calls white space (no-break and
+/// ideographic spaces, form feed, vertical tab, U+2028 included); only '\n' ends a line.
 /// </summary>
 public static class TemplateParser
 {
@@ -155,7 +156,9 @@ public static class TemplateParser
         {
             char c = text[i];
             if (c == '\n') { list.Add(new(TokenKind.EndOfLine, "\\n", line)); line++; i++; continue; }
-            if (c == '\r' || c == ' ' || c == '\t') { i++; continue; }
+            // Every white space but the line break separates words, the same set that ends a word
+            // below: a character that stopped a word without being skipped here would never be passed.
+            if (char.IsWhiteSpace(c)) { i++; continue; }
             if (c == '#') { while (i < text.Length && text[i] != '\n') i++; continue; }
             if (c == '{') { list.Add(new(TokenKind.Open, "{", line)); i++; continue; }
             if (c == '}') { list.Add(new(TokenKind.Close, "}", line)); i++; continue; }

@@ -7,8 +7,9 @@ namespace Rollbay.Game.Framework;
 
 /// <summary>
 /// Sound effects by name on a ring of eight players, the sound and music switches, and the
-/// background music player at "MyAudios/music". The ninth effect in a row takes slot 0 again,
-/// cutting off whatever it still played; a caller that loops a sound keeps its slot to stop it.
+/// background music player at "MyAudios/music". An effect takes the next free slot of the ring;
+/// with all eight busy it cuts off the oldest effect that does not loop, so a looping sound (the
+/// ball rolling) plays on and the caller that kept its slot still controls its own sound.
 /// </summary>
 public sealed class SoundMgr : SingletonMono<SoundMgr>
 {
@@ -31,6 +32,10 @@ public sealed class SoundMgr : SingletonMono<SoundMgr>
     // waste frames, and a fresh decode (with its native copy) per one-shot would pile up.
     readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
     readonly Dictionary<string, AudioClip> _resourceClips = new(StringComparer.Ordinal);
+
+    // When each slot last started, in effects started: the oldest busy slot is the one to cut off.
+    readonly long[] _startedAt = new long[MAX_SOUNDS];
+    long _started;
 
     /// <summary>
     /// Where effect and music clips come from, by name: the "music" package, through the package
@@ -65,8 +70,9 @@ public sealed class SoundMgr : SingletonMono<SoundMgr>
     int PlayOnNextSlot(string url, bool loop, bool oneShot)
     {
         if (!GameLocalMgr.Instance.isSound) return 0;
-        int slot = now_soundid;
+        int slot = ChooseSlot();
         var player = sounds[slot];
+        _startedAt[slot] = ++_started;
         if (oneShot)
         {
             var clip = ResourceClip(url);
@@ -80,8 +86,23 @@ public sealed class SoundMgr : SingletonMono<SoundMgr>
             player.Loop = loop;
             player.Play();
         }
-        now_soundid = (now_soundid + 1) % MAX_SOUNDS;
+        now_soundid = (slot + 1) % MAX_SOUNDS;
         return slot;
+    }
+
+    /// <summary>The first free slot from <see cref="now_soundid"/> on; else the oldest one-shot; else (all loop) the oldest.</summary>
+    int ChooseSlot()
+    {
+        int oldestOneShot = -1, oldest = now_soundid;
+        for (int n = 0; n < MAX_SOUNDS; n++)
+        {
+            int i = (now_soundid + n) % MAX_SOUNDS;
+            var player = sounds[i];
+            if (!player.IsPlaying) return i;
+            if (!player.Loop && (oldestOneShot < 0 || _startedAt[i] < _startedAt[oldestOneShot])) oldestOneShot = i;
+            if (_startedAt[i] < _startedAt[oldest]) oldest = i;
+        }
+        return oldestOneShot >= 0 ? oldestOneShot : oldest;
     }
 
     public void stop_sound(int soundid)

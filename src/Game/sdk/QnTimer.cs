@@ -31,6 +31,9 @@ public class QnTimer : Component
         public QnTimer? Instance;
         public readonly HashSet<Action> LateChannel = new();
         public bool Inited;
+        // The record the frame pass is at (-1 outside a pass): a clear inside an action moves it
+        // back with the records that shift down, so the pass neither skips nor repeats one.
+        public int PassIndex = -1;
     }
 
     static Timers Current => World.CurrentState<Timers>();
@@ -68,14 +71,28 @@ public class QnTimer : Component
 
     public static TimerComponent? GetTimer(int tag) => Current.Components.Find(r => r.tag == tag);
 
+    /// <summary>
+    /// Removes the timer; an action it held for <see cref="CallerLate"/> may be scheduled again, as
+    /// after it has run.
+    /// </summary>
     public static void ClearTimer(int tag)
     {
-        var components = Current.Components;
-        int i = components.FindIndex(r => r.tag == tag);
-        if (i >= 0) components.RemoveAt(i);
+        var timers = Current;
+        int i = timers.Components.FindIndex(r => r.tag == tag);
+        if (i < 0) return;
+        var removed = timers.Components[i];
+        timers.Components.RemoveAt(i);
+        if (i <= timers.PassIndex) timers.PassIndex--;
+        if (!timers.Components.Exists(r => r.func == removed.func)) timers.LateChannel.Remove(removed.func);
     }
 
-    public static void ClearTimers() => Current.Components.Clear();
+    public static void ClearTimers()
+    {
+        var timers = Current;
+        timers.Components.Clear();
+        timers.LateChannel.Clear();
+        timers.PassIndex = -1;
+    }
 
     public static void Init()
     {
@@ -112,16 +129,16 @@ public class QnTimer : Component
             // The frame's scaled time even when the first pass runs inside a fixed step (from Start).
             float d = GameObject.World.Clock.FrameDeltaTime;
             // The length is read again on every step: actions may add or clear timers mid-pass.
-            for (int i = 0; i < components.Count; i++)
+            for (timers.PassIndex = 0; timers.PassIndex < components.Count; timers.PassIndex++)
             {
-                var r = components[i];
+                var r = components[timers.PassIndex];
                 r.tm += d;
                 if (r.tm < r.life) continue;
                 r.tm -= r.life;
                 if (r.count == 1)
                 {
-                    components.RemoveAt(i);
-                    i--;
+                    components.RemoveAt(timers.PassIndex);
+                    timers.PassIndex--;
                     timers.LateChannel.Remove(r.func);
                 }
                 r.count -= 1;
@@ -135,6 +152,7 @@ public class QnTimer : Component
                     Log.Error($"QnTimer action of timer {r.tag} failed: {e}");
                 }
             }
+            timers.PassIndex = -1;
             yield return null;
         }
     }

@@ -45,6 +45,36 @@ public sealed class SoundMgrTests : IDisposable
     }
 
     [Fact]
+    public void With_every_slot_busy_an_effect_cuts_off_the_oldest_one_shot_and_never_a_loop()
+    {
+        var mgr = Make();
+        int rolling = mgr.play_sound(SoundName.slidePath, true);
+        var slots = new List<int>();
+        for (int i = 0; i < 9; i++) slots.Add(mgr.play_sound(i == 8 ? SoundName.obstacle : SoundName.uiClick, false));
+
+        // Slots 1 to 7, then the oldest of them; the loop on slot 0 plays on.
+        Assert.Equal(new[] { 1, 2, 3, 4, 5, 6, 7, 1, 2 }, slots);
+        Assert.Equal(0, rolling);
+        Assert.Equal(SoundName.slidePath, mgr.sounds[rolling].Clip!.Name);
+        Assert.True(mgr.sounds[rolling].IsPlaying);
+
+        // Once the one-shots have ended, the next effect takes the first free slot.
+        _env.Host.StepSeconds(1f);
+        Assert.Equal(3, mgr.play_sound(SoundName.eatCoin, false));
+        Assert.True(mgr.sounds[rolling].IsPlaying);
+    }
+
+    [Fact]
+    public void With_every_slot_looping_the_oldest_loop_gives_way()
+    {
+        var mgr = Make();
+        for (int i = 0; i < 8; i++) mgr.play_sound(SoundName.slidePath, true);
+        mgr.stop_sound(5);
+        Assert.Equal(5, mgr.play_sound(SoundName.slidePath, true));
+        Assert.Equal(0, mgr.play_sound(SoundName.eatCoin, false));
+    }
+
+    [Fact]
     public void A_looped_effect_keeps_its_slot_for_volume_and_stop()
     {
         var mgr = Make();

@@ -84,17 +84,39 @@ public sealed class QnTimerTests : SdkFixture
         Assert.Equal(new[] { 2, 4 }, _fired);
     }
 
-    [Fact]
-    public void After_ClearTimers_an_action_still_waiting_late_is_refused()
+    [Theory]
+    [InlineData("ClearTimers")]
+    [InlineData("ClearTimer")]
+    public void After_a_clear_an_action_that_was_waiting_late_can_be_scheduled_again(string clear)
     {
         QnTimer.CallerLate(1.0f, Fire);
-        QnTimer.ClearTimers();
+        if (clear == "ClearTimers") QnTimer.ClearTimers();
+        else QnTimer.ClearTimer(1001);
         QnTimer.CallerLate(1.0f, Fire);
 
         Frames(4);
 
-        Assert.Empty(_fired);
+        Assert.Equal(new[] { 2 }, _fired);
+        Assert.Null(QnTimer.GetTimer(1001));
         Assert.Null(QnTimer.GetTimer(1002));
+    }
+
+    [Theory]
+    [InlineData(1001)] // itself
+    [InlineData(1000)] // the timer before it
+    public void An_interval_whose_action_clears_a_timer_lets_the_next_timer_run_that_frame(int cleared)
+    {
+        var before = new List<int>();
+        QnTimer.SetInterval(0.5f, () => before.Add(_frame), 0);          // 1001
+        QnTimer.SetInterval(0.5f, () => QnTimer.ClearTimer(cleared + 1), 0); // 1002 clears 1002 or 1001
+        var next = new List<int>();
+        QnTimer.SetInterval(0.5f, () => next.Add(_frame), 0);            // 1003
+
+        Frames(3);
+
+        Assert.Equal(new[] { 1, 2, 3 }, next);
+        Assert.Null(QnTimer.GetTimer(cleared + 1));
+        Assert.Equal(cleared == 1001 ? new[] { 1, 2, 3 } : new[] { 1 }, before);
     }
 
     [Fact]

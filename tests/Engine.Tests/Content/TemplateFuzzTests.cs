@@ -1,0 +1,110 @@
+using System.Diagnostics;
+using System.Runtime.CompilerServices;
+using System.Text;
+using Rollbay.Engine.Content;
+
+namespace Rollbay.Engine.Tests.Content;
+
+/// <summary>
+/// The template reader on text nobody wrote on purpose: random text and the shipped view templates
+/// with characters changed. Every input is read or refused with a <see cref="ContentException"/>
+/// naming its line, within a time and memory bound.
+/// </summary>
+public sealed class TemplateFuzzTests
+{
+    // White space to .NET that a reader skipping only ' ', '\t' and '\r' never passes.
+    const string OddSpaces = "\u3000\u00A0\u2028\u2029\f\v\u0085\u1680\u2000\u200A\u202F\u205F";
+
+    const string Alphabet = "object component transform ref tag active position \"{}#\\\n\r\t 0123456789.-eE" + OddSpaces + "aZ_/é中";
+
+    static readonly string[] Seeds = ShippedTemplates();
+
+    [Theory]
+    [InlineData("\u3000")]
+    [InlineData("\u00A0")]
+    [InlineData("\u2028")]
+    [InlineData("\f")]
+    [InlineData("\v")]
+    public void Every_white_space_separates_words(string space)
+    {
+        var t = TemplateParser.Parse($"object{space}\"Root\"{space}{{\n{space}position{space}1{space}2{space}3{space}\n}}\n", "odd.tpl");
+        Assert.Equal("Root", t.Root.Name);
+        Assert.Equal(new System.Numerics.Vector3(1, 2, 3), t.Root.Position);
+    }
+
+    [Fact]
+    public void Random_and_mutated_text_is_read_or_refused_by_line_within_bounds()
+    {
+        var random = new Random(20261225);
+        var inputs = new List<string>();
+        for (int n = 0; n < 1500; n++) inputs.Add(RandomText(random, random.Next(1, 400)));
+        for (int n = 0; n < 3000; n++) inputs.Add(Mutate(random, Seeds[n % Seeds.Length]));
+
+        var watch = Stopwatch.StartNew();
+        int read = 0, refused = 0;
+        long worst = 0;
+        // On its own thread, so a reader that never ends fails the test instead of hanging the run.
+        var run = Task.Run(() =>
+        {
+            foreach (var text in inputs)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                try
+                {
+                    TemplateParser.Parse(text, "fuzz.tpl");
+                    read++;
+                }
+                catch (ContentException e)
+                {
+                    Assert.Matches(@"^fuzz\.tpl:\d+: ", e.Message);
+                    refused++;
+                }
+                long used = GC.GetAllocatedBytesForCurrentThread() - before;
+                worst = Math.Max(worst, used - 64L * text.Length);
+                Assert.True(used < 64L * text.Length + (1 << 20), $"{used} bytes allocated reading {text.Length} characters");
+            }
+        });
+        Assert.True(run.Wait(TimeSpan.FromSeconds(20)), "the reader did not finish the inputs in 20 s");
+        run.GetAwaiter().GetResult();
+        Assert.Equal(inputs.Count, read + refused);
+        Assert.True(read > 0 && refused > 0, $"read {read}, refused {refused}: the mutations should give both");
+        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(10), $"{inputs.Count} inputs took {watch.Elapsed}");
+    }
+
+    static string RandomText(Random random, int length)
+    {
+        var sb = new StringBuilder(length);
+        for (int i = 0; i < length; i++) sb.Append(Alphabet[random.Next(Alphabet.Length)]);
+        return sb.ToString();
+    }
+
+    // One to four edits: a character replaced, inserted or removed, or a piece repeated.
+    static string Mutate(Random random, string seed)
+    {
+        var sb = new StringBuilder(seed);
+        for (int edits = random.Next(1, 5); edits > 0 && sb.Length > 0; edits--)
+        {
+            int at = random.Next(sb.Length);
+            char c = random.Next(3) == 0 ? OddSpaces[random.Next(OddSpaces.Length)] : Alphabet[random.Next(Alphabet.Length)];
+            switch (random.Next(4))
+            {
+                case 0: sb[at] = c; break;
+                case 1: sb.Insert(at, c); break;
+                case 2: sb.Remove(at, 1); break;
+                default:
+                    int len = Math.Min(random.Next(1, 40), sb.Length - at);
+                    sb.Insert(at, sb.ToString(at, len));
+                    break;
+            }
+        }
+        return sb.ToString();
+    }
+
+    static string[] ShippedTemplates([CallerFilePath] string here = "")
+    {
+        string ui = Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "..", "..", "..", "src", "Game", "Resources", "UI"));
+        var files = Directory.GetFiles(ui, "*.tpl").Order(StringComparer.Ordinal).Select(File.ReadAllText).ToArray();
+        Assert.NotEmpty(files);
+        return files;
+    }
+}
