@@ -60,14 +60,16 @@ public static class Program
     {
         var host = new HeadlessHost(1f / 60f, throwOnCallbackException: false);
         GameEntry.Boot(host.World, options);
-        int frames = options.Frames > 0 ? options.Frames : 600;
-        for (int i = 0; i < frames && !Application.QuitRequested; i++) host.Step();
+        // The autopilot ends its own run when its last course is done.
+        int frames = options.Frames > 0 ? options.Frames : options.Autopilot ? int.MaxValue : 600;
+        int ran = 0;
+        for (; ran < frames && !Application.QuitRequested; ran++) host.Step();
         if (host.World.CallbackErrorCount > 0)
         {
             Log.Error($"{host.World.CallbackErrorCount} error(s) were raised while running.");
             return 1;
         }
-        Log.Info($"Ran {frames} frames headless.");
+        Log.Info($"Ran {ran} frames headless.");
         return Application.ExitCode;
     }
 

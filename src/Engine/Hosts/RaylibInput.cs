@@ -23,6 +23,9 @@ internal sealed class RaylibInput : IInputSource
         state.SetButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
         state.SetButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
         state.SetButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        state.GamepadStick = Raylib.IsGamepadAvailable(0)
+            ? new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY))
+            : Vector2.Zero;
         foreach (var k in Watched)
             state.SetKey(k, Raylib.IsKeyDown((KeyboardKey)(int)k));
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())

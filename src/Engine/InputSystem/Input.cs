@@ -93,6 +93,8 @@ public static class Input
     public static Vector2 MousePosition => State.PointerPosition;
     public static Vector2 MouseDelta => State.PointerDelta;
     public static float MouseWheel => State.Wheel;
+    /// <summary>The first gamepad's left stick, each axis -1 to 1, y down; zero without a pad.</summary>
+    public static Vector2 GamepadStick => State.GamepadStick;
 
     public static int TouchCount => State.Touches.Count;
     public static Touch GetTouch(int index) => State.Touches[index];

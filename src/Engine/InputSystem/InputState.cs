@@ -31,6 +31,8 @@ public sealed class InputState
     /// <summary>Pointer movement since the last frame, in window pixels (y down).</summary>
     public Vector2 PointerDelta;
     public float Wheel;
+    /// <summary>The first gamepad's left stick, each axis -1 to 1 (y down, as on screen); zero without a pad.</summary>
+    public Vector2 GamepadStick;
     public int ScreenWidth = 540;
     public int ScreenHeight = 960;
 

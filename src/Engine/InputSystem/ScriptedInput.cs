@@ -15,6 +15,7 @@ public sealed class ScriptedInput : IInputSource
     Vector2 _pointer;
     Vector2 _reported;
     float _wheel;
+    Vector2 _stick;
 
     public int ScreenWidth { get; set; } = 540;
     public int ScreenHeight { get; set; } = 960;
@@ -33,6 +34,8 @@ public sealed class ScriptedInput : IInputSource
     public void TapKey(Key key) => _taps.Add(key);
     public void Type(string text) => _typed.AddRange(text);
     public void Scroll(float amount) => _wheel += amount;
+    /// <summary>Holds the first gamepad's left stick at (x, y), each -1 to 1, y down.</summary>
+    public void SetStick(float x, float y) => _stick = new Vector2(x, y);
 
     public void Poll(InputState state)
     {
@@ -51,5 +54,6 @@ public sealed class ScriptedInput : IInputSource
         _typed.Clear();
         state.Wheel = _wheel;
         _wheel = 0;
+        state.GamepadStick = _stick;
     }
 }

@@ -47,6 +47,7 @@ public static class GameEntry
                 throw new ArgumentException($"Unknown tool '{options.Tool}'. Known: {string.Join(", ", ToolNames)}");
             open(world, options);
         }
+        else if (options.PlaysCourse) PlaySession.Open(world, options);
         else BuildScene(world);
         if (options.DevTools) DebugTools.Add(world);
     }

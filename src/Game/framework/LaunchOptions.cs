@@ -23,6 +23,15 @@ public sealed class LaunchOptions
     /// <summary>Build-switch overrides, name to value (--set name=value).</summary>
     public Dictionary<string, string> Overrides { get; } = new(StringComparer.Ordinal);
     public string? SettingsFile { get; set; }
+    /// <summary>Play this level's course directly, without the menu (--level N).</summary>
+    public int? Level { get; set; }
+    /// <summary>Play these courses by name, one after another, without the menu (--course A,B or --level 1-40).</summary>
+    public List<string> Courses { get; } = new();
+    /// <summary>The autopilot plays the direct courses and reports each (--autopilot).</summary>
+    public bool Autopilot { get; set; }
+
+    /// <summary>Whether a course is played directly instead of the game's start-up.</summary>
+    public bool PlaysCourse => Level != null || Courses.Count > 0;
     /// <summary>--help: print <see cref="HelpText"/> and stop.</summary>
     public bool Help { get; set; }
     /// <summary>--version: print <see cref="VersionText"/> and stop.</summary>
@@ -58,6 +67,9 @@ public sealed class LaunchOptions
         Flag("--devtools", "add the developer aids to what runs (the game, or a tool): the log console (the \"ShowError\" and \"Clear\" buttons at the top left), the frame counter in the lower left corner (it caps the frame rate at 60) and the screenshot key P (the capture shows in the top right corner, a click hides it, and is written as a PNG to `screenshots/` in the data folder)", o => o.DevTools = true),
         Flag("--sandbox", "a short course over the sea for trying the ball's feel: drag with the left button to roll (relative to the camera), past a moving platform, a spinning blade and coins to the goal; a fall into the water starts again", o => o.Tool = "sandbox"),
         Flag("--gallery", "the view gallery: every view template with placeholder numbers, one page at a time (Left / Right / Space or the corner buttons; `--set gallery.page=UI_Shop` opens on a page)", o => o.Tool = "gallery"),
+        Valued("--level", "N", "play level N's course at once, without the menu (headless or in the window; a win or a loss starts it again); `A-B` plays levels A to B one after another", (o, v) => LevelOrRange(o, v)),
+        Valued("--course", "NAME", "play a course by name at once, without the menu (`TestCourse`, `Level7`; several joined by commas play one after another)", (o, v) => Courses(o, v)),
+        Flag("--autopilot", "with `--level` or `--course`: the autopilot plays each course through the pointer, prints `autopilot COURSE finished|unfinished SECONDS DEATHS COINS` per course (game seconds) and exits, with 0 when every course was finished", o => o.Autopilot = true),
         Flag("--version", "print the version and exit", o => o.Version = true),
         Flag("--help", "print these options and exit", o => o.Help = true),
     };
@@ -111,6 +123,34 @@ public sealed class LaunchOptions
         int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n >= 0
             ? n
             : throw new ArgumentException($"Option {option} needs a whole number, not '{value}'.");
+
+    static void Courses(LaunchOptions o, string v)
+    {
+        var names = v.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        if (names.Length == 0) throw new ArgumentException("--course takes a course name, for example TestCourse or Level7");
+        o.Courses.AddRange(names);
+    }
+
+    /// <summary>N, or a range A-B of levels played one after another.</summary>
+    static void LevelOrRange(LaunchOptions o, string v)
+    {
+        int dash = v.IndexOf('-');
+        if (dash <= 0)
+        {
+            o.Level = Level(v);
+            return;
+        }
+        int from = Level(v[..dash]), to = Level(v[(dash + 1)..]);
+        if (to < from) throw new ArgumentException($"Option --level needs a range from low to high, not '{v}'.");
+        for (int n = from; n <= to; n++) o.Courses.Add("Level" + n.ToString(CultureInfo.InvariantCulture));
+        o.Level = from;
+    }
+
+    static int Level(string value)
+    {
+        int n = Whole("--level", value);
+        return n is >= 1 and <= GameDataMgr.LevelCount ? n : throw new ArgumentException($"Option --level needs a level from 1 to {GameDataMgr.LevelCount}, not '{value}'.");
+    }
 
     static (int Frame, string Path) FrameAndPath(string v)
     {

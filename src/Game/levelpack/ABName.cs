@@ -7,4 +7,7 @@ public static class ABName
     public const string skyBox = "skybox";
     public const string effect = "effect";
     public const string music = "music";
+    public const string level = "level";
+    public const string leveltwo = "leveltwo";
+    public const string levelthree = "levelthree";
 }

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Rollbay.Engine.Physics;
+using Rollbay.Engine.Scene;
+using Rollbay.Engine.Tweening;
+
+namespace Rollbay.Game.Gameplay;
+
+/// <summary>The ball's contacts (by the touched collider's tag), its sounds and its side of a size change.</summary>
+public partial class BallController
+{
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (!Shared.isGame) return;
+        switch (collision.Tag)
+        {
+            case CollisionName.winPoint:
+                SoundMgr.Instance.stop_all_sounds();
+                EventMgr.Instance.Emit(EventName.gameWin);
+                break;
+            case CollisionName.dead_Panel:
+            case CollisionName.dead_Obstacle:
+                // A quiet moment to tidy up: the death sequence runs for a second or more.
+                GC.Collect(0, GCCollectionMode.Optimized, blocking: false);
+                SoundMgr.Instance.stop_all_sounds();
+                EventMgr.Instance.Emit(EventName.ballDie, collision.Tag);
+                break;
+            case CollisionName.path:
+            case CollisionName.pipe:
+            case CollisionName.wall:
+            case CollisionName.obstacle:
+                ImpactTest();
+                break;
+        }
+    }
+
+    /// <summary>A hard hit: the speed of the last frame dropped by <see cref="hitVelocity"/> or more within the contact.</summary>
+    void ImpactTest()
+    {
+        if (_rigidbody == null) return;
+        if (lastMagnitude - _rigidbody.Velocity.Length() >= hitVelocity)
+            SoundMgr.Instance.play_sound(SoundName.obstacle, false);
+    }
+
+    protected override void OnCollisionStay(Collision collision)
+    {
+        if (!Shared.isGame || _rigidbody == null) return;
+        string tag = collision.Tag;
+        if (tag is CollisionName.path or CollisionName.pipe)
+        {
+            isGround = true;
+            GroundTime = 0f;
+        }
+        var v = _rigidbody.Velocity;
+        RollingSound(MathF.Abs(v.X) + MathF.Abs(v.Z), tag == CollisionName.path);
+    }
+
+    /// <summary>
+    /// The rolling sound follows the ground speed: it starts at 4 on a path, stops below 5 or off
+    /// the ground, and its volume is a tenth of the speed. Between 4 and 5 it stops and starts again
+    /// every step, which keeps a slow roll quiet.
+    /// </summary>
+    void RollingSound(float v, bool onPath)
+    {
+        if ((v < 5f || !isGround) && isPlayGround) StopRollingSound();
+        if (isPlayGround && audioGroundIndex != NoChannel)
+            SoundMgr.Instance.change_soundvolume(audioGroundIndex, MathF.Min(v / 10f, 1f));
+        if (v >= 4f && isGround && !isPlayGround && onPath)
+        {
+            isPlayGround = true;
+            audioGroundIndex = SoundMgr.Instance.play_sound(SoundName.slidePath, true);
+        }
+    }
+
+    void StopRollingSound()
+    {
+        isPlayGround = false;
+        SoundMgr.Instance.stop_sound(audioGroundIndex);
+        SoundMgr.Instance.change_soundvolume(audioGroundIndex, 1f);
+        audioGroundIndex = NoChannel;
+    }
+
+    protected override void OnCollisionExit(Collision collision)
+    {
+        if (!Shared.isGame) return;
+        if (collision.Tag == CollisionName.pipe) isGround = false;
+        else if (collision.Tag == CollisionName.path)
+        {
+            isGround = false;
+            if (isPlayGround) StopRollingSound();
+        }
+    }
+
+    /// <summary>
+    /// The ball's side of a size change: it glides onto the changer, the old model sinks into it,
+    /// the level session swaps size and model ("gameUpdateBall"), the new model rises onto the
+    /// ball, and play resumes. Input is off for the 1.5 s this takes.
+    /// </summary>
+    public void gameUpdateBall(string type, Vector3 position)
+    {
+        if (_rigidbody == null) return;
+        _rigidbody.IsKinematic = true;
+        var ball = Transform;
+        ball.MoveTo(new Vector3(position.X, ball.Position.Y, position.Z), 0.5f).OnComplete(() =>
+        {
+            Shared.isGame = false;
+            if (_followBall == null) return;
+            _followBall.LocalMoveY(ball.LocalPosition.Y - 1f, 0.5f).OnComplete(() =>
+            {
+                EventMgr.Instance.Emit(EventName.gameUpdateBall, type);
+                if (_followBall == null) return;
+                _followBall.MoveTo(ball.Position, 0.5f).OnComplete(() =>
+                {
+                    if (_rigidbody != null) _rigidbody.IsKinematic = false;
+                    Shared.isGame = true;
+                });
+            });
+        });
+    }
+}

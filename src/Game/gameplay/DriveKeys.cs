@@ -1,0 +1,40 @@
+using System.Numerics;
+using Rollbay.Engine.InputSystem;
+
+namespace Rollbay.Game.Gameplay;
+
+/// <summary>
+/// The keyboard and a gamepad's left stick as a drag: the arrow keys or WASD (or the stick) give a
+/// steady pointer movement per second, read by the ball exactly as a mouse drag of that size, so
+/// every rule of the drag (clamps, ramp, halving, brake) holds for them too.
+/// </summary>
+public static class DriveKeys
+{
+    /// <summary>
+    /// Drag a held key stands for, in pointer-axis units per second: 48 is a drag of 8 pixels a frame
+    /// at 60 frames a second, the middle of a comfortable mouse drag (about 4.5 m/s after a second).
+    /// </summary>
+    public static float DragPerSecond { get; set; } = 48f;
+
+    /// <summary>Stick movement below this is the stick's rest, not a drag.</summary>
+    public const float StickDeadZone = 0.2f;
+
+    /// <summary>The direction held this frame: x right, y forward (up the screen); zero when none.</summary>
+    public static Vector2 Direction()
+    {
+        float x = 0, y = 0;
+        if (Input.GetKey(Key.Right) || Input.GetKey(Key.D)) x += 1;
+        if (Input.GetKey(Key.Left) || Input.GetKey(Key.A)) x -= 1;
+        if (Input.GetKey(Key.Up) || Input.GetKey(Key.W)) y += 1;
+        if (Input.GetKey(Key.Down) || Input.GetKey(Key.S)) y -= 1;
+        var keys = new Vector2(x, y);
+        if (keys != Vector2.Zero) return keys.Length() > 1 ? Vector2.Normalize(keys) : keys;
+        var stick = Input.GamepadStick;
+        // The stick's y axis points down, as a screen's does.
+        stick = new Vector2(stick.X, -stick.Y);
+        return stick.Length() < StickDeadZone ? Vector2.Zero : stick.Length() > 1 ? Vector2.Normalize(stick) : stick;
+    }
+
+    /// <summary>This frame's drag from the keys or the stick, in pointer-axis units; zero when none is held.</summary>
+    public static Vector2 Drag(float frameTime) => Direction() * (DragPerSecond * frameTime);
+}

@@ -1,0 +1,291 @@
+using System.Globalization;
+using System.Numerics;
+using Rollbay.Engine;
+using Rollbay.Engine.Content;
+using Rollbay.Engine.InputSystem;
+using Rollbay.Engine.Loop;
+using Rollbay.Engine.Physics;
+using Rollbay.Engine.Rendering;
+using Rollbay.Engine.Scene;
+using Rollbay.Engine.Tweening;
+
+namespace Rollbay.Game.Gameplay;
+
+/// <summary>
+/// The level session on the game root: places the course of the stored level with the ball and the
+/// camera at the start, swaps the visible ball (shop preview, size changers), and runs a level's
+/// outcome: the two deaths with the spare-ball rule, the win flight, restart and the level jump.
+/// It is driven by named events and lives for the rest of the run once the preload creates it.
+/// </summary>
+public partial class GameRootCtrl : Component
+{
+    public Transform CameraRoot = null!;
+    public Transform _camera = null!;
+    public Transform _levelRoot = null!, _playerRoot = null!, _playerBall = null!;
+    public GameObject? _followBall;
+    public GameObject? _curLevel;
+    public Transform? _startObj, _endObj;
+    public Transform? _CameraPoint_Win;
+    public Vector3 _ballStartPos;
+    public Vector3 _ballStartRot;
+    public GameObject? Effect_GameWin, Effect_Spray;
+    public bool isUpdateBall;
+    public Transform? _obstacle_Shark;
+    public Vector3 cameraStartPos = new(0f, 2.5f, -5f);
+    public Vector3 cameraStartRot = new(16f, 0f, 0f);
+    public string abPackName = "";
+
+    /// <summary>
+    /// A course to place instead of the stored level's, by name ("TestCourse", "Level7"), for the
+    /// developer options that open one course directly; null plays the stored level.
+    /// </summary>
+    public string? courseOverride;
+
+    /// <summary>Published after each placement of a course; the autopilot starts from it.</summary>
+    public event Action<GameRootCtrl>? CoursePlaced;
+
+    /// <summary>The mass and collider radius of a fresh ball, before any changer.</summary>
+    public const float StartMass = 400f, StartRadius = 0.35f;
+
+    Rigidbody _body = null!;
+    SphereCollider _sphere = null!;
+
+    static Common Shared => Common.Instance;
+    static SaveData Record => GameLocalMgr.Instance.Data ?? throw new InvalidOperationException("The saved record is not loaded.");
+
+    protected override void Awake()
+    {
+        CameraRoot = Transform.Find("CameraRoot") ?? throw Missing("CameraRoot");
+        _camera = CameraRoot.GetChild(0);
+        Shared._camera3D = _camera.GameObject;
+        _levelRoot = Transform.Find("LevelRoot") ?? throw Missing("LevelRoot");
+        _playerRoot = Transform.Find("PlayerRoot") ?? throw Missing("PlayerRoot");
+        _playerBall = _playerRoot.Find("Ball_Rg") ?? throw Missing("PlayerRoot/Ball_Rg");
+        _body = _playerBall.GameObject.GetComponent<Rigidbody>() ?? throw Missing("the Rigidbody of Ball_Rg");
+        _sphere = _playerBall.GameObject.GetComponent<SphereCollider>() ?? throw Missing("the SphereCollider of Ball_Rg");
+
+        var events = EventMgr.Instance;
+        events.AddListener(EventName.updateBall, (_, d) => updateBall(d));
+        events.AddListener(EventName.gameUpdateBall, (_, d) => gameUpdateBall(d as string));
+        events.AddListener(EventName.addLevelReset, (_, _) => addLevelReset());
+        events.AddListener(EventName.ballDie, (_, d) => ballDie(d as string));
+        events.AddListener(EventName.gameRestarte, (_, _) => gameRestarte());
+        events.AddListener(EventName.gameWin, (_, _) => gameWin());
+        events.AddListener(EventName.SkipLev, (_, d) => SkipLev(d is int n ? n : 1));
+    }
+
+    static ContentException Missing(string what) => new($"The game root has no {what}.");
+
+    protected override void Start()
+    {
+        updateSkyBox(Record.skyboxIndex);
+        CreateParticle();
+        initLevel();
+    }
+
+    /// <summary>The package of level <paramref name="n"/>'s course: 1-10 "level", 11-20 "leveltwo", 21 on "levelthree".</summary>
+    public static string PackageOfLevel(int n) => n <= 10 ? ABName.level : n <= 20 ? ABName.leveltwo : ABName.levelthree;
+
+    /// <summary>The package holding a course by name: "Level N" by its number, any other course in "level".</summary>
+    public static string PackageOfCourse(string course) =>
+        course.StartsWith("Level", StringComparison.Ordinal)
+        && int.TryParse(course.AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out int n)
+            ? PackageOfLevel(n)
+            : ABName.level;
+
+    public static string CourseOfLevel(int n) => "Level" + n.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The name of the course on the game root now.</summary>
+    public string CourseName { get; private set; } = "";
+
+    public void initLevel()
+    {
+        PlaceCourse(GameDataMgr.Instance.GetLevel());
+        LoadModel(ChosenBallName());
+        var controller = _playerBall.GameObject.GetComponent<BallController>() ?? _playerBall.GameObject.AddComponent<BallController>();
+        controller._followBall = _followBall?.Transform;
+        controller._cameraRoot = CameraRoot;
+        resetBallPos(false);
+        resetCameraPos();
+        _obstacle_Shark = Transform.Find("SharkRoot");
+        CoursePlaced?.Invoke(this);
+    }
+
+    /// <summary>Replaces the course by the one of level <paramref name="n"/> (or the override) and reads its markers.</summary>
+    void PlaceCourse(int n)
+    {
+        if (_curLevel != null) GameObject.Destroy(_curLevel);
+        _curLevel = null;
+        string course = courseOverride ?? CourseOfLevel(n);
+        abPackName = courseOverride != null ? PackageOfCourse(course) : PackageOfLevel(n);
+        var level = ABPageMgr.Instance.LoadABPageRes<GameObject>(abPackName, course)
+            ?? throw new ContentException($"Package '{abPackName}' holds no course '{course}'.");
+        level.Transform.SetParent(_levelRoot, true);
+        _curLevel = level;
+        CourseName = course;
+        updatePos();
+    }
+
+    public void updatePos()
+    {
+        var course = _curLevel!.Transform;
+        _startObj = course.Find("PointRoot/BallPoint_Start") ?? throw new ContentException($"Course '{CourseName}' has no PointRoot/BallPoint_Start.");
+        _endObj = course.Find("PanelRoot/boat") ?? throw new ContentException($"Course '{CourseName}' has no PanelRoot/boat.");
+        _ballStartPos = _startObj.Position + _startObj.Forward - new Vector3(0f, 0.15f, 0f);
+        _ballStartRot = _startObj.LocalEulerAngles;
+    }
+
+    string ChosenBallName() => BallRowName(Record.ballIndex);
+
+    static string BallRowName(int index)
+    {
+        var rows = Shared.bollConfig;
+        if (index < 0 || index >= rows.Count) throw new ContentException($"The balls table has no row {index}.");
+        return rows[index].name;
+    }
+
+    /// <summary>Replaces the visible ball by a fresh instance of <paramref name="name"/>, placed at <paramref name="at"/>.</summary>
+    void LoadModel(string name, Vector3? at = null)
+    {
+        var model = ABPageMgr.Instance.LoadABPageRes<GameObject>(ABName.ball, name)
+            ?? throw new ContentException($"Package 'balls' holds no ball model '{name}'.");
+        if (_followBall != null) GameObject.Destroy(_followBall);
+        model.Transform.SetParent(_playerRoot, false);
+        model.Transform.Position = at ?? _playerBall.Position;
+        _followBall = model;
+        if (_playerBall.GameObject.GetComponent<BallController>() is { } c) c._followBall = model.Transform;
+    }
+
+    public void resetBallPos(bool isGame)
+    {
+        _body.Velocity = Vector3.Zero;
+        _body.AngularVelocity = Vector3.Zero;
+        _body.Constraints = RigidbodyConstraints.None;
+        _body.IsKinematic = true;
+        if (!isGame)
+        {
+            SetSize(StartMass, StartRadius);
+            LoadModel(ChosenBallName());
+        }
+        if (_followBall != null)
+        {
+            var model = _followBall.Transform;
+            model.Find("Ball")?.GameObject.SetActive(true);
+            if (model.Find("_bodyRoot") is { } pieces)
+            {
+                pieces.GameObject.SetActive(false);
+                foreach (var piece in pieces.Children) piece.LocalPosition = Vector3.Zero;
+            }
+            model.Position = _ballStartPos;
+            model.LocalEulerAngles = _ballStartRot;
+        }
+        _body.Position = _ballStartPos;
+        _body.Rotation = Mathx.Euler(_ballStartRot);
+        _playerBall.Position = _ballStartPos;
+        _playerBall.LocalEulerAngles = _ballStartRot;
+        _body.IsKinematic = false;
+        if (_playerBall.GameObject.GetComponent<BallController>() is { } c) c.ResetMotionState();
+    }
+
+    void SetSize(float mass, float radius)
+    {
+        _sphere.Radius = radius;
+        _body.Mass = mass;
+    }
+
+    public void resetCameraPos()
+    {
+        CameraRoot.Position = _ballStartPos;
+        CameraRoot.LocalEulerAngles = _ballStartRot;
+        _camera.LocalPosition = cameraStartPos;
+        _camera.LocalEulerAngles = cameraStartRot;
+    }
+
+    public void updateSkyBox(int index)
+    {
+        var rows = Shared.skyConfig;
+        if (index < 0 || index >= rows.Count) return;
+        string name = rows[index].name;
+        // The sky packs are optional art: a sky the package lacks leaves the game root's own sky.
+        if (SkyMaterial.Load(name) is { } sky) RenderSettings.skybox = sky;
+        else Debugger.LogWarning($"Package 'skybox' holds no sky '{name}'.");
+    }
+
+    public void CreateParticle()
+    {
+        Effect_GameWin = LoadEffect("Effect_GameWin");
+        Effect_Spray = LoadEffect("Effect_Spray");
+    }
+
+    static GameObject? LoadEffect(string name)
+    {
+        try
+        {
+            return ABPageMgr.Instance.LoadABPageRes<GameObject>(ABName.effect, name);
+        }
+        catch (ContentException e)
+        {
+            Debugger.LogWarning(e.Message);
+            return null;
+        }
+    }
+
+    public void PlayParticle(GameObject? target, Vector3 position)
+    {
+        if (target == null || target.Transform.ChildCount == 0) return;
+        var first = target.Transform.GetChild(0);
+        first.Position = position;
+        first.GameObject.GetComponent<ParticleSystem>()?.Play();
+    }
+
+    protected override void Update()
+    {
+        float dt = Time.deltaTime;
+        if (!Shared.isGame && isUpdateBall && _followBall != null)
+        {
+            var e = _followBall.Transform.LocalEulerAngles;
+            _followBall.Transform.LocalEulerAngles = e with { Y = e.Y + 20f * dt };
+        }
+        if (Input.GetKeyDown(Key.Space) && _endObj != null)
+        {
+            _body.Position = _endObj.Position;
+            _playerBall.Position = _endObj.Position;
+        }
+        if (_obstacle_Shark != null && _followBall != null)
+        {
+            var m = _followBall.Transform.Position;
+            var shark = _obstacle_Shark;
+            var here = shark.LocalPosition;
+            shark.LocalPosition = Vector3.Lerp(here, new Vector3(m.X, here.Y, m.Z), Math.Clamp(0.3f * dt, 0f, 1f));
+        }
+    }
+
+    /// <summary>Opens a result view; one that is not there yet is logged and play stays stopped.</summary>
+    static void OpenView(string name)
+    {
+        if (ShowResultViews)
+        {
+            try
+            {
+                UIMgr.Instance.ShowUIView(name, "");
+            }
+            catch (ContentException e)
+            {
+                Debugger.LogWarning(e.Message);
+            }
+        }
+        ViewOpened?.Invoke(name);
+    }
+
+    /// <summary>Off in sessions that play courses without the menu: the result views' buttons lead to it.</summary>
+    public static bool ShowResultViews { get; set; } = true;
+
+    /// <summary>Tells a watcher (the autopilot, tests) which result view the session asked for.</summary>
+    public static event Action<string>? ViewOpened;
+
+    static GameRootCtrl() => EngineStatics.RegisterReset(static () =>
+    {
+        ViewOpened = null;
+        ShowResultViews = true;
+    });
+}
