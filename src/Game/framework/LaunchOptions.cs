@@ -68,8 +68,8 @@ public sealed class LaunchOptions
         Flag("--sandbox", "a short course over the sea for trying the ball's feel: drag with the left button to roll (relative to the camera), past a moving platform, a spinning blade and coins to the goal; a fall into the water starts again", o => o.Tool = "sandbox"),
         Flag("--gallery", "the view gallery: every view template with placeholder numbers, one page at a time (Left / Right / Space or the corner buttons; `--set gallery.page=UI_Shop` opens on a page)", o => o.Tool = "gallery"),
         Valued("--level", "N", "play level N's course at once, without the menu (headless or in the window; a win or a loss starts it again); `A-B` plays levels A to B one after another", (o, v) => LevelOrRange(o, v)),
-        Valued("--course", "NAME", "play a course by name at once, without the menu (`TestCourse`, `Level7`; several joined by commas play one after another)", (o, v) => Courses(o, v)),
-        Flag("--autopilot", "with `--level` or `--course`: the autopilot plays each course through the pointer, prints `autopilot COURSE finished|unfinished SECONDS DEATHS COINS` per course (game seconds) and exits, with 0 when every course was finished", o => o.Autopilot = true),
+        Valued("--course", "NAME", "play a course by name at once, without the menu (`TestCourse`, `Level7`; several joined by commas play one after another)", (o, v) => AddCourses(o, v)),
+        Flag("--autopilot", "with `--level` or `--course`: the autopilot plays each course through the pointer, prints a line `autopilot COURSE finished SECONDS DEATHS COINS` per course (`unfinished` when it gave up; game seconds) and exits, with 0 when every course was finished", o => o.Autopilot = true),
         Flag("--version", "print the version and exit", o => o.Version = true),
         Flag("--help", "print these options and exit", o => o.Help = true),
     };
@@ -124,7 +124,7 @@ public sealed class LaunchOptions
             ? n
             : throw new ArgumentException($"Option {option} needs a whole number, not '{value}'.");
 
-    static void Courses(LaunchOptions o, string v)
+    static void AddCourses(LaunchOptions o, string v)
     {
         var names = v.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         if (names.Length == 0) throw new ArgumentException("--course takes a course name, for example TestCourse or Level7");
@@ -137,16 +137,16 @@ public sealed class LaunchOptions
         int dash = v.IndexOf('-');
         if (dash <= 0)
         {
-            o.Level = Level(v);
+            o.Level = LevelNumber(v);
             return;
         }
-        int from = Level(v[..dash]), to = Level(v[(dash + 1)..]);
+        int from = LevelNumber(v[..dash]), to = LevelNumber(v[(dash + 1)..]);
         if (to < from) throw new ArgumentException($"Option --level needs a range from low to high, not '{v}'.");
         for (int n = from; n <= to; n++) o.Courses.Add("Level" + n.ToString(CultureInfo.InvariantCulture));
         o.Level = from;
     }
 
-    static int Level(string value)
+    static int LevelNumber(string value)
     {
         int n = Whole("--level", value);
         return n is >= 1 and <= GameDataMgr.LevelCount ? n : throw new ArgumentException($"Option --level needs a level from 1 to {GameDataMgr.LevelCount}, not '{value}'.");

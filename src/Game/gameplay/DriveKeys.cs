@@ -14,7 +14,7 @@ public static class DriveKeys
     /// Drag a held key stands for, in pointer-axis units per second: 48 is a drag of 8 pixels a frame
     /// at 60 frames a second, the middle of a comfortable mouse drag (about 4.5 m/s after a second).
     /// </summary>
-    public static float DragPerSecond { get; set; } = 48f;
+    public const float DragPerSecond = 48f;
 
     /// <summary>Stick movement below this is the stick's rest, not a drag.</summary>
     public const float StickDeadZone = 0.2f;

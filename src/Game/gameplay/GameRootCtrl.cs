@@ -263,7 +263,8 @@ public partial class GameRootCtrl : Component
     /// <summary>Opens a result view; one that is not there yet is logged and play stays stopped.</summary>
     static void OpenView(string name)
     {
-        if (ShowResultViews)
+        var hooks = World.CurrentState<ResultHooks>();
+        if (hooks.ShowResultViews)
         {
             try
             {
@@ -274,18 +275,19 @@ public partial class GameRootCtrl : Component
                 Debugger.LogWarning(e.Message);
             }
         }
-        ViewOpened?.Invoke(name);
+        hooks.ViewOpened?.Invoke(name);
     }
 
+}
+
+/// <summary>How the level session's result views reach a watcher: the autopilot, a direct session, tests.</summary>
+public sealed class ResultHooks
+{
     /// <summary>Off in sessions that play courses without the menu: the result views' buttons lead to it.</summary>
-    public static bool ShowResultViews { get; set; } = true;
+    public bool ShowResultViews = true;
 
-    /// <summary>Tells a watcher (the autopilot, tests) which result view the session asked for.</summary>
-    public static event Action<string>? ViewOpened;
+    /// <summary>Called with "UI_GameWin" or "UI_GameLose" when the session asks for one.</summary>
+    public Action<string>? ViewOpened;
 
-    static GameRootCtrl() => EngineStatics.RegisterReset(static () =>
-    {
-        ViewOpened = null;
-        ShowResultViews = true;
-    });
+    public static ResultHooks Current => World.CurrentState<ResultHooks>();
 }

@@ -70,14 +70,14 @@ public sealed class PlaySession : Component
 
     protected override void Start()
     {
-        GameRootCtrl.ShowResultViews = false;
-        GameRootCtrl.ViewOpened += OnResult;
+        ResultHooks.Current.ShowResultViews = false;
+        ResultHooks.Current.ViewOpened += OnResult;
         root.CoursePlaced += _ => BeginCourse();
         // The controller placed the first course on its own first frame, just before this one.
         if (root._curLevel != null) BeginCourse();
     }
 
-    protected override void OnDestroy() => GameRootCtrl.ViewOpened -= OnResult;
+    protected override void OnDestroy() => ResultHooks.Current.ViewOpened -= OnResult;
 
     void BeginCourse()
     {

@@ -57,13 +57,13 @@ public sealed class Autopilot : Component
         _lastProgress = Time.time;
         _coinsAtStart = GameLocalMgr.Instance.Coin;
         EventMgr.Instance.AddListener(EventName.ballDie, OnDie);
-        GameRootCtrl.ViewOpened += OnView;
+        ResultHooks.Current.ViewOpened += OnView;
     }
 
     protected override void OnDestroy()
     {
         EventMgr.Instance.RemoveListener(EventName.ballDie, OnDie);
-        GameRootCtrl.ViewOpened -= OnView;
+        ResultHooks.Current.ViewOpened -= OnView;
         if (hand != null) hand.Hold = null;
     }
 

@@ -17,10 +17,11 @@ public class Obstacle_Shark : Component
     public float speed = 3f;
     public float scope = 30f;
 
-    /// <summary>Where the swim targets come from; a test or a replay may seed it.</summary>
-    public static Random Dice { get; set; } = new();
-
-    static Obstacle_Shark() => EngineStatics.RegisterReset(static () => Dice = new Random());
+    /// <summary>Where the swim targets come from: one per world, which a test or a replay may seed.</summary>
+    public sealed class Dice
+    {
+        public Random Random = new();
+    }
 
     protected override void Start()
     {
@@ -30,7 +31,8 @@ public class Obstacle_Shark : Component
 
     Vector3 NextTarget()
     {
-        float Pick() => (float)(Dice.NextDouble() * 2.0 - 1.0) * scope;
+        var dice = World.CurrentState<Dice>().Random;
+        float Pick() => (float)(dice.NextDouble() * 2.0 - 1.0) * scope;
         return new Vector3(Pick(), Transform.LocalPosition.Y, Pick());
     }
 
