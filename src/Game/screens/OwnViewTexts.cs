@@ -1,8 +1,8 @@
 namespace Rollbay.Game.Screens;
 
 /// <summary>
-/// Captions of the prize wheel and the skin trial, which draw their words as text rather than as
-/// pictures: one line per caption, in Simplified Chinese, Traditional Chinese and English.
+/// Captions drawn as text rather than as pictures (the prize wheel, the skin trial, a few labels of
+/// the other views): one line per caption, in Simplified Chinese, Traditional Chinese and English.
 /// </summary>
 public static class OwnViewTexts
 {
@@ -25,7 +25,12 @@ public static class OwnViewTexts
         ["trial.title"] = ("皮肤试用", "皮膚試用", "Try a Skin"),
         ["trial.try"] = ("看视频免费试用", "看影片免費試用", "Watch a Video to Try"),
         ["trial.hint"] = ("下一关使用这个皮肤", "下一關使用這個皮膚", "Roll with this skin next level"),
+        ["menu.wheel"] = ("转盘", "轉盤", "Spin"),
+        ["jump.hint"] = ("输入关卡", "輸入關卡", "Level"),
+        ["jump.go"] = ("跳关", "跳關", "Go"),
     };
+
+    public static bool Has(string key) => Lines.ContainsKey(key);
 
     /// <summary>The caption for the current language; languages without captions of their own get English.</summary>
     public static string Get(string key)

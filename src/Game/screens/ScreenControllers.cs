@@ -3,7 +3,10 @@ using Rollbay.Engine.Scene;
 
 namespace Rollbay.Game.Screens;
 
-/// <summary>The view controllers, registered under their names so the view manager finds each view's by "view name + _Ctrl".</summary>
+/// <summary>
+/// The view controllers, registered under their names so the view manager finds each view's by
+/// "view name + _Ctrl", and the two caption components the view templates name.
+/// </summary>
 static class ScreenControllers
 {
 #pragma warning disable CA2255 // The game assembly is the app itself: registering its components at load is intended.
@@ -25,5 +28,10 @@ static class ScreenControllers
         ComponentRegistry.Register<UI_TestLevel_Ctrl>();
         ComponentRegistry.Register<UI_Turntable_Ctrl>();
         ComponentRegistry.Register<UI_SkinTrial_Ctrl>();
+
+        ComponentRegistry.Register<LocalPicture>();
+        ComponentRegistry.RegisterField<LocalPicture>("key", static (c, v) => c.key = v.AsString());
+        ComponentRegistry.Register<LocalText>();
+        ComponentRegistry.RegisterField<LocalText>("key", static (c, v) => c.key = v.AsString());
     }
 }

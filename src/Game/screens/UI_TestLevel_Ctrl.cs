@@ -17,6 +17,21 @@ public sealed class UI_TestLevel_Ctrl : UI_ctrl
         add_button_listener("sureBtn", On_Btn_Sure);
     }
 
+    /// <summary>
+    /// The jump belongs to the menu: while another screen has replaced the menu (the shop, a level)
+    /// its parts are hidden, and they come back with the menu.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        bool menu = UIMgr.Instance.IsAvtiveUIctrl("UI_Main");
+        var t = Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var part = t.GetChild(i).GameObject;
+            if (part.ActiveSelf != menu) part.SetActive(menu);
+        }
+    }
+
     public void On_Btn_Sure()
     {
         string text = levInput.text;

@@ -46,7 +46,7 @@ public sealed class ResultScreenTests : ScreenFixture
     public void A_granted_video_doubles_the_reward_and_takes_it_once()
     {
         var win = OpenWin(0);
-        QnUtils.openAd = false; // the reward is granted at once without a video
+        // The editor build's simulated agent grants the video at once.
         Press(win, "Btn_VideoGet");
         Assert.Equal("x100", win.Text_getCoin.Value);
         Assert.Equal(new[] { "0", "20", "40", "60", "80", "100" }, RunCountUp(win));
@@ -89,7 +89,7 @@ public sealed class ResultScreenTests : ScreenFixture
         var lose = (UI_GameLose_Ctrl)UIMgr.Instance.ShowUIView("UI_GameLose", "");
         Env.Host.Step();
         Record(EventName.ballDie);
-        QnUtils.openAd = false;
+        // The editor build's simulated agent grants the video at once.
         Press(lose, "Btn_VideoGet");
         Assert.Equal(6, SaveData.BeJson(Env.Store.GetString("Spindrel")).BallNum);
         Assert.Equal(new (string, object?)[] { (EventName.ballDie, null) }, Events);
@@ -105,7 +105,7 @@ public sealed class ResultScreenTests : ScreenFixture
         Env.Host.Step();
         var coins = View<UI_AddCoin_Ctrl>("UI_AddCoin");
         Assert.Equal("x500", coins.GetCoinText.Value);
-        QnUtils.openAd = false;
+        // The simulated agent grants every video at once.
         foreach (int paid in new[] { 540, 1040 })
         {
             Press(coins, "Bg/Btn_videoGet");

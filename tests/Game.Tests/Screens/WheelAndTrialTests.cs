@@ -48,7 +48,7 @@ public sealed class WheelAndTrialTests : ScreenFixture
         QnUtils.commonIsInit = false; // a refused video spins nothing
         Press(wheel, "Bg/Btn_spin");
         Assert.False(wheel.isSpinning);
-        QnUtils.openAd = false; // granted at once
+        QnUtils.commonIsInit = true; // ready again: the simulated agent grants at once
         Spin(wheel, 0);
         Assert.Equal(50, GameLocalMgr.Instance.Coin);
     }

@@ -31,11 +31,12 @@ object "UI_AddCoin" {
                 size 80 80
             }
             component "Image" {
-                color "#FFC629"
-                radius 40
+                color "#FFFFFF"
                 raycast false
+                sprite "UI/Images/Common/Coin"
             }
             object "Shine" {
+                active false
                 transform "rect" {
                     anchor 0.5 0.5
                     size 40 40
@@ -175,8 +176,9 @@ object "UI_AddCoin" {
                 size 100 100
             }
             component "Image" {
-                color "#E85D5D"
-                radius 50
+                color "#FFFFFF"
+                sprite "UI/Images/Common/Btn_Close"
+                standIn ref "Bg/Btn_close/Label"
             }
             component "Button" { }
             object "Label" {

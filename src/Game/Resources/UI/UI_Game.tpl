@@ -11,11 +11,12 @@ object "UI_Game" {
             pivot 0 1
         }
         component "Image" {
-            color "#00000066"
-            radius 60
+            color "#FFFFFF"
+            sprite "UI/Images/Common/Btn_Pause"
         }
         component "Button" { }
         object "Bar1" {
+            active false
             position -16 0 0
             transform "rect" {
                 anchor 0.5 0.5
@@ -28,6 +29,7 @@ object "UI_Game" {
             }
         }
         object "Bar2" {
+            active false
             position 16 0 0
             transform "rect" {
                 anchor 0.5 0.5

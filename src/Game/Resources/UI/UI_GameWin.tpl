@@ -31,11 +31,12 @@ object "UI_GameWin" {
                 size 80 80
             }
             component "Image" {
-                color "#FFC629"
-                radius 40
+                color "#FFFFFF"
                 raycast false
+                sprite "UI/Images/Common/Coin"
             }
             object "Shine" {
+                active false
                 transform "rect" {
                     anchor 0.5 0.5
                     size 40 40

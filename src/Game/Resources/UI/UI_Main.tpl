@@ -22,11 +22,12 @@ object "UI_Main" {
                 size 80 80
             }
             component "Image" {
-                color "#FFC629"
-                radius 40
+                color "#FFFFFF"
                 raycast false
+                sprite "UI/Images/Common/Coin"
             }
             object "Shine" {
+                active false
                 transform "rect" {
                     anchor 0.5 0.5
                     size 40 40
@@ -59,8 +60,9 @@ object "UI_Main" {
                 size 80 80
             }
             component "Image" {
-                color "#3CC46B"
-                radius 40
+                color "#FFFFFF"
+                sprite "UI/Images/Common/Btn_AddCoin"
+                standIn ref "Root_Coin/Btn_addCoin/Label"
             }
             component "Button" { }
             object "Label" {
@@ -85,8 +87,9 @@ object "UI_Main" {
             pivot 1 1
         }
         component "Image" {
-            color "#00000066"
-            radius 60
+            color "#FFFFFF"
+            sprite "UI/Images/Common/Btn_Set"
+            standIn ref "Btn_Set/Label"
         }
         component "Button" { }
         object "Label" {
@@ -276,7 +279,7 @@ object "UI_Main" {
         }
     }
     object "Btn_lottery" {
-        position 120 120 0
+        position 120 -100 0
         transform "rect" {
             anchor 0 0.5
             size 170 170
@@ -292,11 +295,12 @@ object "UI_Main" {
                 size 150 150
             }
             component "Image" {
-                color "#FF8C42"
-                radius 75
+                color "#FFFFFF"
                 raycast false
+                sprite "UI/Images/Common/Icon_Wheel"
             }
             object "Spoke" {
+                active false
                 transform "rect" {
                     anchor 0.5 0.5
                     size 20 140
@@ -308,6 +312,7 @@ object "UI_Main" {
                 }
             }
             object "Spoke2" {
+                active false
                 transform "rect" {
                     anchor 0.5 0.5
                     size 140 20
@@ -324,6 +329,9 @@ object "UI_Main" {
             transform "rect" {
                 anchor 0.5 0
                 size 200 60
+            }
+            component "LocalText" {
+                key "menu.wheel"
             }
             component "Text" {
                 text "转盘"
@@ -347,7 +355,7 @@ object "UI_Main" {
         }
     }
     object "Btn_skin" {
-        position -120 120 0
+        position -120 -100 0
         transform "rect" {
             anchor 1 0.5
             size 170 170
@@ -355,6 +363,7 @@ object "UI_Main" {
         component "Image" {
             color "#8E6CEF"
             radius 85
+            standIn ref "Btn_skin/Name"
         }
         component "Button" { }
         object "Name" {
@@ -413,9 +422,12 @@ object "UI_Main" {
             anchor 0.5 0
             size 600 190
         }
+        component "LocalPicture" {
+            key "Main_Btn_Start"
+        }
         component "Image" {
-            color "#3CC46B"
-            radius 95
+            color "#FFFFFF"
+            standIn ref "Btn_Start/Label"
         }
         component "Button" { }
         object "Label" {

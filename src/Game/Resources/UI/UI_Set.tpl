@@ -217,8 +217,9 @@ object "UI_Set" {
                 size 100 100
             }
             component "Image" {
-                color "#E85D5D"
-                radius 50
+                color "#FFFFFF"
+                sprite "UI/Images/Common/Btn_Close"
+                standIn ref "Image_Bg/Btn_close/Label"
             }
             component "Button" { }
             object "Label" {

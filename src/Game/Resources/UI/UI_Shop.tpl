@@ -22,11 +22,12 @@ object "UI_Shop" {
                 size 80 80
             }
             component "Image" {
-                color "#FFC629"
-                radius 40
+                color "#FFFFFF"
                 raycast false
+                sprite "UI/Images/Common/Coin"
             }
             object "Shine" {
+                active false
                 transform "rect" {
                     anchor 0.5 0.5
                     size 40 40
@@ -59,8 +60,9 @@ object "UI_Shop" {
                 size 80 80
             }
             component "Image" {
-                color "#3CC46B"
-                radius 40
+                color "#FFFFFF"
+                sprite "UI/Images/Common/Btn_AddCoin"
+                standIn ref "Root_Coin/Btn_addCoin/Label"
             }
             component "Button" { }
             object "Label" {
@@ -115,14 +117,15 @@ object "UI_Shop" {
         }
     }
     object "Btn_last" {
-        position 100 100 0
+        position 100 -60 0
         transform "rect" {
             anchor 0 0.5
             size 130 180
         }
         component "Image" {
-            color "#00000066"
-            radius 40
+            color "#FFFFFF"
+            sprite "UI/Images/Common/Btn_Left"
+            standIn ref "Btn_last/Label"
         }
         component "Button" { }
         object "Label" {
@@ -139,14 +142,15 @@ object "UI_Shop" {
         }
     }
     object "Btn_next" {
-        position -100 100 0
+        position -100 -60 0
         transform "rect" {
             anchor 1 0.5
             size 130 180
         }
         component "Image" {
-            color "#00000066"
-            radius 40
+            color "#FFFFFF"
+            sprite "UI/Images/Common/Btn_Right"
+            standIn ref "Btn_next/Label"
         }
         component "Button" { }
         object "Label" {

@@ -4,10 +4,10 @@ object "UI_TestLevel" {
         stretch 0 0 0 0
     }
     object "levInput" {
-        position 40 -200 0
+        position 560 -650 0
         transform "rect" {
             anchor 0 1
-            size 420 110
+            size 300 110
             pivot 0 1
         }
         component "Image" {
@@ -23,6 +23,9 @@ object "UI_TestLevel" {
         object "Placeholder" {
             transform "rect" {
                 stretch 24 0 24 0
+            }
+            component "LocalText" {
+                key "jump.hint"
             }
             component "Text" {
                 text "输入关卡"
@@ -44,10 +47,10 @@ object "UI_TestLevel" {
         }
     }
     object "sureBtn" {
-        position 480 -200 0
+        position 880 -650 0
         transform "rect" {
             anchor 0 1
-            size 200 110
+            size 160 110
             pivot 0 1
         }
         component "Image" {
@@ -58,6 +61,9 @@ object "UI_TestLevel" {
         object "Label" {
             transform "rect" {
                 stretch 0 0 0 0
+            }
+            component "LocalText" {
+                key "jump.go"
             }
             component "Text" {
                 text "跳关"
