@@ -33,7 +33,7 @@ public sealed class TemplateFuzzTests
     }
 
     [Fact]
-    public void Random_and_mutated_text_is_read_or_refused_by_line_within_bounds()
+    public async Task Random_and_mutated_text_is_read_or_refused_by_line_within_bounds()
     {
         var random = new Random(20261225);
         var inputs = new List<string>();
@@ -64,8 +64,8 @@ public sealed class TemplateFuzzTests
                 Assert.True(used < 64L * text.Length + (1 << 20), $"{used} bytes allocated reading {text.Length} characters");
             }
         });
-        Assert.True(run.Wait(TimeSpan.FromSeconds(20)), "the reader did not finish the inputs in 20 s");
-        run.GetAwaiter().GetResult();
+        // A reader that loops for ever fails here instead of hanging the test run.
+        await run.WaitAsync(TimeSpan.FromSeconds(20));
         Assert.Equal(inputs.Count, read + refused);
         Assert.True(read > 0 && refused > 0, $"read {read}, refused {refused}: the mutations should give both");
         Assert.True(watch.Elapsed < TimeSpan.FromSeconds(10), $"{inputs.Count} inputs took {watch.Elapsed}");
