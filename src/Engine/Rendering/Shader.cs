@@ -43,6 +43,28 @@ public sealed class Shader
     /// <summary>A built-in shader by name, or null.</summary>
     public static Shader? Find(string name) => Known.TryGetValue(name, out var s) ? s : null;
 
+    /// <summary>
+    /// A shader of the game's own from GLSL 330 sources (the library's vertex inputs and "mvp",
+    /// "texture0" and "colDiffuse" as in the built-ins); its parameters are declared with
+    /// <see cref="WithFloat"/> and <see cref="WithColor"/>. A later shader of the same name replaces
+    /// it in <see cref="Find"/>.
+    /// </summary>
+    public static Shader Create(string name, string vertex, string fragment)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(vertex);
+        ArgumentNullException.ThrowIfNull(fragment);
+        return new Shader(name, vertex, fragment);
+    }
+
+    /// <summary>Declares a float material parameter and the uniform it sets.</summary>
+    public Shader WithFloat(string parameter, float defaultValue, string uniform) =>
+        Param(parameter, defaultValue).Bind(uniform, ShaderUniformDataType.Float, m => m.GetVector(parameter));
+
+    /// <summary>Declares a colour material parameter and the vec4 uniform it sets.</summary>
+    public Shader WithColor(string parameter, Color defaultValue, string uniform) =>
+        Param(parameter, defaultValue).Bind(uniform, ShaderUniformDataType.Vec4, m => m.GetVector(parameter));
+
     public bool HasParameter(string name) => _defaults.ContainsKey(name);
     public Vector4 DefaultValue(string name) => _defaults.TryGetValue(name, out var v) ? v : Vector4.Zero;
 

@@ -55,6 +55,15 @@ public sealed class Texture2D
         _version++;
     }
 
+    /// <summary>
+    /// The pixel bytes themselves (RGBA, rows from the top), to read or change in place; call
+    /// <see cref="Apply"/> after a change so the window shows it.
+    /// </summary>
+    public Span<byte> RawPixels => _pixels;
+
+    /// <summary>Marks the pixels changed through <see cref="RawPixels"/>: the next draw uploads them.</summary>
+    public void Apply() => _version++;
+
     /// <summary>A copy of every pixel: RGBA bytes, rows from the top.</summary>
     public byte[] GetPixelData() => (byte[])_pixels.Clone();
 

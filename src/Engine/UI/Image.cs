@@ -59,6 +59,9 @@ public sealed class Image : Graphic
     /// </summary>
     public bool DrawWithoutSprite { get; set; } = true;
 
+    /// <summary>A material whose shader draws the picture (an effect such as a moving light); null draws it plainly.</summary>
+    public Rendering.Material? Material { get; set; }
+
     /// <summary>Corner radius in canvas units for picture-less rectangles.</summary>
     public float CornerRadius { get; set; }
 
@@ -105,7 +108,9 @@ public sealed class Image : Graphic
             }
         }
         var tex = Sprite?.Texture;
-        if (tex == null && CornerRadius > 0)
+        if (Material != null)
+            draw.Quad(Transform.LocalToWorld, r, tex, new Vector4(u0, v0, u1, v1), DrawColor, Material);
+        else if (tex == null && CornerRadius > 0)
             draw.RoundedRect(Transform.LocalToWorld, r, CornerRadius, DrawColor);
         else
             draw.Quad(Transform.LocalToWorld, r, tex, new Vector4(u0, v0, u1, v1), DrawColor);

@@ -81,6 +81,25 @@ internal sealed class UIDraw
         return new Vector2(w.X, _screenHeight - w.Y);
     }
 
+    /// <summary>
+    /// A quad drawn through a material's shader with its parameters (an effect over a picture); a
+    /// shader that does not compile leaves the plain quad.
+    /// </summary>
+    public void Quad(Matrix4x4 m, UIRect r, Texture2D? texture, Vector4 uv, Color color, Rendering.Material material)
+    {
+        var program = material.Shader.Program(false);
+        if (program == null || !program.Valid)
+        {
+            Quad(m, r, texture, uv, color);
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        foreach (var b in material.Shader.Bindings) program.Set(b.Uniform, b.Value(material), b.Type);
+        Raylib.BeginShaderMode(program.Handle);
+        Quad(m, r, texture, uv, color);
+        Raylib.EndShaderMode();
+    }
+
     /// <summary>A rectangle of the node's local space with a texture part (u0, v0, u1, v1; v from the top).</summary>
     public void Quad(Matrix4x4 m, UIRect r, Texture2D? texture, Vector4 uv, Color color)
     {

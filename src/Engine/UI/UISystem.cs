@@ -105,6 +105,10 @@ public sealed class UISystem : IFrameSystem
         return null;
     }
 
+    /// <summary>The topmost graphic of one canvas under a window point that takes the pointer, or null.</summary>
+    public static Graphic? Raycast(Canvas canvas, Vector2 screen) =>
+        canvas.IsActiveAndEnabled ? Hit(canvas.Transform, canvas.ScreenToWorld(screen)) : null;
+
     static Graphic? Hit(Transform t, Vector2 world)
     {
         var go = t.GameObject;

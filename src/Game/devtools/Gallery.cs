@@ -106,7 +106,7 @@ public sealed class Gallery : Component
         PageButton(bar, "Next", "▶", 1, () => Show(PageIndex + 1));
     }
 
-    static RectTransform Node(string name, Transform parent)
+    internal static RectTransform Node(string name, Transform parent)
     {
         var rt = new RectTransform();
         new GameObject(name, rt).Transform.SetParent(parent, false);
@@ -158,7 +158,7 @@ public sealed class Gallery : Component
         _title.Value = $"{PageIndex + 1}/{_pages.Count}  {name}   ← →";
     }
 
-    static Text Label(Transform parent, string name, string value, float size, Vector2 pos, Vector2 box, TextAnchor align = TextAnchor.MiddleCenter)
+    internal static Text Label(Transform parent, string name, string value, float size, Vector2 pos, Vector2 box, TextAnchor align = TextAnchor.MiddleCenter)
     {
         var rt = Node(name, parent);
         rt.Place(new Vector2(0.5f, 1), pos, box, new Vector2(0.5f, 1));
