@@ -27,7 +27,7 @@ public partial class GameRootCtrl
                 CameraRoot.RotateTo(_ballStartRot, 0.7f);
                 break;
             case int index:
-                LoadModel(BallRowName(index));
+                TryLoad(() => LoadModel(BallRowName(index)));
                 break;
         }
     }
@@ -44,7 +44,7 @@ public partial class GameRootCtrl
         };
         if (model == "") return;
         SetSize(mass, radius);
-        LoadModel(model, _playerBall.Position - new Vector3(0f, 1f, 0f));
+        TryLoad(() => LoadModel(model, _playerBall.Position - new Vector3(0f, 1f, 0f)));
     }
 
     /// <summary>The start of a level from the menu: three spare balls, changers armed, checkpoints bound.</summary>
@@ -185,10 +185,7 @@ public partial class GameRootCtrl
     /// <summary>The menu's fresh placement of the stored level's course; the spare balls are the start button's.</summary>
     public void gameRestarte()
     {
-        PlaceCourse(GameDataMgr.Instance.GetLevel());
-        resetBallPos(false);
-        resetCameraPos();
-        CoursePlaced?.Invoke(this);
+        if (PlaceCourse(courseOverride ?? CourseOfLevel(GameDataMgr.Instance.GetLevel()), updateProperty: false)) StartOnCourse();
     }
 
     /// <summary>The developer level jump: the record's level fields change, the stored level does not.</summary>
@@ -199,19 +196,6 @@ public partial class GameRootCtrl
         saves.OutLevel = n;
         saves.CurLevel = n;
         saves.SaveToLocal();
-        if (_curLevel != null) GameObject.Destroy(_curLevel);
-        _curLevel = null;
-        abPackName = PackageOfLevel(n);
-        string course = CourseOfLevel(n);
-        var level = ABPageMgr.Instance.LoadABPageRes<GameObject>(abPackName, course)
-            ?? throw new Rollbay.Engine.Content.ContentException($"Package '{abPackName}' holds no course '{course}'.");
-        EventMgr.Instance.Emit(EventName.updateProperty);
-        level.Transform.SetParent(_levelRoot, true);
-        _curLevel = level;
-        CourseName = course;
-        updatePos();
-        resetBallPos(false);
-        resetCameraPos();
-        CoursePlaced?.Invoke(this);
+        if (PlaceCourse(CourseOfLevel(n), updateProperty: true)) StartOnCourse();
     }
 }

@@ -100,31 +100,61 @@ public partial class GameRootCtrl : Component
 
     public void initLevel()
     {
-        PlaceCourse(GameDataMgr.Instance.GetLevel());
-        LoadModel(ChosenBallName());
+        if (!PlaceCourse(courseOverride ?? CourseOfLevel(GameDataMgr.Instance.GetLevel()), updateProperty: false)) return;
+        if (!TryLoad(() => LoadModel(ChosenBallName()))) return;
         var controller = _playerBall.GameObject.GetComponent<BallController>() ?? _playerBall.GameObject.AddComponent<BallController>();
         controller._followBall = _followBall?.Transform;
         controller._cameraRoot = CameraRoot;
+        _obstacle_Shark = Transform.Find("SharkRoot");
+        StartOnCourse();
+    }
+
+    /// <summary>A fresh ball at the course's start with the camera behind it; watchers hear of the new course.</summary>
+    void StartOnCourse()
+    {
         resetBallPos(false);
         resetCameraPos();
-        _obstacle_Shark = Transform.Find("SharkRoot");
         CoursePlaced?.Invoke(this);
     }
 
-    /// <summary>Replaces the course by the one of level <paramref name="n"/> (or the override) and reads its markers.</summary>
-    void PlaceCourse(int n)
+    /// <summary>
+    /// Replaces the course by <paramref name="course"/> from its package and reads its markers. A
+    /// course the package lacks (or a package that cannot be read) is logged and play does not start:
+    /// false, and no course is placed.
+    /// </summary>
+    bool PlaceCourse(string course, bool updateProperty)
     {
         if (_curLevel != null) GameObject.Destroy(_curLevel);
         _curLevel = null;
-        string course = courseOverride ?? CourseOfLevel(n);
-        abPackName = courseOverride != null ? PackageOfCourse(course) : PackageOfLevel(n);
-        var level = ABPageMgr.Instance.LoadABPageRes<GameObject>(abPackName, course)
-            ?? throw new ContentException($"Package '{abPackName}' holds no course '{course}'.");
-        level.Transform.SetParent(_levelRoot, true);
+        _startObj = _endObj = null;
+        abPackName = PackageOfCourse(course);
+        GameObject? level = null;
+        if (!TryLoad(() => level = ABPageMgr.Instance.LoadABPageRes<GameObject>(abPackName, course)
+            ?? throw new ContentException($"Package '{abPackName}' holds no course '{course}'."))) return false;
+        if (updateProperty) EventMgr.Instance.Emit(EventName.updateProperty);
+        level!.Transform.SetParent(_levelRoot, true);
         _curLevel = level;
         CourseName = course;
-        updatePos();
+        return TryLoad(updatePos);
     }
+
+    /// <summary>Runs a load; a <see cref="ContentException"/> is logged and gives false.</summary>
+    static bool TryLoad(Action load)
+    {
+        try
+        {
+            load();
+            return true;
+        }
+        catch (ContentException e)
+        {
+            Debugger.LogError(e.Message);
+            return false;
+        }
+    }
+
+    /// <summary>Whether a course is placed and play can start on it.</summary>
+    public bool HasCourse => _curLevel != null && _startObj != null && _endObj != null;
 
     public void updatePos()
     {
@@ -165,7 +195,7 @@ public partial class GameRootCtrl : Component
         if (!isGame)
         {
             SetSize(StartMass, StartRadius);
-            LoadModel(ChosenBallName());
+            TryLoad(() => LoadModel(ChosenBallName()));
         }
         if (_followBall != null)
         {

@@ -16,6 +16,9 @@ static class GameplayComponents
 #pragma warning restore CA2255
     internal static void Register()
     {
+        // The preload adds the level session to the game root by name.
+        ComponentRegistry.Register<GameRootCtrl>(nameof(GameRootCtrl));
+
         ComponentRegistry.Register<MovingPlatform>(nameof(MovingPlatform));
         Float<MovingPlatform>("speed", (c, v) => c.speed = v);
         Float<MovingPlatform>("stopTime", (c, v) => c.stopTime = v);
