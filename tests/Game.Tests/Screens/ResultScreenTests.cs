@@ -91,7 +91,8 @@ public sealed class ResultScreenTests : ScreenFixture
         Record(EventName.ballDie);
         // The editor build's simulated agent grants the video at once.
         Press(lose, "Btn_VideoGet");
-        Assert.Equal(6, SaveData.BeJson(Env.Store.GetString("Spindrel")).BallNum);
+        // The screen stores six; the level session's continue then takes one of them at once.
+        Assert.Equal(5, SaveData.BeJson(Env.Store.GetString("Spindrel")).BallNum);
         Assert.Equal(new (string, object?)[] { (EventName.ballDie, null) }, Events);
         Assert.False(Shows("UI_GameLose"));
     }

@@ -17,7 +17,8 @@ public abstract class ScreenFixture : IDisposable
     protected void BootToMenu(LaunchOptions? options = null)
     {
         Env.Boot(options);
-        StepUntil(() => ProcedureManager.Instance.CurrentProcedure is Procedure_Meun, 200);
+        // The packages load on another thread: under a busy machine that can outlast any count of frames.
+        RealTimeSteps.Until(Env.Host, () => ProcedureManager.Instance.CurrentProcedure is Procedure_Meun, "the menu never came");
         Env.Host.Step(2);
     }
 
