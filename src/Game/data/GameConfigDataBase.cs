@@ -46,7 +46,17 @@ public class GameConfigDataBase
         fileName ??= new T().getFilePath();
         string path = "Excels/" + fileName;
         var text = Resources.LoadText(path) ?? throw new ConfigDataException($"Table '{fileName}': no resource {path}.");
-        var table = Build<T>(fileName, new CsvReaderByString(text));
+        OrderedDictionary<string, GameConfigDataBase> table;
+        try
+        {
+            table = Build<T>(fileName, new CsvReaderByString(text));
+        }
+        catch (CsvFormatException e)
+        {
+            // The reader's messages say what is wrong, not where: this line names the table.
+            Debugger.LogError($"Table '{fileName}' ({path}) cannot be read: {e.Message}");
+            throw;
+        }
         dataDic[fileName] = table;
         return table;
     }

@@ -32,7 +32,7 @@ public static class QnHttpRequest
         var (body, error) = exchange.Result;
         if (error == null)
         {
-            QnUtils.showLog(name + " success result:" + body);
+            QnUtils.showLog(name + " success result:" + LogText(body));
             callBack?.onSuccess?.Invoke(body);
         }
         else
@@ -41,6 +41,15 @@ public static class QnHttpRequest
             callBack?.onFail?.Invoke(error);
         }
     }
+
+    /// <summary>The longest part of an answer the log shows; the rest is counted, not written.</summary>
+    public const int MaxLoggedCharacters = 4096;
+
+    /// <summary>The answer as the log shows it: whole up to <see cref="MaxLoggedCharacters"/>, else its start and its size.</summary>
+    public static string LogText(string body) =>
+        body.Length <= MaxLoggedCharacters
+            ? body
+            : body[..MaxLoggedCharacters] + $"…(shown {MaxLoggedCharacters} of {body.Length} characters)";
 
     /// <summary>The body, or the error text; never throws.</summary>
     static async Task<(string Body, string? Error)> Send(Func<HttpRequestMessage> makeRequest, double timeoutSeconds)

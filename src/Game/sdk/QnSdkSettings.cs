@@ -79,14 +79,14 @@ public static class QnSdkSettings
             Log.Error($"SDK settings {source} are not a JSON object; they are ignored.");
             return;
         }
-        Take(o, "aes_key", ref v.AesKey);
-        Take(o, "aes_iv", ref v.AesIv);
-        Take(o, "aes_salt", ref v.AesSalt);
-        Take(o, "report_server_url", ref v.ReportServer);
-        Take(o, "report_server_url_secure", ref v.ReportServerSecure);
-        Take(o, "file_server_url", ref v.FileServer);
-        Take(o, "company_name", ref v.Company);
-        Take(o, "contact_email", ref v.Contact);
+        Take(o, source, "aes_key", ref v.AesKey);
+        Take(o, source, "aes_iv", ref v.AesIv);
+        Take(o, source, "aes_salt", ref v.AesSalt);
+        Take(o, source, "report_server_url", ref v.ReportServer);
+        Take(o, source, "report_server_url_secure", ref v.ReportServerSecure);
+        Take(o, source, "file_server_url", ref v.FileServer);
+        Take(o, source, "company_name", ref v.Company);
+        Take(o, source, "contact_email", ref v.Contact);
         if (o["request_timeout_seconds"] is JsonValue t
             && double.TryParse(QnJson.TextOf(t), NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && s > 0 && s <= MaxTimeoutSeconds)
             v.Timeout = s;
@@ -94,8 +94,11 @@ public static class QnSdkSettings
             Log.Error($"SDK settings {source}: request_timeout_seconds must be a number of seconds above 0 and at most {MaxTimeoutSeconds}; keeping {v.Timeout} s.");
     }
 
-    static void Take(JsonObject o, string key, ref string field)
+    // The value itself is not logged: some of these are the cipher's secrets.
+    static void Take(JsonObject o, string source, string key, ref string field)
     {
-        if (o[key] is JsonValue v && v.GetValueKind() == JsonValueKind.String) field = v.GetValue<string>();
+        if (!o.TryGetPropertyValue(key, out var node)) return;
+        if (node is JsonValue v && v.GetValueKind() == JsonValueKind.String) field = v.GetValue<string>();
+        else Log.Warn($"SDK settings {source}: {key} must be a text, not {(node == null ? "null" : node.GetValueKind().ToString().ToLowerInvariant())}; it is ignored.");
     }
 }

@@ -24,7 +24,7 @@ public class QnToolNativeAndroid : QnTool
         }
         catch (Exception e)
         {
-            QnUtils.showLog("erro 初始化安卓端工具类异常！ #msg=" + e.Message);
+            QnUtils.showLog("erro 初始化安卓端工具类异常！ #msg=" + e.Message, QnLogType.Error);
         }
     }
 

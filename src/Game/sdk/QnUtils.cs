@@ -123,7 +123,16 @@ public partial class QnUtils : Component, IJavaMessageReceiver
         }
         registerServerInitEvent(() =>
         {
-            show_log_to_console = getConfigBooleanValue("show_log_to_console", false);
+            // A server value that does not read as a bool must not end the start-up or skip the ad set-up.
+            try
+            {
+                show_log_to_console = getConfigBooleanValue("show_log_to_console", false);
+            }
+            catch (Exception e) when (e is FormatException or OverflowException or InvalidOperationException)
+            {
+                showLog("服务器字段 show_log_to_console 的值无法读取，按 false 处理：" + e.Message, QnLogType.Error);
+                show_log_to_console = false;
+            }
             showLog("组件配置初始化完成，执行广告配置初始化！");
             adManager?.initAdConfig();
         });

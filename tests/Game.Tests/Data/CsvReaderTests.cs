@@ -150,6 +150,18 @@ public sealed class CsvReaderTests : IDisposable
         Assert.False(GameConfigDataBase.dataDic.ContainsKey("skys"));
     }
 
+    [Theory]
+    [InlineData("id,name\n-\n1,\"open\n", "CSV文件的格式有错误")]
+    [InlineData("id,name\n-\n1,\"a\"b\n", "数据格式有问题")]
+    public void A_table_the_reader_refuses_is_named_in_the_log_and_the_reader_message_is_kept(string text, string message)
+    {
+        Table("skys", text);
+        var e = Assert.Throws<CsvFormatException>(() => GameConfigDataBase.GetConfigDatas<skys>());
+        Assert.StartsWith(message, e.Message);
+        Assert.True(_log.Has(LogLevel.Error, $"Table 'skys' (Excels/skys) cannot be read: {e.Message}"));
+        Assert.False(GameConfigDataBase.dataDic.ContainsKey("skys"));
+    }
+
     [Fact]
     public void Short_tables_load_empty_and_a_missing_resource_is_named()
     {
