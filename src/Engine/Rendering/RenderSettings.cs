@@ -13,14 +13,16 @@ public static class RenderSettings
     sealed class Looks
     {
         public Material? Skybox;
-        public Color AmbientSky = new(0.55f, 0.62f, 0.72f);
-        public Color AmbientGround = new(0.32f, 0.30f, 0.28f);
+        public Color AmbientSky = Defaults.AmbientSky;
+        public Color AmbientGround = Defaults.AmbientGround;
         public bool Fog = true;
-        public Color FogColor = Color.FromHex("#BFE6F7");
-        public float FogStart = 30f;
-        public float FogEnd = 140f;
+        public Color FogColor = Defaults.FogColor;
+        public float FogStart = Defaults.FogStart;
+        public float FogEnd = Defaults.FogEnd;
         public Vector3 SunDirection = Vector3.Normalize(new Vector3(-0.35f, -0.8f, 0.45f));
         public Color SunColor = new(1f, 0.96f, 0.88f);
+        public Color SunTint = Color.White;
+        public WaterLook? Water;
     }
 
     static Looks Current => World.CurrentState<Looks>();
@@ -38,6 +40,16 @@ public static class RenderSettings
 
     public static Vector3 sunDirection { get => Current.SunDirection; set => Current.SunDirection = value; }
     public static Color sunColor { get => Current.SunColor; set => Current.SunColor = value; }
+
+    /// <summary>Multiplies the sun's colour, whether it comes from a <see cref="Light"/> or from <see cref="sunColor"/>: a night sky dims it.</summary>
+    public static Color sunTint { get => Current.SunTint; set => Current.SunTint = value; }
+
+    /// <summary>The sea's colours for the current sky, taken by every <see cref="WaterSurface"/>; null leaves each its own.</summary>
+    public static WaterLook? water { get => Current.Water; set => Current.Water = value; }
+
+    /// <summary>The looks a new world starts with, which a sky look falls back on for what it leaves out.</summary>
+    public static (Color AmbientSky, Color AmbientGround, Color FogColor, float FogStart, float FogEnd) Defaults { get; } =
+        (new Color(0.55f, 0.62f, 0.72f), new Color(0.32f, 0.30f, 0.28f), Color.FromHex("#BFE6F7"), 30f, 140f);
 
     /// <summary>A sky gradient material from three colours.</summary>
     public static Material GradientSky(Color top, Color horizon, Color bottom, string name = "Sky")

@@ -97,6 +97,35 @@ public static class RenderingTemplates
         ComponentRegistry.RegisterField<ParticleSystem>("gravity", static (p, v) => p.gravityModifier = v.AsFloat());
         ComponentRegistry.RegisterField<ParticleSystem>("shape", static (p, v) => p.shape = v.AsEnum<ParticleShape>());
         ComponentRegistry.RegisterField<ParticleSystem>("blend", static (p, v) => p.blend = v.AsEnum<BlendMode>());
+        ComponentRegistry.RegisterField<ParticleSystem>("color2", static (p, v) => p.startColor2 = ColorOf(v));
+        ComponentRegistry.RegisterField<ParticleSystem>("duration", static (p, v) => p.duration = Positive(v));
+        ComponentRegistry.RegisterField<ParticleSystem>("max", static (p, v) => p.maxParticles = Math.Max(1, v.AsInt()));
+        ComponentRegistry.RegisterField<ParticleSystem>("drag", static (p, v) => p.drag = v.AsFloat());
+        ComponentRegistry.RegisterField<ParticleSystem>("spin", static (p, v) => p.startRotationSpeedMax = v.AsFloat());
+        ComponentRegistry.RegisterField<ParticleSystem>("coneAngle", static (p, v) => p.coneAngle = v.AsFloat());
+        ComponentRegistry.RegisterField<ParticleSystem>("radius", static (p, v) => p.shapeRadius = v.AsFloat());
+        // Size multiplier at birth and at death.
+        ComponentRegistry.RegisterField<ParticleSystem>("grow", static (p, v) => (p.sizeStart, p.sizeEnd) = Range(v));
+        // Particles keep their colour until this part of their life, then fade out.
+        ComponentRegistry.RegisterField<ParticleSystem>("fadeFrom", static (p, v) =>
+        {
+            float t = Math.Clamp(v.AsFloat(), 0f, 0.999f);
+            p.colorOverLifetime = t <= 0f
+                ? new() { (0f, Color.White), (1f, Color.White.WithAlpha(0f)) }
+                : new() { (0f, Color.White), (t, Color.White), (1f, Color.White.WithAlpha(0f)) };
+        });
+        ComponentRegistry.RegisterField<ParticleSystem>("texture", static (p, v) =>
+        {
+            var path = v.AsString();
+            var picture = Resources.LoadPicture(path) ?? throw v.Bad("a picture in the resource folder");
+            p.texture = Texture2D.FromEncoded(picture.Bytes, picture.Extension, path);
+        });
+    }
+
+    static float Positive(TemplateValue v)
+    {
+        float f = v.AsFloat();
+        return f > 0f && float.IsFinite(f) ? f : throw v.Bad("a number above 0");
     }
 
     static (float, float) Range(TemplateValue v)

@@ -34,6 +34,12 @@ public sealed class WaterSurface : Component
 
     protected override void LateUpdate()
     {
+        if (RenderSettings.water is { } look && material != null)
+        {
+            material.SetColor("_DeepColor", look.Deep);
+            material.SetColor("_ShallowColor", look.Shallow);
+            material.SetColor("_FoamColor", look.Foam);
+        }
         if (!followCamera) return;
         var cam = Camera.main;
         if (cam == null) return;

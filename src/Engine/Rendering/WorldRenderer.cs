@@ -100,7 +100,7 @@ public sealed partial class WorldRenderer : IFrameSystem
     {
         var light = Light.Active;
         var sunDir = Mathx.SafeNormalize(light?.direction ?? RenderSettings.sunDirection);
-        var sunColor = (light != null ? light.color * light.intensity : RenderSettings.sunColor).ToVector3();
+        var sunColor = (light != null ? light.color * light.intensity : RenderSettings.sunColor).ToVector3() * RenderSettings.sunTint.ToVector3();
         var fog = RenderSettings.fog
             ? new Vector2(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance)
             : new Vector2(1e8f, 1e9f);
