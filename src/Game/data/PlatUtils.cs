@@ -14,6 +14,9 @@ public static class PlatUtils
     public const string BuildTarget = "WeChat";
 #elif ROLLBAY_OPPO
     public const string BuildTarget = "Oppo";
+#elif ROLLBAY_DESKTOP
+    // A standalone desktop build: none of the flags below, so the SDK logs in to the reporting server.
+    public const string BuildTarget = "Desktop";
 #else
     public const string BuildTarget = "Editor";
 #endif

@@ -12,7 +12,8 @@ namespace Rollbay.Game.Sdk;
 /// Deployment settings of the SDK, kept out of the code: the cipher's key text, vector and salt,
 /// the reporting and file-server addresses and the longest wait for an HTTP answer. They come from
 /// the resource "QnConfig/sdk_settings"; a file "sdk_settings.json" in the data folder overrides
-/// single keys of it. Tests set the properties directly.
+/// single keys of it, and the command line's settings (--set) the addresses and company texts. Tests set the
+/// properties directly.
 /// </summary>
 public static class QnSdkSettings
 {
@@ -33,7 +34,18 @@ public static class QnSdkSettings
             Apply(this, Resources.LoadText(ResourcePath), ResourcePath);
             string file = Path.Combine(AppPaths.DataDir, OverrideFileName);
             if (File.Exists(file)) Apply(this, File.ReadAllText(file), file);
+            ApplyOverrides(this, GameEntry.Options.Overrides);
         }
+    }
+
+    /// <summary>The addresses and the company texts may also come from the command line (--set report_server_url=...).</summary>
+    static void ApplyOverrides(Values v, IReadOnlyDictionary<string, string> settings)
+    {
+        if (settings.TryGetValue("report_server_url", out var report)) v.ReportServer = report;
+        if (settings.TryGetValue("report_server_url_secure", out var secure)) v.ReportServerSecure = secure;
+        if (settings.TryGetValue("file_server_url", out var files)) v.FileServer = files;
+        if (settings.TryGetValue("company_name", out var company)) v.Company = company;
+        if (settings.TryGetValue("contact_email", out var contact)) v.Contact = contact;
     }
 
     static Values V => World.CurrentState<Values>();

@@ -56,7 +56,7 @@ public partial class QnUtils
     static GameObject? Alive(GameObject? o) => o is { IsDestroyed: false } ? o : null;
 
     /// <summary>Loads the SDK object's templates from the resource folder; a missing one stays none and its view is not shown.</summary>
-    void LoadTemplates()
+    internal void LoadTemplates()
     {
         moreGamesWidgetPrefab = Resources.LoadTemplate(TemplateFolder + "MoreGameWidget");
         privacyWidgetPrefab = Resources.LoadTemplate(TemplateFolder + "PrivacyWidget");

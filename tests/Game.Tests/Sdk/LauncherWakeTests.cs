@@ -25,6 +25,28 @@ public sealed class LauncherWakeTests : SdkFixture
         Assert.True(QnUtils.commonIsInit);
     }
 
+    /// <summary>On the OPPO quick game the launcher asks for the privacy panel right after waking the SDK.</summary>
+    [Theory]
+    [InlineData("Oppo", true)]
+    [InlineData("Editor", false)]
+    public void The_privacy_panel_is_asked_for_at_start_on_the_oppo_target_only(string target, bool asked)
+    {
+        SetTarget(target);
+        WriteConfigs(ValidDocument());
+        CopyTables();
+        var sdk = QnUtils.CreateSdkObject();
+        var launcher = new GameObject(nameof(GameLanch));
+        launcher.SetActive(false);
+        launcher.AddComponent<GameLanch>().qnUtils = sdk;
+
+        launcher.SetActive(true);
+
+        var lines = Texts().ToList();
+        int panel = lines.IndexOf("[QnCommon]:[showPrivacyPanel] #privacyIsOk=-1");
+        Assert.Equal(asked, panel >= 0);
+        if (asked) Assert.True(panel < lines.IndexOf("GameLanch_3") && panel > lines.IndexOf("[QnCommon]:当前平台为：Oppo快游戏"));
+    }
+
     void CopyTables()
     {
         string from = Path.Combine(AppContext.BaseDirectory, "Resources", "Excels");

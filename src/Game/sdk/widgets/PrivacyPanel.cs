@@ -126,7 +126,10 @@ public sealed class PrivacyPanel : SdkClickView
     IEnumerator LoadPicture(string url, RectTransform node, GameObject child, RawImage raw)
     {
         var download = QnPictureDownload.Fetch(url);
-        while (!download.IsCompleted) yield return null;
+        // A picture arrives in a later frame at the earliest, even from the game's own files: the
+        // panel finds its nodes on its first frame, after it has asked for the pictures.
+        do yield return null;
+        while (!download.IsCompleted);
         var (bytes, error) = download.Result;
         if (bytes == null)
         {
