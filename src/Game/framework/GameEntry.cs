@@ -14,7 +14,17 @@ public static class GameEntry
 {
     static readonly Dictionary<string, Action<World, LaunchOptions>> Tools = new(StringComparer.Ordinal);
 
-    public static LaunchOptions Options { get; private set; } = new();
+    sealed class Launch
+    {
+        public LaunchOptions Options = new();
+    }
+
+    /// <summary>The options the current world's game was booted with.</summary>
+    public static LaunchOptions Options
+    {
+        get => World.CurrentState<Launch>().Options;
+        private set => World.CurrentState<Launch>().Options = value;
+    }
 
     public static void RegisterTool(string name, Action<World, LaunchOptions> open) => Tools[name] = open;
 
