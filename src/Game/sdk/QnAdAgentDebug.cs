@@ -32,7 +32,7 @@ public class QnAdAgentDebug : AdAgent
 
     /// <summary>The banner is the SDK's own simulated view; a refresh makes it anew.</summary>
     public void showBannerAd(QnAdParame qnAdParame) =>
-        AdAgentConfig.ShowBanner(adConfigs, qnAdParame, hideBannerAd, _ => QnUtils.instance?.createNativeBanner(),
+        AdAgentConfig.ShowBanner(adConfigs, qnAdParame, hideBannerAd, _ => Shown(QnUtils.instance?.createNativeBanner(), KrAdType.NATIVE_BANNER),
             "服务器Banner 配置：#refreshBannerTime:", ref refreshBannerTimer);
 
     public void hideBannerAd()
@@ -43,7 +43,7 @@ public class QnAdAgentDebug : AdAgent
 
     public void showIntersititialAd(QnAdParame qnAdParame)
     {
-        if (InterstitialAllowed(adConfigs, qnAdParame.location)) QnUtils.instance?.createNativeIntersitial();
+        if (InterstitialAllowed(adConfigs, qnAdParame.location)) Shown(QnUtils.instance?.createNativeIntersitial(), KrAdType.NATIVE_INTERSTITIAL);
     }
 
     /// <summary>Logs the location's interstitial switch; false (with its line) when interstitials are off there.</summary>
@@ -57,14 +57,33 @@ public class QnAdAgentDebug : AdAgent
     }
 
     /// <summary>The reward is granted at once: there is no video to watch.</summary>
-    public void showReardVideo(RewardVideoCallBack? rewardVideoCallBack) => rewardVideoCallBack?.onSuccess?.Invoke();
+    public void showReardVideo(RewardVideoCallBack? rewardVideoCallBack)
+    {
+        Report(KrAdType.REWARD_VIDEO, KrAdStatus.REWARD_SUCCESS);
+        rewardVideoCallBack?.onSuccess?.Invoke();
+    }
+
+    /// <summary>
+    /// The simulated ads report what a provider's would: a view shown, a reward earned, a tap. A
+    /// build that reports (the desktop target) queues them for the reporting server; the editor
+    /// reports nothing and is spared a test-mode line for each.
+    /// </summary>
+    internal static void Report(KrAdType type, KrAdStatus status)
+    {
+        if (!PlatUtils.isDebug) QnGameAnalytics.EventAd(type, status);
+    }
+
+    static void Shown(object? view, KrAdType type)
+    {
+        if (view != null) Report(type, KrAdStatus.SHOW_SUCCESS);
+    }
 
     public GameObject? showNativeIcon(QnAdParame qnAdParame)
     {
         qnAdParame.winSizeWidth = Input.ScreenWidth;
         qnAdParame.winSizeHeight = Input.ScreenHeight;
         qnAdParame.parent = null;
-        QnUtils.instance?.createNativeIcon(qnAdParame);
+        Shown(QnUtils.instance?.createNativeIcon(qnAdParame), KrAdType.NATIVE_ICON);
         AdAgentConfig.Clear(ref refreshIconTimer);
         int r = QnUtils.getConfigIntValue("native_icon_refresh_time", DefaultIconPeriod);
         QnUtils.showLog("服务器原生悬浮ICON 配置：#icon_jump_native=" + r);

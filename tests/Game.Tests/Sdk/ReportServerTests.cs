@@ -34,13 +34,17 @@ public sealed class ReportServerTests : SdkFixture
 
     string Page() => _http.GetStringAsync(_url).GetAwaiter().GetResult();
 
+    /// <summary>A level as the screens play it: its start, a banner, a reward video, a custom event and the win.</summary>
     static void PlayLevel(int level)
     {
+        // The simulated ad views come from the SDK object's shipped templates.
+        Rollbay.Engine.Content.Resources.Root = Path.Combine(AppContext.BaseDirectory, "Resources");
+        QnUtils.instance!.LoadTemplates();
         QnGameAnalytics.GameStart(level, "");
-        QnGameAnalytics.GameWin(level, "");
-        QnGameAnalytics.EventAd(KrAdType.BANNER, KrAdStatus.SHOW_SUCCESS);
-        QnGameAnalytics.EventAdWithObj(KrAdType.REWARD_VIDEO, KrAdStatus.REWARD_SUCCESS, new AdEventParameter("rv_1", 0, "ok"));
+        QnUtils.adManager!.showBannerAd(QnAdLocation.Game);
+        QnUtils.adManager.showReardVideoAd(new RewardVideoCallBack(() => { }, _ => { }));
         QnGameAnalytics.EventWithName("shop_open");
+        QnGameAnalytics.GameWin(level, "");
     }
 
     [Fact]
@@ -75,20 +79,22 @@ public sealed class ReportServerTests : SdkFixture
         QnGameAnalytics.GameStart(4, "");
         QnGameAnalytics.GameFail(4, "");
         Host.Step(20); // the ad-event task's first pass
-        RealTimeSteps.Until(Host, () => Summary()["ad_events"]!.AsArray().Count == 2 && Summary()["levels"]!.AsArray().Count == 2
-            && Summary()["events"]!.GetValue<long>() == 1, "the reports never all arrived");
+        RealTimeSteps.Until(Host, () => QnGameAnalytics.eventAdList.Count == 0 && !QnGameAnalytics.isProcessQueue
+            && Summary()["levels"]!.AsArray().Count == 2 && Summary()["events"]!.GetValue<long>() == 1, "the reports never all arrived");
 
         var s = Summary();
         Assert.Equal(1, s["logins"]!.GetValue<long>());
         var levels = s["levels"]!.AsArray();
         Assert.Equal("{\"level_id\":3,\"start\":1,\"complete\":1,\"fail\":0,\"skip\":0,\"players\":1}", levels[0]!.ToJsonString());
         Assert.Equal("{\"level_id\":4,\"start\":1,\"complete\":0,\"fail\":1,\"skip\":0,\"players\":1}", levels[1]!.ToJsonString());
-        Assert.Equal("[{\"ad_type\":1,\"ad_status\":3,\"count\":1},{\"ad_type\":3,\"ad_status\":6,\"count\":1}]", s["ad_events"]!.ToJsonString());
-        RealTimeSteps.Until(Host, () => QnGameAnalytics.eventAdList.Count == 0, "the sent events stayed queued");
+        // The reward video, the simulated native banner and the end-of-level interstitials of the win and the failure.
+        Assert.Equal("[{\"ad_type\":3,\"ad_status\":6,\"count\":1},{\"ad_type\":5,\"ad_status\":3,\"count\":1},{\"ad_type\":6,\"ad_status\":3,\"count\":2}]",
+            s["ad_events"]!.ToJsonString());
 
         string page = Page();
         Assert.Contains("Level funnel", page);
         Assert.Contains("REWARD_SUCCESS (6)", page);
+        Assert.Contains("NATIVE_BANNER (5)", page);
     }
 
     [Fact]

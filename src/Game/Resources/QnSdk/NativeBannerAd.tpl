@@ -48,10 +48,10 @@ object "NativeBannerAd" {
         }
     }
     object "Title" {
-        position 470 28 0
+        position 510 28 0
         transform "rect" {
             anchor 0 0.5
-            size 560 60
+            size 540 60
         }
         component "Text" {
             text "滚球大冒险 - 海上闯关"
@@ -62,10 +62,10 @@ object "NativeBannerAd" {
         }
     }
     object "Desc" {
-        position 470 -32 0
+        position 510 -32 0
         transform "rect" {
             anchor 0 0.5
-            size 560 50
+            size 540 50
         }
         component "Text" {
             text "100万玩家都在玩 · 免费下载"

@@ -10,8 +10,14 @@ public abstract class DebugNativeAdView : SdkClickView
     {
         LogClick("btnName >>>" + btnName);
         if (btnName == "BtnClose") GameObject.Destroy(GameObject);
-        else if (btnName is "BtnDownLoad" or "BtnHideDownLoad") QnUtils.showLog(ClickLine);
+        else if (btnName is "BtnDownLoad" or "BtnHideDownLoad")
+        {
+            QnUtils.showLog(ClickLine);
+            QnAdAgentDebug.Report(AdType, KrAdStatus.CLICK);
+        }
     }
+
+    protected abstract KrAdType AdType { get; }
 
     protected abstract void LogClick(string line);
 
@@ -23,6 +29,8 @@ public sealed class NativeBannerAd : DebugNativeAdView
     protected override void LogClick(string line) => Debugger.Log("NativeBanner " + line);
 
     protected override string ClickLine => "点击了原生Banner广告";
+
+    protected override KrAdType AdType => KrAdType.NATIVE_BANNER;
 }
 
 public sealed class NativeIconAd : DebugNativeAdView
@@ -30,6 +38,8 @@ public sealed class NativeIconAd : DebugNativeAdView
     protected override void LogClick(string line) => Debugger.Log("NativeIcon " + line);
 
     protected override string ClickLine => "点击了原生悬浮ICON广告";
+
+    protected override KrAdType AdType => KrAdType.NATIVE_ICON;
 }
 
 public sealed class NativeIntersititialAd : DebugNativeAdView
@@ -37,6 +47,8 @@ public sealed class NativeIntersititialAd : DebugNativeAdView
     protected override void LogClick(string line) => QnUtils.showLog("NativeIntersititialAd " + line);
 
     protected override string ClickLine => "点击了原生插屏广告";
+
+    protected override KrAdType AdType => KrAdType.NATIVE_INTERSTITIAL;
 }
 
 /// <summary>Shows the banner of its location while its object is enabled.</summary>
