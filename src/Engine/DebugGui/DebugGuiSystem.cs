@@ -52,8 +52,8 @@ public sealed class DebugGuiSystem : IFrameSystem
 
     public static float ScaleFor(int screenHeight) => MathF.Max(1f, screenHeight / ReferenceHeight);
 
-    /// <summary>Is a window pixel (top-left origin) over one of the GUI's windows (of the last pass)?</summary>
-    public bool IsPointerOverGui(Vector2 screenPixel) => _handlers.Count > 0 && Gui.IsOverWindow(screenPixel / Scale);
+    /// <summary>Is a window pixel (top-left origin) over one of the GUI's windows or buttons (of the last pass)?</summary>
+    public bool IsPointerOverGui(Vector2 screenPixel) => _handlers.Count > 0 && Gui.IsOverGui(screenPixel / Scale);
 
     /// <summary>Runs the handlers once with the frame's pointer; the commands are in <see cref="Gui"/>.</summary>
     public void RunPass()

@@ -59,6 +59,7 @@ public sealed partial class Gui
     {
         style ??= Skin.Button;
         int id = NextId();
+        Take(rect);
         bool held = Press(id, rect);
         bool over = Hover(rect);
         bool clicked = held && Pointer.WentUp && over;
@@ -148,6 +149,7 @@ public sealed partial class Gui
                 style.TextColor, title, Skin.Label.FontSize),
         });
         _windowsNow.Add((id, result));
+        _takenNow.Add(result);
 
         _layer = savedLayer;
         _layerWindow = -1;

@@ -32,6 +32,8 @@ public sealed partial class Gui
     readonly List<GuiCommand> _output = new();
     // Windows in the order they were drawn, this pass and the last; later ones lie on top.
     List<(int Id, GuiRect Rect)> _windowsNow = new(), _windowsLast = new();
+    // Where the pointer belongs to the GUI rather than the game: its windows and buttons.
+    List<GuiRect> _takenNow = new(), _takenLast = new();
     int _layer;
     int _layerWindow = -1;
     int _idBase, _idCount;
@@ -53,12 +55,15 @@ public sealed partial class Gui
     /// <summary>The control holding the pointer (a pressed button, a dragged window or bar), 0 for none.</summary>
     public int ActiveControl => _active;
 
-    /// <summary>Is the point over a window of the last pass (where the GUI, not the game, takes the pointer)?</summary>
-    public bool IsOverWindow(Vector2 point)
+    /// <summary>Is the point over a window or a button of the last pass (where the GUI, not the game, takes the pointer)?</summary>
+    public bool IsOverGui(Vector2 point)
     {
-        foreach (var (_, r) in _windowsLast) if (r.Contains(point)) return true;
+        foreach (var r in _takenLast) if (r.Contains(point)) return true;
         return false;
     }
+
+    /// <summary>Marks a control's rectangle as the GUI's: the game's UI below it does not get the pointer.</summary>
+    void Take(GuiRect r) => _takenNow.Add(r.Intersect(Clip));
 
     public void BeginPass(Vector2 screenSize, GuiPointer pointer)
     {
@@ -67,6 +72,7 @@ public sealed partial class Gui
         _groups.Clear();
         _clips.Clear();
         _windowsNow.Clear();
+        _takenNow.Clear();
         _layer = 0;
         _layerWindow = -1;
         _idBase = 0;
@@ -84,6 +90,7 @@ public sealed partial class Gui
         _output.AddRange(Layer(0));
         for (int i = 1; i <= _windowsNow.Count; i++) _output.AddRange(Layer(i));
         (_windowsLast, _windowsNow) = (_windowsNow, _windowsLast);
+        (_takenLast, _takenNow) = (_takenNow, _takenLast);
     }
 
     List<GuiCommand> Layer(int i)

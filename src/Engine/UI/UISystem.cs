@@ -167,7 +167,9 @@ public sealed class UISystem : IFrameSystem
         p.Delta = pos - p.Position;
         p.Position = pos;
         p.ScrollDelta = Input.MouseWheel;
-        p.Hovered = Raycast(pos)?.GameObject;
+        // The debug GUI lies above every canvas: where its windows and buttons are, the canvases get nothing.
+        bool overDebugGui = World.Current.GetSystem<DebugGui.DebugGuiSystem>()?.IsPointerOverGui(pos) ?? false;
+        p.Hovered = overDebugGui ? null : Raycast(pos)?.GameObject;
 
         if (down) Press(p);
         if (held && p.IsPressed) Drag(p);

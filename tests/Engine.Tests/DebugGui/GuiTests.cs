@@ -87,7 +87,8 @@ public class GuiTests
         d.Pass(Draw, inner, held: true);
         d.Pass(Draw, inner, held: false);
         Assert.Equal(1, inside);
-        Assert.True(d.Gui.IsOverWindow(inner));
+        Assert.True(d.Gui.IsOverGui(inner));
+        Assert.False(d.Gui.IsOverGui(new Vector2(500, 900)));
     }
 
     [Fact]

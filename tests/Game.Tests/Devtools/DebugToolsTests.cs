@@ -4,6 +4,7 @@ using Rollbay.Engine.DebugGui;
 using Rollbay.Engine.Hosts;
 using Rollbay.Engine.InputSystem;
 using Rollbay.Engine.Scene;
+using Rollbay.Engine.UI;
 
 namespace Rollbay.Game.Tests.Devtools;
 
@@ -68,6 +69,42 @@ public sealed class DebugToolsTests : IDisposable
         Assert.False(DebugMgr.DebugInfo);
         Assert.DoesNotContain(Texts, t => t.Text == "Debug Error Window");
         Assert.Equal(new[] { "第一行", "second line" }, DebugMgr.errorInfoList);
+    }
+
+    [Fact]
+    public void The_console_takes_the_pointer_from_the_game_UI_under_its_buttons_and_window()
+    {
+        UITemplates.Register();
+        var canvas = Canvas.Create("Canvas");
+        var rt = new RectTransform();
+        var under = new GameObject("GameButton", rt);
+        rt.SetParent(canvas.Transform, false);
+        rt.Stretch();
+        under.AddComponent<Image>();
+        int gameClicks = 0;
+        under.AddComponent<Button>().onClick.AddListener(() => gameClicks++);
+        Console();
+        Frame();
+
+        Click("ShowError");
+        Assert.True(DebugMgr.DebugInfo);
+        Assert.Equal(0, gameClicks);
+        var window = TextRect("Debug Error Window");
+        Host.Input.MoveTo(window.X + 10, window.Y + 200);
+        Frame();
+        Host.Input.Press();
+        Frame();
+        Host.Input.Release();
+        Frame();
+        Assert.Equal(0, gameClicks);
+
+        Host.Input.MoveTo(30, 900);
+        Frame();
+        Host.Input.Press();
+        Frame();
+        Host.Input.Release();
+        Frame();
+        Assert.Equal(1, gameClicks);
     }
 
     [Fact]
