@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text;
 using Rollbay.Engine.Content.Packages;
 
@@ -20,8 +21,10 @@ namespace Rollbay.Content.Balls;
 ///     }
 /// }
 /// </code>
-/// A reset puts every piece back at local position zero, which reassembles the ball. The
-/// pictures ("Balls/NAME" in the resource folder) are six coloured gores with white caps.
+/// A reset puts every piece back at local position zero, which reassembles the ball. Each model
+/// has a look of its own (<see cref="BallSkins"/>): its wrap-around picture ("Balls/NAME" in the
+/// resource folder), the colours of its shards, and its round icon for the HUD and the shop
+/// ("UI/Images/Icon_Ball/NAME").
 /// </summary>
 public sealed class BallModelsStep : IContentStep
 {
@@ -30,20 +33,11 @@ public sealed class BallModelsStep : IContentStep
     public string Name => "ball models";
     public int Order => 100;
 
-    /// <summary>A model: its name, radius and the gores' colours.</summary>
-    public sealed record Skin(string Name, float Radius, string[] Colours);
+    /// <summary>A model: its name, radius and look.</summary>
+    public sealed record Skin(string Name, float Radius, BallSkins.Look Look);
 
-    static readonly string[][] Palettes =
-    [
-        ["#FF4D4D", "#FFC531", "#2E8BFF"],
-        ["#7C4DFF", "#00C2A8", "#FF6FB5"],
-        ["#222831", "#F05454", "#30475E"],
-        ["#FF9F1C", "#2EC4B6", "#E71D36"],
-        ["#3A86FF", "#8338EC", "#FFBE0B"],
-        ["#06D6A0", "#118AB2", "#EF476F"],
-        ["#8D6E63", "#FFD54F", "#4DB6AC"],
-        ["#F72585", "#4CC9F0", "#B5179E"],
-    ];
+    public const int PictureWidth = 512, PictureHeight = 256, IconSize = 128;
+    public const string IconFolder = "UI/Images/Icon_Ball/";
 
     /// <summary>The balls table's model names, in row order.</summary>
     public static IReadOnlyList<string> TableNames(ContentBuild build)
@@ -54,9 +48,9 @@ public sealed class BallModelsStep : IContentStep
 
     public static IEnumerable<Skin> Skins(IReadOnlyList<string> tableNames)
     {
-        for (int i = 0; i < tableNames.Count; i++) yield return new Skin(tableNames[i], 0.35f, Palettes[i % Palettes.Length]);
-        yield return new Skin("updateBall_Small", 0.25f, ["#43D17A", "#FFFFFF", "#1FA35A"]);
-        yield return new Skin("updateBall_Big", 0.5f, ["#FF7A1A", "#FFFFFF", "#C2410C"]);
+        for (int i = 0; i < tableNames.Count; i++) yield return new Skin(tableNames[i], 0.35f, BallSkins.Rows[i % BallSkins.Rows.Count]);
+        yield return new Skin("updateBall_Small", 0.25f, BallSkins.Small);
+        yield return new Skin("updateBall_Big", 0.5f, BallSkins.Big);
     }
 
     public void Run(ContentBuild build)
@@ -64,26 +58,69 @@ public sealed class BallModelsStep : IContentStep
         var package = build.Package(PackageName);
         foreach (var skin in Skins(TableNames(build)))
         {
-            build.AddResource($"Balls/{skin.Name}.png", Picture(skin));
+            build.AddResource($"Balls/{skin.Name}.png", Picture(skin.Look));
+            build.AddResource(IconFolder + skin.Name + ".png", Icon(skin.Look));
             package.Add(skin.Name, PackageObjectKind.Template, Encoding.UTF8.GetBytes(Template(skin)));
         }
     }
 
-    static byte[] Picture(Skin skin)
-    {
-        var colours = skin.Colours.Select(Rgb).ToArray();
-        const int w = 128, h = 64;
-        return PngWriter.Rgb(w, h, (x, y) =>
+    /// <summary>
+    /// The sphere's picture: the sphere mesh puts longitude along the picture's width and the
+    /// bottom of the ball on its first row, so each pixel is the look of that direction.
+    /// </summary>
+    public static byte[] Picture(BallSkins.Look look) =>
+        PngWriter.Rgb(PictureWidth, PictureHeight, (x, y) =>
         {
-            (byte, byte, byte) white = (255, 255, 255);
-            if (y < 6 || y >= h - 6) return white;
-            int gore = x * 6 / w;
-            return gore % 2 == 1 ? white : colours[gore / 2 % colours.Length];
+            float theta = MathF.Tau * (x + 0.5f) / PictureWidth;
+            float phi = MathF.PI * (1f - (y + 0.5f) / PictureHeight);
+            var d = new Vector3(MathF.Sin(phi) * MathF.Sin(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Cos(theta));
+            return Bytes(look.Colour(d));
+        });
+
+    /// <summary>
+    /// The round icon: the ball seen a little from above and turned, lit from the upper left with a
+    /// glossy highlight and a soft dark rim, on a clear ground (three by three samples a pixel).
+    /// </summary>
+    public static byte[] Icon(BallSkins.Look look)
+    {
+        var turn = Quaternion.CreateFromYawPitchRoll(0.5f, -0.62f, 0f);
+        var light = Vector3.Normalize(new Vector3(-0.5f, 0.7f, -0.6f));
+        var half = Vector3.Normalize(light + new Vector3(0, 0, -1));
+        const int n = 3;
+        return PngWriter.Rgba(IconSize, IconSize, (x, y) =>
+        {
+            var sum = Vector3.Zero;
+            float cover = 0;
+            for (int sy = 0; sy < n; sy++)
+                for (int sx = 0; sx < n; sx++)
+                {
+                    // 4 % of the side is left clear round the ball.
+                    float px = ((x + (sx + 0.5f) / n) / IconSize * 2f - 1f) / 0.96f;
+                    float py = -((y + (sy + 0.5f) / n) / IconSize * 2f - 1f) / 0.96f;
+                    float rr = px * px + py * py;
+                    if (rr >= 1f) continue;
+                    var normal = new Vector3(px, py, -MathF.Sqrt(1f - rr));
+                    var colour = look.Colour(Vector3.Transform(normal, turn));
+                    float diffuse = MathF.Max(0f, Vector3.Dot(normal, light));
+                    float spec = MathF.Pow(MathF.Max(0f, Vector3.Dot(normal, half)), 40f) * 0.55f;
+                    float rim = MathF.Sqrt(rr) > 0.93f ? 0.55f : 1f;
+                    sum += (colour * (0.52f + 0.58f * diffuse) + new Vector3(spec)) * rim;
+                    cover++;
+                }
+            if (cover == 0) return (0, 0, 0, 0);
+            var (r, g, b) = Bytes(sum / cover);
+            return (r, g, b, (byte)MathF.Round(255f * cover / (n * n)));
         });
     }
 
-    static (byte, byte, byte) Rgb(string hex) =>
-        (Convert.ToByte(hex.Substring(1, 2), 16), Convert.ToByte(hex.Substring(3, 2), 16), Convert.ToByte(hex.Substring(5, 2), 16));
+    static (byte, byte, byte) Bytes(Vector3 c) =>
+        ((byte)MathF.Round(Math.Clamp(c.X, 0f, 1f) * 255f), (byte)MathF.Round(Math.Clamp(c.Y, 0f, 1f) * 255f), (byte)MathF.Round(Math.Clamp(c.Z, 0f, 1f) * 255f));
+
+    static string HexOf(Vector3 c)
+    {
+        var (r, g, b) = Bytes(c);
+        return $"#{r:X2}{g:X2}{b:X2}";
+    }
 
     public static string Template(Skin skin)
     {
@@ -94,7 +131,7 @@ public sealed class BallModelsStep : IContentStep
         t.Append($"object \"{skin.Name}\" {{\n");
         t.Append("    object \"Ball\" {\n");
         t.Append($"        scale {F(2 * r)} {F(2 * r)} {F(2 * r)}\n");
-        t.Append("        component \"MeshFilter\" {\n            mesh sphere\n        }\n");
+        t.Append("        component \"MeshFilter\" {\n            mesh sphere 40 24\n        }\n");
         t.Append($"        component \"MeshRenderer\" {{\n            texture \"Balls/{skin.Name}\"\n            specular 0.6\n            shininess 48\n        }}\n");
         t.Append("    }\n");
         t.Append("    object \"_bodyRoot\" {\n        active false\n");
@@ -106,7 +143,7 @@ public sealed class BallModelsStep : IContentStep
                     i++;
                     float o = 0.45f * r;
                     string at = $"{F(sx * o)} {F(sy * o)} {F(sz * o)}";
-                    string colour = i % 2 == 0 ? "#FFFFFF" : skin.Colours[(i / 2) % skin.Colours.Length];
+                    string colour = HexOf(i % 2 == 0 ? skin.Look.Shard2 : skin.Look.Shard1);
                     t.Append($"        object \"Piece_{i}\" {{\n");
                     t.Append("            component \"Rigidbody\" {\n                mass 20\n            }\n");
                     t.Append($"            component \"SphereCollider\" {{\n                radius {F(0.3f * r)}\n                center {at}\n            }}\n");

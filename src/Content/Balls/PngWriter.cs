@@ -8,18 +8,33 @@ namespace Rollbay.Content.Balls;
 /// </summary>
 public static class PngWriter
 {
-    public static byte[] Rgb(int width, int height, Func<int, int, (byte R, byte G, byte B)> pixel)
+    public static byte[] Rgb(int width, int height, Func<int, int, (byte R, byte G, byte B)> pixel) =>
+        Encode(width, height, 3, (x, y, row, at) =>
+        {
+            var (r, g, b) = pixel(x, y);
+            row[at] = r; row[at + 1] = g; row[at + 2] = b;
+        });
+
+    /// <summary>The same with an alpha channel (not premultiplied), for pictures with clear parts.</summary>
+    public static byte[] Rgba(int width, int height, Func<int, int, (byte R, byte G, byte B, byte A)> pixel) =>
+        Encode(width, height, 4, (x, y, row, at) =>
+        {
+            var (r, g, b, a) = pixel(x, y);
+            row[at] = r; row[at + 1] = g; row[at + 2] = b; row[at + 3] = a;
+        });
+
+    static byte[] Encode(int width, int height, int channels, Action<int, int, byte[], int> put)
     {
         // Each row: filter byte 0, then the pixels.
-        var raw = new byte[height * (1 + width * 3)];
+        var raw = new byte[height * (1 + width * channels)];
         int at = 0;
         for (int y = 0; y < height; y++)
         {
             raw[at++] = 0;
             for (int x = 0; x < width; x++)
             {
-                var (r, g, b) = pixel(x, y);
-                raw[at++] = r; raw[at++] = g; raw[at++] = b;
+                put(x, y, raw, at);
+                at += channels;
             }
         }
         using var png = new MemoryStream();
@@ -28,7 +43,7 @@ public static class PngWriter
         BinaryPrimitives.WriteInt32BigEndian(header, width);
         BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
         header[8] = 8; // bit depth
-        header[9] = 2; // truecolour
+        header[9] = channels == 4 ? (byte)6 : (byte)2; // truecolour, with alpha or without
         Chunk(png, "IHDR", header);
         Chunk(png, "IDAT", StoredZlib(raw));
         Chunk(png, "IEND", []);

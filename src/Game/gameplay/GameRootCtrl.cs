@@ -237,7 +237,7 @@ public partial class GameRootCtrl : Component
         if (index < 0 || index >= rows.Count) return;
         string name = rows[index].name;
         // The sky packs are optional art: a sky the package lacks leaves the game root's own sky.
-        if (SkyMaterial.Load(name) is { } sky) RenderSettings.skybox = sky;
+        if (SkyMaterial.Load(name) is { } sky) sky.Apply();
         else Debugger.LogWarning($"Package 'skybox' holds no sky '{name}'.");
     }
 

@@ -58,7 +58,10 @@ public sealed partial class PicturesTests
                 if (!File.Exists(Built(p + ".png"))) missing.Add($"{template}: '{p}'");
         }
         // Pictures the screens set from code by their full name.
-        foreach (var p in new[] { "UI_Set/SwitchBg_ON", "UI_Set/SwitchBg_OFF", "Icon_Ball/NoReset" })
+        var balls = new CsvReaderByString(File.ReadAllText(Path.Combine(SourceTree.GameResources, "Excels", "balls.csv")));
+        var fromCode = Enumerable.Range(3, balls.RowCount - 2).Select(r => UI_Game_Ctrl.BallIconFolder + balls[r, 2])
+            .Concat([UI_Game_Ctrl.BallIconFolder + "NoReset", SwitchPanel.OnPicture[UI_ctrl.ImageFolder.Length..], SwitchPanel.OffPicture[UI_ctrl.ImageFolder.Length..]]);
+        foreach (var p in fromCode)
             if (!File.Exists(Built(UI_ctrl.ImageFolder + p + ".png"))) missing.Add(p);
         Assert.True(missing.Count == 0, "missing pictures:\n" + string.Join("\n", missing));
     }
