@@ -141,13 +141,10 @@ public sealed partial class Gui
         var layer = Layer(_layer);
         var titleLine = Lines(title, Skin.Label.FontSize, float.PositiveInfinity);
         float titleX = result.X + (result.Width - (titleLine.Length > 0 ? titleLine[0].Width : 0)) / 2;
-        layer.InsertRange(0, new[]
-        {
-            new GuiCommand(GuiCommandKind.Rect, result, style.Background),
-            new GuiCommand(GuiCommandKind.Rect, result with { Height = titleH }, dragging ? Skin.WindowTitleBarDragged : Skin.WindowTitleBar),
-            new GuiCommand(GuiCommandKind.Text, new GuiRect(titleX, result.Y + (titleH - Skin.Label.FontSize) / 2, result.Width, Skin.Label.FontSize),
-                style.TextColor, title, Skin.Label.FontSize),
-        });
+        layer.Insert(0, new GuiCommand(GuiCommandKind.Rect, result, style.Background));
+        layer.Insert(1, new GuiCommand(GuiCommandKind.Rect, result with { Height = titleH }, dragging ? Skin.WindowTitleBarDragged : Skin.WindowTitleBar));
+        layer.Insert(2, new GuiCommand(GuiCommandKind.Text, new GuiRect(titleX, result.Y + (titleH - Skin.Label.FontSize) / 2, result.Width, Skin.Label.FontSize),
+            style.TextColor, title, Skin.Label.FontSize));
         _windowsNow.Add((id, result));
         _takenNow.Add(result);
 

@@ -110,8 +110,14 @@ public sealed partial class Gui
     {
         var p = Pointer.Position;
         if (!r.Contains(p) || !Clip.Contains(p)) return false;
-        int mine = _layerWindow < 0 ? -1 : _windowsLast.FindIndex(w => w.Id == _layerWindow);
-        if (_layerWindow >= 0 && mine < 0) mine = int.MaxValue;
+        // Windows drawn after this layer's window last pass lie above it; a window new this pass is on top.
+        int mine = -1;
+        if (_layerWindow >= 0)
+        {
+            mine = int.MaxValue;
+            for (int i = 0; i < _windowsLast.Count; i++)
+                if (_windowsLast[i].Id == _layerWindow) { mine = i; break; }
+        }
         for (int i = mine + 1; i < _windowsLast.Count; i++)
             if (_windowsLast[i].Id != _layerWindow && _windowsLast[i].Rect.Contains(p)) return false;
         return true;

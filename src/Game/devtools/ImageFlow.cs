@@ -34,7 +34,7 @@ public sealed class ImageFlow : Component
     {
         image = GetComponent<Image>();
         if (image == null) return;
-        imageMat = new Material(shader ??= FlowLightShader.Shader, nameof(ImageFlow)) { Blend = BlendMode.Transparent };
+        imageMat = new Material(shader ??= FlowLightShader.Shader, nameof(ImageFlow));
         // A sprite of ours covers its whole texture, so its rectangle is the texture's.
         if (image.Sprite != null)
         {

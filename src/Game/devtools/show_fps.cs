@@ -19,8 +19,22 @@ public sealed class show_fps : Component, IDebugGui
     public int i_frames;
     public GuiStyle style = null!;
 
-    /// <summary>What the label shows, "FPS:" and two decimals.</summary>
-    public string Text => "FPS:" + fps.ToString("f2", CultureInfo.InvariantCulture);
+    float _shownFps = float.NaN;
+    string _text = "";
+
+    /// <summary>What the label shows, "FPS:" and two decimals (made again only when the reading changes).</summary>
+    public string Text
+    {
+        get
+        {
+            if (fps != _shownFps)
+            {
+                _shownFps = fps;
+                _text = "FPS:" + fps.ToString("f2", CultureInfo.InvariantCulture);
+            }
+            return _text;
+        }
+    }
 
     protected override void Awake() => Application.TargetFrameRate = 60;
 
