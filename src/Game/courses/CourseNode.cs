@@ -13,6 +13,8 @@ public sealed class CourseNode
     public CourseNode(string name) => Name = name;
 
     public string Name { get; }
+    /// <summary>The course source line that placed this node (0 when it was not made from a source).</summary>
+    public int Line { get; set; }
     public string? Tag { get; set; }
     public Vector3 Position { get; set; }
     /// <summary>Euler angles in degrees, applied z, then x, then y, as templates take them.</summary>

@@ -23,6 +23,7 @@ public sealed class PathBuilder
         Theme = theme;
         At = new Vector3(0, deckTop, 0);
         Guide.Add(At);
+        Track.Add((0, At, 0, Width));
     }
 
     public CourseTheme Theme { get; }
@@ -38,6 +39,8 @@ public sealed class PathBuilder
     public int Pieces { get; private set; }
     /// <summary>The centre line at deck-top height, a point at least every half tile.</summary>
     public List<Vector3> Guide { get; } = new();
+    /// <summary>Where the centre line is at each distance, with its heading and the path's width there.</summary>
+    public List<(float Distance, Vector3 At, float Yaw, float Width)> Track { get; } = new();
 
     public Quaternion Heading => Mathx.Euler(0, Yaw, 0);
     public Vector3 Ahead => Vector3.Transform(Mathx.Forward, Heading);
@@ -73,13 +76,19 @@ public sealed class PathBuilder
         return (begin, At);
     }
 
-    /// <summary>Moves the cursor along the heading, recording the centre line.</summary>
-    public void Advance(float length)
+    /// <summary>Moves the cursor along the heading (climbing <paramref name="rise"/>), recording the centre line.</summary>
+    public void Advance(float length, float rise = 0f, float? width = null)
     {
         var from = At;
-        int steps = Math.Max(1, (int)MathF.Ceiling(length / (TileLength * 0.5f)));
-        for (int i = 1; i <= steps; i++) Guide.Add(from + Ahead * (length * i / steps));
-        At = from + Ahead * length;
+        var to = from + Ahead * length + new Vector3(0, rise, 0);
+        int steps = Math.Max(1, (int)MathF.Ceiling(length / MathF.Min(TileLength * 0.5f, 0.5f)));
+        for (int i = 1; i <= steps; i++)
+        {
+            var p = Vector3.Lerp(from, to, (float)i / steps);
+            Guide.Add(p);
+            Track.Add((Distance + length * i / steps, p, Yaw, width ?? Width));
+        }
+        At = to;
         Distance += length;
     }
 
@@ -141,13 +150,39 @@ public sealed class PathBuilder
     }
 
     /// <summary>A deck piece ending <paramref name="advance"/> ahead; its collider is on the piece, its look on a child.</summary>
-    public CourseNode Piece(string name, Vector3 size, Look look, float advance, float lookRaise = 0f)
+    public CourseNode Piece(string name, Vector3 size, Look look, float advance, float lookRaise = 0f, string tag = "Collision_path")
     {
         var centre = At + Ahead * advance * 0.5f + new Vector3(0, -Deck * 0.5f, 0);
-        var t = Static(name, centre, size, "Collision_path");
+        var t = Static(name, centre, size, tag);
         Visual(t, "Deck", "box", look, new Vector3(0, lookRaise, 0), size);
-        Advance(advance);
+        Advance(advance, 0f, size.X);
         return t;
+    }
+
+    /// <summary>A straight slope climbing <paramref name="rise"/> over <paramref name="length"/> (a drop when negative).</summary>
+    public CourseNode Ramp(float length, float rise, Look look, bool rails)
+    {
+        float pitch = -MathF.Atan2(rise, length) * Mathx.Rad2Deg;
+        float slope = MathF.Sqrt(length * length + rise * rise);
+        var euler = new Vector3(pitch, Yaw, 0);
+        var turn = Mathx.Euler(pitch, Yaw, 0);
+        var down = Vector3.Transform(new Vector3(0, -Deck * 0.5f, 0), turn);
+        var centre = At + Ahead * length * 0.5f + new Vector3(0, rise * 0.5f, 0) + down;
+        // A little longer than the slope, so the kinks at both ends have no seam.
+        var size = new Vector3(Width, Deck, slope + 0.3f);
+        var o = _root.Add("Ramp", centre, euler, tag: "Collision_path");
+        o.BoxCollider(size);
+        Visual(o, "Deck", "box", look, Vector3.Zero, size);
+        if (rails)
+            foreach (float side in new[] { -1f, 1f })
+            {
+                var r = _root.Add("Rail", centre - down + Vector3.Transform(new Vector3(side * (Width * 0.5f - 0.09f), 0.2f, 0), turn), euler, tag: "Collision_wall");
+                var railSize = new Vector3(0.18f, 0.4f, slope + 0.3f);
+                r.BoxCollider(railSize);
+                Visual(r, "Rail", "box", Theme.Rail, Vector3.Zero, railSize);
+            }
+        Advance(length, rise);
+        return o;
     }
 
     /// <summary>An unmoving collider of the heading's facing under the path root.</summary>

@@ -201,7 +201,8 @@ sealed class SandboxBall : Component
         return (forward, Vector3.Cross(Mathx.Up, forward));
     }
 
-    void Respawn()
+    /// <summary>Back to the start at once, as after a fall.</summary>
+    internal void Respawn()
     {
         _sinkTimer = -1f;
         _ramp = 0f;

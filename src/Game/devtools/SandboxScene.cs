@@ -25,8 +25,10 @@ public static class SandboxScene
     {
         public GameObject Ball = null!;
         public Camera Camera = null!;
+        /// <summary>The course's root object.</summary>
         public GameObject Course = null!;
         public int Pieces;
+        internal SandboxBall Control = null!;
     }
 
     const float DeckTop = 1f;
@@ -35,6 +37,16 @@ public static class SandboxScene
 
     /// <summary>The scene; <paramref name="laps"/> repeats the course's run of sections (the benchmark's ~400 pieces).</summary>
     public static Handles Build(World world, int laps)
+    {
+        var (course, pieces) = Course(laps);
+        var h = Build(world, course, new Vector3(0, DeckTop + 0.36f, 1.5f));
+        h.Pieces = pieces;
+        Confetti(course.Find("Props/GoalPoint")!.Position);
+        return h;
+    }
+
+    /// <summary>The sandbox's sea, sky, ball and camera round a course given as a tree, with the ball at <paramref name="start"/>.</summary>
+    public static Handles Build(World world, CourseNode course, Vector3 start)
     {
         world.MakeCurrent();
         WorldRenderer.Install(world);
@@ -49,13 +61,10 @@ public static class SandboxScene
 
         new GameObject("Water").AddComponent<WaterSurface>();
 
-        var (course, pieces) = Course(laps);
-        h.Pieces = pieces;
-        var courseObj = CourseText.Instantiate(course, source: "sandbox");
-        h.Course = courseObj.Transform.Find("Path")!.GameObject;
+        var courseObj = CourseText.Instantiate(course, source: course.Name);
+        h.Course = courseObj;
 
         // The ball, its shadow and the camera behind it.
-        var start = new Vector3(0, DeckTop + 0.36f, 1.5f);
         var ball = new GameObject("Ball") { Tag = "Player" };
         ball.Transform.Position = start;
         var body = ball.AddComponent<Rigidbody>();
@@ -87,13 +96,13 @@ public static class SandboxScene
         var sparkle = Sparkle();
         var coins = courseObj.GetComponentsInChildren<SandboxCoin>();
         foreach (var coin in coins) coin.sparkle = sparkle;
-        Confetti(course.Find("Props/GoalPoint")!.Position);
         var control = ball.AddComponent<SandboxBall>();
         control.start = start;
         control.view = camObj.Transform;
         control.splash = splash;
         control.follower = follower;
         control.respawned = () => { foreach (var coin in coins) coin.GameObject.SetActive(true); };
+        h.Control = control;
         return h;
     }
 

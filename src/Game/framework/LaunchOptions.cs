@@ -32,6 +32,8 @@ public sealed class LaunchOptions
 
     /// <summary>Whether a course is played directly instead of the game's start-up.</summary>
     public bool PlaysCourse => Level != null || Courses.Count > 0;
+    /// <summary>A course source to play and rebuild as it changes (--course-file).</summary>
+    public string? CourseFile { get; set; }
     /// <summary>--help: print <see cref="HelpText"/> and stop.</summary>
     public bool Help { get; set; }
     /// <summary>--version: print <see cref="VersionText"/> and stop.</summary>
@@ -66,6 +68,11 @@ public sealed class LaunchOptions
         Valued("--tool", "NAME", "open a developer tool instead of the game", (o, v) => o.Tool = KnownTool(v)),
         Flag("--devtools", "add the developer aids to what runs (the game, or a tool): the log console (the \"ShowError\" and \"Clear\" buttons at the top left), the frame counter in the lower left corner (it caps the frame rate at 60) and the screenshot key P (the capture shows in the top right corner, a click hides it, and is written as a PNG to `screenshots/` in the data folder)", o => o.DevTools = true),
         Flag("--sandbox", "a short course over the sea for trying the ball's feel: drag with the left button to roll (relative to the camera), past a moving platform, a spinning blade and coins to the goal; a fall into the water starts again", o => o.Tool = "sandbox"),
+        Valued("--course-file", "PATH", "play one course source (docs/courses.md) in the window; it is rebuilt and restarted whenever the file changes. `--set courseView=top` looks down on the whole course", (o, v) =>
+        {
+            o.CourseFile = v;
+            o.Tool = "course-file";
+        }),
         Flag("--gallery", "the view gallery: every view template with placeholder numbers, one page at a time (Left / Right / Space or the corner buttons; `--set gallery.page=UI_Shop` opens on a page)", o => o.Tool = "gallery"),
         Valued("--level", "N", "play level N's course at once, without the menu (headless or in the window; a win or a loss starts it again); `A-B` plays levels A to B one after another", (o, v) => LevelOrRange(o, v)),
         Valued("--course", "NAME", "play a course by name at once, without the menu (`TestCourse`, `Level7`; several joined by commas play one after another)", (o, v) => AddCourses(o, v)),

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Rollbay.Engine.Content;
+
+namespace Rollbay.Game.Tests.Courses;
+
+/// <summary>Course sources: what they compile to, and how a mistake in one is reported.</summary>
+public class CourseCompilerTests
+{
+    const string Sample = """
+        # a little course
+        theme Reef
+        seed 3
+        straight 8
+        curve 45 10
+        platform 6
+        straight 6 rails
+        at 1 coins 4
+        at +2 coins 2 side=0.5
+        """;
+
+    [Fact]
+    public void A_course_has_its_markers_and_a_guide_from_the_start_to_the_boat_with_the_coins_above_it()
+    {
+        var c = CourseCompiler.Compile(Sample, "Sample.course", "Level12");
+        Assert.Equal("leveltwo", c.Package);
+        Assert.Equal("Guide_Level12", c.GuideName);
+        foreach (var path in new[] { "PointRoot/BallPoint_Start", "PanelRoot/boat", "PointRoot/CameraPoint_Win", "ResetRoot", "OtherRoot" })
+            Assert.NotNull(c.Root.Find(path));
+        Assert.Equal(30f, c.Stats.Length, 0.01f);
+        Assert.Equal(6, c.Stats.Coins);
+
+        var lines = c.GuideText.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => !l.StartsWith('#')).ToList();
+        var points = lines.Select(l => l.Split(' ')).Select(w => new Vector3(float.Parse(w[0]), float.Parse(w[1]), float.Parse(w[2]))).ToList();
+        var start = c.Root.Find("PointRoot/BallPoint_Start")!.Position;
+        Assert.True(Vector2.Distance(new(points[0].X, points[0].Z), new(start.X, start.Z)) < 1f);
+        Assert.True(Vector3.Distance(points[^1] + new Vector3(0, CourseCompiler.BallRadius, 0), c.Root.Find("PanelRoot/boat")!.Position) < 0.01f);
+        for (int i = 1; i < points.Count; i++) Assert.True(Vector3.Distance(points[i - 1], points[i]) <= 1f, $"guide step {i} is longer than a unit");
+        Assert.Contains(lines, l => l.Contains("platform=1"));
+        foreach (var coin in c.Root.Find("CoinRoot")!.Children)
+        {
+            var near = points.MinBy(p => Vector2.Distance(new(p.X, p.Z), new(coin.Position.X, coin.Position.Z)));
+            Assert.True(Vector2.Distance(new(near.X, near.Z), new(coin.Position.X, coin.Position.Z)) < 1.6f);
+            Assert.True(coin.Position.Y > near.Y);
+        }
+    }
+
+    [Theory]
+    [InlineData("straight ten", 1, "not a number")]
+    [InlineData("straight 5\n\nwobble 3", 3, "unknown statement 'wobble'")]
+    [InlineData("straight 5\nat 99 coins 3", 2, "beyond the path")]
+    [InlineData("straight 5 widht=2", 1, "no option 'widht'")]
+    [InlineData("straight 5 rails rails", 1, "given twice")]
+    [InlineData("straight 5 6", 1, "'6' is extra")]
+    [InlineData("straight 5\ntheme Reef", 2, "settings come before the path")]
+    [InlineData("theme Moon\nstraight 5", 1, "'Moon' is not a theme")]
+    [InlineData("straight 5\ncoins 3", 2, "needs its place")]
+    [InlineData("straight 10\nat 2 changer huge", 2, "'huge' is not a size")]
+    [InlineData("straight 4\ncurve 90 10\nstraight 8\nat 16 bola", 4, "within 20 degrees")]
+    [InlineData("# only a comment", 1, "at least one path segment")]
+    [InlineData("straight 5\ngap 9", 2, "must be from 0.5 to 2.5")]
+    public void A_mistake_names_the_file_and_line(string source, int line, string message)
+    {
+        var e = Assert.Throws<ContentException>(() => CourseCompiler.Compile(source, "courses/Level3.course", "Level3"));
+        Assert.StartsWith($"courses/Level3.course:{line}: ", e.Message);
+        Assert.Contains(message, e.Message);
+    }
+
+    [Theory]
+    [InlineData("Level0")]
+    [InlineData("level3")]
+    [InlineData("Level07")]
+    [InlineData("Course3")]
+    public void A_course_file_is_named_after_its_level(string name)
+    {
+        var e = Assert.Throws<ContentException>(() => CourseCompiler.Compile("straight 5", name + ".course", name));
+        Assert.Contains("Level<N>.course", e.Message);
+    }
+
+    [Fact]
+    public void A_component_the_game_does_not_have_is_reported_at_the_line_that_placed_it()
+    {
+        var c = CourseCompiler.Compile("straight 8\n\nat 2 checkpoint", "Level4.course", "Level4");
+        c.Root.Find("OtherRoot")!.Children[0].With("NoSuchThing");
+        var e = Assert.Throws<ContentException>(() => CourseCompiler.Validate(c, "Level4.course"));
+        Assert.StartsWith("Level4.course:3: ", e.Message);
+    }
+}
