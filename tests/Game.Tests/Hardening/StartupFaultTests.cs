@@ -23,7 +23,7 @@ public sealed class StartupFaultTests : TempFolderTest
     [InlineData("Option --frames needs a value", "--frames")]
     [InlineData("Option --data-dir needs a value", "--data-dir")]
     [InlineData("Option --set needs a value", "--set")]
-    [InlineData("Unknown tool 'nope'. Known: art, gallery, native, sandbox", "--tool", "nope")]
+    [InlineData("Unknown tool 'nope'. Known: art, course-file, gallery, native, sandbox", "--tool", "nope")]
     [InlineData("--screenshot takes FRAME:PATH", "--screenshot", "shot.png")]
     [InlineData("isClearGameData", "--set", "isClearGameData=yes")]
     public void A_bad_command_line_gets_one_line_and_exit_code_2_before_anything_starts(string message, params string[] args)

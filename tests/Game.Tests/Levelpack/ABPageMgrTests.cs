@@ -71,17 +71,17 @@ public sealed class ABPageMgrTests : IDisposable
     [Fact]
     public void Sync_loads_take_dependencies_first_and_each_package_once()
     {
-        var first = _mgr.LoadABPageRes<GameObject>("level", "SampleCourse")!;
+        var first = _mgr.LoadABPageRes<GameObject>("level", "Level1")!;
         Assert.Equal(["Android", "balls", "effect", "level"], LoadedNames());
 
         File.Delete(_folder.PackageFile("level"));
-        var second = _mgr.LoadABPageRes<GameObject>("level", "SampleCourse")!;
+        var second = _mgr.LoadABPageRes<GameObject>("level", "Level1")!;
 
         Assert.NotSame(first, second);
-        Assert.Equal("SampleCourse_level", second.Name);
+        Assert.Equal("Level1", second.Name);
         Assert.NotNull(second.Transform.Find("PointRoot/BallPoint_Start"));
         Assert.Null(second.Transform.Parent);
-        Assert.Equal("SampleCourse_level", Assert.IsType<GameObject>(_mgr.LoadABPageRes<object>("level", "SampleCourse")).Name);
+        Assert.Equal("Level1", Assert.IsType<GameObject>(_mgr.LoadABPageRes<object>("level", "Level1")).Name);
         Assert.Same(_mgr.LoadABPageRes<MaterialAsset>("balls", "SampleBall"), _mgr.LoadABPageRes<MaterialAsset>("balls", "SampleBall"));
         Assert.Same(_mgr.LoadABPageRes<SceneTemplate>("balls", "SampleBall"), _mgr.LoadABPageRes("balls", "SampleBall", typeof(SceneTemplate)));
         Assert.Null(_mgr.LoadABPageRes<GameObject>("level", "Level99"));
@@ -96,7 +96,7 @@ public sealed class ABPageMgrTests : IDisposable
         Assert.True(_log.Any(LogLevel.Error, l => l.Contains("Package 'effect' has no file")));
         File.Copy(Path.Combine(PackageFolder.Built, "effect"), _folder.PackageFile("effect"));
 
-        var course = _mgr.LoadABPageRes<GameObject>("level", "SampleCourse");
+        var course = _mgr.LoadABPageRes<GameObject>("level", "Level1");
 
         Assert.NotNull(course);
         Assert.Null(_mgr.abPageDic["effect"]);
@@ -193,9 +193,9 @@ public sealed class ABPageMgrTests : IDisposable
     public static TheoryData<string, string> BadPackages() => new()
     {
         { "truncated", "Package 'level' is damaged or truncated" },
-        { "escaping object name", "Package 'level' has an object named '../../Course' that would leave the package" },
+        { "escaping object name", "Package 'level' has an object named '../abc' that would leave the package" },
         { "foreign file", "Package 'level' is not a package file" },
-        { "unknown component", "Package 'level', object 'SampleCourse'" },
+        { "unknown component", "Package 'level', object 'Level1'" },
     };
 
     [Theory]
@@ -206,15 +206,15 @@ public sealed class ABPageMgrTests : IDisposable
         switch (damage)
         {
             case "truncated": File.WriteAllBytes(file, File.ReadAllBytes(file)[..^100]); break;
-            case "escaping object name": _folder.Craft("level", "SampleCourse", "../../Course"); break;
+            case "escaping object name": _folder.Craft("level", "Level1", "../abc"); break;
             case "foreign file": File.WriteAllText(file, "<html>502 Bad Gateway</html>"); break;
             case "unknown component":
-                var writer = new PackageWriter().Add("SampleCourse", PackageObjectKind.Template, "object \"C\" {\n  component \"Rocket\" {\n  }\n}\n");
+                var writer = new PackageWriter().Add("Level1", PackageObjectKind.Template, "object \"C\" {\n  component \"Rocket\" {\n  }\n}\n");
                 File.WriteAllBytes(file, writer.ToBytes());
                 break;
         }
 
-        var e = Assert.Throws<ContentException>(() => _mgr.LoadABPageRes<GameObject>("level", "SampleCourse"));
+        var e = Assert.Throws<ContentException>(() => _mgr.LoadABPageRes<GameObject>("level", "Level1"));
 
         Assert.Contains("Package 'level'", e.Message);
         Assert.Null(_mgr.abPageDic["level"]);

@@ -81,7 +81,7 @@ public sealed class ABPageMgrWebTests : IDisposable
         Assert.NotNull(_mgr.abPageDic["leveltwo"]);
         Assert.Equal("leveltwo", _mgr.abPageList[^1].Name);
         Assert.True(_log.Has(LogLevel.Warning, "uri:" + _server.BaseAddress + "Android"));
-        Assert.NotNull(_mgr.LoadABPageRes<Rollbay.Engine.Scene.GameObject>("leveltwo", "SampleCourse"));
+        Assert.NotNull(_mgr.LoadABPageRes<Rollbay.Engine.Scene.GameObject>("leveltwo", "Level11"));
     }
 
     [Fact]
