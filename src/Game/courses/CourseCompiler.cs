@@ -24,6 +24,8 @@ public sealed record CompiledCourse(string Name, string Package, CourseNode Root
 public static class CourseCompiler
 {
     public const float BallRadius = 0.35f;
+    /// <summary>The lowest a deck's top may lie above the water.</summary>
+    public const float MinDeck = 0.6f;
 
     /// <summary>The package a course of level <paramref name="n"/> ships in.</summary>
     public static string PackageOf(int n) => n <= 10 ? "level" : n <= 20 ? "leveltwo" : "levelthree";
@@ -78,8 +80,15 @@ public static class CourseCompiler
         readonly CourseTheme _theme;
         readonly Random _rng;
         readonly List<string> _kinds = new();
-        // Guide keys by distance band: kinds of path and items the autopilot may want to know of.
-        readonly List<(float From, float To, string Key)> _keys = new();
+        // Guide words by path distance: they go on the first guide point at or after it. Speeds hold
+        // until the next speed, so a section that changes it puts the usual one back at its end.
+        readonly List<(float At, string Words)> _marks = new();
+        // Stretches of the guide replaced by points of their own (a platform ride).
+        readonly List<(float From, float To, List<(Vector3 At, string Words)> Points)> _rides = new();
+        readonly Dictionary<string, int> _names = new(StringComparer.Ordinal);
+        // Sideways shifts of the guide round an obstacle: full within 2 units of it, easing in and out over 2 more.
+        readonly List<(float At, float Offset)> _lanes = new();
+        public const string Cruise = "speed=3.2";
         int _obstacleCount, _coinCount, _checkpoints, _changers;
 
         public Build(CourseSource src, string name, string package)
@@ -115,15 +124,21 @@ public static class CourseCompiler
             var start = _b.At;
             _b.Straight(1);
             Stamp(1);
+            var starts = new List<float>();
             foreach (var s in _src.Segments)
             {
+                starts.Add(_b.Distance - 2f);
                 Segment(s);
+                // The sea's dead panel is the water's surface: a deck that low would drown the ball.
+                if (_b.At.Y < MinDeck) throw s.Error($"the path sinks to {CourseText.Number(_b.At.Y)} above the water here; keep its top at least {CourseText.Number(MinDeck)} up (ramp up first)");
                 Stamp(s.Line);
             }
             float pathEnd = _b.Distance;
             _b.Straight(1);
             var goal = _b.Goal();
             Boat();
+            foreach (var item in _src.Items)
+                if (item.RelativeTo >= 0) item.At = starts[item.RelativeTo] + item.Offset;
             foreach (var item in _src.Items.OrderBy(i => i.At).ThenBy(i => i.Line))
             {
                 // Items are placed by distance from the start line, which is one tile into the pad.
@@ -168,7 +183,7 @@ public static class CourseCompiler
                     float width = s.Option("width", 1.3f, 0.8f, 3f);
                     s.Done(1);
                     Tiles(len, false, width);
-                    Key(from, "narrow");
+                    Key(from, "narrow", "2.6");
                     break;
                 }
                 case "curve":
@@ -205,28 +220,29 @@ public static class CourseCompiler
                     float len = s.Number(0, "a length", min: 2, max: 100);
                     s.Done(1);
                     Pipe(len);
-                    Key(from, "pipe");
+                    Key(from, "pipe", "3.6");
                     break;
                 }
                 case "gap":
                 case "jump":
                 {
                     float len = s.Number(0, "a length of open water", min: 0.5f, max: s.Word == "gap" ? 2.5f : 5f);
-                    float drop = s.Option("drop", s.Word == "jump" ? 0.6f : 0f, 0f, 3f);
+                    float drop = s.Option("drop", s.Word == "jump" ? 0.6f : 0.5f, 0f, 3f);
                     s.Done(1);
                     if (s.Word == "jump") Kicker();
                     _b.Advance(len, -drop);
-                    Key(from, s.Word);
+                    // A run-up: the ball must reach the far side at speed.
+                    _marks.Add((from - 6f, s.Word + "=1 speed=" + CourseText.Number(s.Word == "jump" ? 5.5f + len * 0.4f : 4.5f + len * 0.4f)));
+                    _marks.Add((_b.Distance + 1.5f, Cruise));
                     break;
                 }
                 case "platform":
                 {
-                    float len = s.Number(0, "a length of open water", min: 4, max: 30);
+                    float len = s.Number(0, "a length of open water", min: 5, max: 30);
                     float speed = s.Option("speed", 2f, 0.5f, 8f);
-                    float stop = s.Option("stop", 1.5f, 0f, 5f);
+                    float stop = s.Option("stop", 2.5f, 0f, 6f);
                     s.Done(1);
-                    Platform(len, speed, stop);
-                    Key(from, "platform");
+                    Platform(len, speed, stop, from);
                     break;
                 }
                 case "seesaw":
@@ -249,9 +265,24 @@ public static class CourseCompiler
                 }
             }
             _kinds.Add(s.Word);
+            // Pieces that ask something of the player count with the obstacles for the difficulty figures.
+            if (s.Word is "narrow" or "pipe" or "gap" or "jump" or "platform" or "seesaw" or "grate") _obstacleCount++;
         }
 
-        void Key(float from, string key) => _keys.Add((from, _b.Distance, key));
+        /// <summary>Marks the segment just laid: its kind on its first point, and a speed through it.</summary>
+        void Key(float from, string key, string? speed = null)
+        {
+            _marks.Add((from, key + "=1" + (speed != null ? " speed=" + speed : "")));
+            if (speed != null) _marks.Add((_b.Distance, Cruise));
+        }
+
+        /// <summary>A name for an obstacle the autopilot can find it by: the component's name and a count.</summary>
+        string NameFor(string component)
+        {
+            int n = _names.GetValueOrDefault(component) + 1;
+            _names[component] = n;
+            return component + "_" + n;
+        }
 
         void Tiles(float len, bool rails, float width)
         {
@@ -299,7 +330,7 @@ public static class CourseCompiler
             _b.Visual(bank, "Bank", "box", _theme.Pipe, Vector3.Zero, box);
         }
 
-        void Platform(float len, float speed, float stop)
+        void Platform(float len, float speed, float stop, float from)
         {
             var (begin, end) = _b.Gap(0);
             _ = end;
@@ -308,7 +339,18 @@ public static class CourseCompiler
             var a = begin + _b.Ahead * (size.Z * 0.5f + 0.05f) + down;
             _b.Advance(len);
             var z = _b.At - _b.Ahead * (size.Z * 0.5f + 0.05f) + down;
-            var o = _obstacles.Add("MovingPlatform", a, new Vector3(0, _b.Yaw, 0), tag: "Collision_path").Kinematic().BoxCollider(size);
+            var name = NameFor("MovingPlatform");
+            var o = _obstacles.Add(name, a, new Vector3(0, _b.Yaw, 0), tag: "Collision_path").Kinematic().BoxCollider(size);
+            // The autopilot waits at the edge for the platform, rides it over and steps off at the far end.
+            var surface = new Vector3(0, PathBuilder.Deck * 0.5f, 0);
+            _rides.Add((from - 0.7f, _b.Distance + 0.7f, new()
+            {
+                (begin - _b.Ahead * 0.6f, $"platform=1 wait={name} speed=1.5"),
+                // A fixed point on the resting platform: the wait above is over when the platform is here.
+                (begin + _b.Ahead * 0.3f, "platform=1"),
+                (a + surface, $"platform=1 on={name} wait={name} speed=1.5"),
+                (_b.At + _b.Ahead * 0.8f, Cruise),
+            }));
             _b.Visual(o, "Top", "box", _theme.Platform, Vector3.Zero, size);
             foreach (float side in new[] { -1f, 1f })
                 _b.Visual(o, "Stripe", "box", _theme.Hub, new Vector3(side * (size.X * 0.5f - 0.08f), PathBuilder.Deck * 0.5f + 0.02f, 0), new Vector3(0.16f, 0.04f, size.Z));
@@ -318,15 +360,17 @@ public static class CourseCompiler
         void Seesaw(float len)
         {
             var centre = _b.At + _b.Ahead * len * 0.5f;
-            var o = _obstacles.Add("Seesaw", centre, new Vector3(0, _b.Yaw, 0)).Kinematic();
-            o.With("Obstacle_QiaoQiaoBan");
-            var board = new Vector3(_b.Width, PathBuilder.Deck, len - 0.2f);
+            var o = _obstacles.Add(NameFor("Obstacle_QiaoQiaoBan"), centre, new Vector3(0, _b.Yaw, 0)).Kinematic();
+            // Half the usual tilt (about 11 degrees): the ends then rise and fall less than half a unit,
+            // a step the ball waits at rather than a wall, and no gap opens at either end.
+            o.With("Obstacle_QiaoQiaoBan").Set("angle", 0.1f);
+            var board = new Vector3(_b.Width, PathBuilder.Deck, len);
             var deck = o.Add("Board", new Vector3(0, -PathBuilder.Deck * 0.5f, 0), tag: "Collision_path").BoxCollider(board);
             _b.Visual(deck, "Deck", "box", _theme.Board, Vector3.Zero, board);
             foreach (float side in new[] { -1f, 1f })
             {
-                var rail = o.Add("Rail", new Vector3(side * (_b.Width * 0.5f - 0.09f), 0.2f, 0), tag: "Collision_wall").BoxCollider(new Vector3(0.18f, 0.4f, len - 0.2f));
-                _b.Visual(rail, "Rail", "box", _theme.Rail, Vector3.Zero, new Vector3(0.18f, 0.4f, len - 0.2f));
+                var rail = o.Add("Rail", new Vector3(side * (_b.Width * 0.5f - 0.09f), 0.2f, 0), tag: "Collision_wall").BoxCollider(new Vector3(0.18f, 0.4f, len));
+                _b.Visual(rail, "Rail", "box", _theme.Rail, Vector3.Zero, new Vector3(0.18f, 0.4f, len));
             }
             // The pivot under the middle, standing in the water.
             var post = _path.Add("SeesawPost");
@@ -429,7 +473,10 @@ public static class CourseCompiler
             if (deadly) tag = "Collision_DeadObstacle";
             _obstacleCount++;
             _kinds.Add(item.Word + (deadly ? "!" : ""));
-            _keys.Add((item.At + 2f - 2f, item.At + 2f + 2f, "obstacle=" + item.Word));
+            _marks.Add((item.At + 2f - 2f, "obstacle=" + item.Word));
+            // The autopilot's line may keep to one side past an obstacle that leaves the other free.
+            float lane = item.Option("lane", 0f, -width * 0.5f + BallRadius, width * 0.5f - BallRadius);
+            if (lane != 0f) _lanes.Add((item.At + 2f, lane));
             switch (item.Word)
             {
                 case "blades":
@@ -440,7 +487,7 @@ public static class CourseCompiler
                     float speed = item.Option("speed", 1.5f, 0.2f, 8f);
                     item.Done(0);
                     var pos = at + side * offset + new Vector3(0, 0.45f, 0);
-                    var o = _obstacles.Add("Blades", pos, tag: tag).Kinematic();
+                    var o = _obstacles.Add(NameFor("Obstacle_Blades"), pos, tag: tag).Kinematic();
                     var bar = new Vector3(radius * 2f, 0.35f, 0.3f);
                     o.BoxCollider(bar);
                     _b.Visual(o, "Bar", "box", _theme.Blade, Vector3.Zero, bar);
@@ -454,22 +501,26 @@ public static class CourseCompiler
                 case "hammer":
                 {
                     float length = item.Option("length", 3.2f, 1.5f, 6f);
-                    bool circle = item.Word == "hammer" && item.Flag("circle");
+                    // A hammer turns round unless told to swing; a swing is slower than the component's own pace.
+                    bool swing = item.Word == "hammer" && item.Flag("swing");
+                    float speed = item.Option("speed", item.Word == "bola" ? 35f : swing ? 60f : 100f, 10f, 200f);
                     item.Done(0);
                     RequireForward(item, yaw);
                     float top = length + (item.Word == "bola" ? 0.65f : 0.5f);
-                    var pivot = _obstacles.Add(item.Word == "bola" ? "SwingBall" : "Hammer", at + new Vector3(0, top, 0), facing).Kinematic();
+                    var swingName = NameFor(item.Word == "bola" ? "Obstacle_Bola" : "Obstacle_Hammer");
+                    Wait(item, swingName, "4.5", item.Word == "bola" || swing ? 2.2f : 3.2f);
+                    var pivot = _obstacles.Add(swingName, at + new Vector3(0, top, 0), facing).Kinematic();
                     _b.Visual(pivot, "Arm", "cylinder 12", _theme.Hub, new Vector3(0, -length * 0.5f, 0), new Vector3(0.12f, length * 0.5f, 0.12f));
                     if (item.Word == "bola")
                     {
-                        pivot.With("Obstacle_Bola");
+                        pivot.With("Obstacle_Bola").Set("Speed", speed);
                         var head = pivot.Add("Ball", new Vector3(0, -length, 0), tag: tag).SphereCollider(0.6f);
                         _b.Visual(head, "Look", "sphere 16 12", _theme.Blade, Vector3.Zero, new Vector3(1.2f, 1.2f, 1.2f));
                     }
                     else
                     {
-                        var c = pivot.With("Obstacle_Hammer");
-                        if (circle) c.Set("isCircle", true);
+                        var c = pivot.With("Obstacle_Hammer").Set("Speed", speed);
+                        if (!swing) c.Set("isCircle", true);
                         var head = pivot.Add("Head", new Vector3(0, -length, 0), tag: tag).BoxCollider(new Vector3(0.9f, 0.9f, 1.5f));
                         _b.Visual(head, "Look", "box", _theme.Blade, Vector3.Zero, new Vector3(0.9f, 0.9f, 1.5f));
                         _b.Visual(head, "Band", "box", _theme.Hub, Vector3.Zero, new Vector3(0.95f, 0.95f, 0.3f));
@@ -484,7 +535,7 @@ public static class CourseCompiler
                     // A flap hanging from a bar across the path, tilting forward and back: it leaves
                     // room under it when swung up and sweeps the ball when it comes down.
                     float top = 2.7f;
-                    var hinge = _obstacles.Add("Flap", at + new Vector3(0, top, 0), facing).Kinematic();
+                    var hinge = _obstacles.Add(NameFor("Obstacle_Curve"), at + new Vector3(0, top, 0), facing).Kinematic();
                     hinge.With("Obstacle_Curve");
                     var size = new Vector3(width - 0.3f, 2.1f, 0.2f);
                     var plate = hinge.Add("Board", new Vector3(0, -size.Y * 0.5f, 0), tag: tag).BoxCollider(size);
@@ -498,11 +549,13 @@ public static class CourseCompiler
                     var from = item.Option("from", "left", "left", "right");
                     float strength = item.Option("strength", 3000f, 500f, 20000f);
                     float interval = item.Option("interval", 2f, 0f, 20f);
-                    float length = item.Option("length", 1.2f, 0.1f, 20f);
+                    float length = item.Option("length", 2.6f, 0.1f, 20f);
                     item.Done(0);
                     float s = from == "left" ? -1f : 1f;
                     var pos = at + side * s * (width * 0.5f + 0.7f) + new Vector3(0, 0.4f, 0);
-                    var o = _obstacles.Add("Blower", pos, new Vector3(0, yaw + (s < 0 ? 90f : -90f), 0));
+                    var blowerName = NameFor("Obstacle_HairDryer");
+                    Wait(item, blowerName, "4.5", 2.5f);
+                    var o = _obstacles.Add(blowerName, pos, new Vector3(0, yaw + (s < 0 ? 90f : -90f), 0));
                     // The stream reaches across the whole path: a trigger in front of the fan.
                     o.With("BoxCollider").Set("size", new Vector3(3f, 2f, width + 1.2f)).Set("center", new Vector3(0, 0.5f, width * 0.5f + 0.7f)).Set("isTrigger", true);
                     o.With("Obstacle_HairDryer").Set("speed", strength).Set("isGoUp", false).Set("time_interval", interval).Set("time_length", length);
@@ -516,7 +569,7 @@ public static class CourseCompiler
                 {
                     float strength = item.Option("strength", 5200f, 1000f, 20000f);
                     item.Done(0);
-                    var o = _obstacles.Add("Updraft", at, facing);
+                    var o = _obstacles.Add(NameFor("Obstacle_HairDryer"), at, facing);
                     o.With("BoxCollider").Set("size", new Vector3(width - 0.2f, 2f, 1.6f)).Set("center", new Vector3(0, 1f, 0)).Set("isTrigger", true);
                     o.With("Obstacle_HairDryer").Set("speed", strength).Set("isGoUp", true).Set("time_interval", 0f).Set("time_length", 0f);
                     BlowerLooks(o, true, 2f);
@@ -529,7 +582,7 @@ public static class CourseCompiler
                     item.Done(0);
                     // A hoop standing across the path: roll through the middle; touching its sides throws the ball off.
                     const float r = 1.25f;
-                    var o = _obstacles.Add("Ring", at + side * offset + new Vector3(0, r - 0.1f, 0), facing, tag: tag);
+                    var o = _obstacles.Add(NameFor("Obstacle_Torus"), at + side * offset + new Vector3(0, r - 0.1f, 0), facing, tag: tag);
                     o.With("BoxCollider").Set("size", new Vector3(0.3f, 2f * r, 0.3f)).Set("center", new Vector3(-r, 0, 0));
                     o.With("BoxCollider").Set("size", new Vector3(0.3f, 2f * r, 0.3f)).Set("center", new Vector3(r, 0, 0));
                     o.With("BoxCollider").Set("size", new Vector3(2f * r, 0.3f, 0.3f)).Set("center", new Vector3(0, r, 0));
@@ -547,7 +600,7 @@ public static class CourseCompiler
                     {
                         float across = (i % 3 - 1) * 0.9f;
                         float layer = i / 3;
-                        var o = _obstacles.Add("Block", at + side * across + AheadOf(yaw) * (layer * 0.2f) + new Vector3(0, 0.4f + layer * 0.8f, 0), facing, tag: tag);
+                        var o = _obstacles.Add(NameFor("Obstacke_Unset"), at + side * across + AheadOf(yaw) * (layer * 0.2f) + new Vector3(0, 0.4f + layer * 0.8f, 0), facing, tag: tag);
                         o.With("Rigidbody").Set("mass", 40f);
                         o.BoxCollider(new Vector3(0.8f, 0.8f, 0.8f));
                         o.With("CapsuleCollider").Set("radius", 0.4f).Set("height", 0.8f).Set("enabled", false);
@@ -571,11 +624,16 @@ public static class CourseCompiler
                         post.Euler = facing;
                         _b.Visual(post, "Post", "box", _theme.Hub, Vector3.Zero, new Vector3(0.2f, height + 0.3f, 0.2f));
                     }
-                    // Not an obstacle of its own count: it is the small changer's lesson.
-                    _obstacleCount--;
                     break;
                 }
             }
+        }
+
+        /// <summary>The autopilot holds 3.2 units before <paramref name="name"/> until it lets the ball by, then goes at <paramref name="speed"/>.</summary>
+        void Wait(CourseLine item, string name, string speed, float before = 3.2f)
+        {
+            _marks.Add((item.At + 2f - before, $"wait={name} speed={speed}"));
+            _marks.Add((item.At + 2f + 2.5f, Cruise));
         }
 
         /// <summary>Two posts beside the path and a beam over it, for things that swing from above.</summary>
@@ -732,19 +790,46 @@ public static class CourseCompiler
             var sb = new StringBuilder();
             sb.Append("# ").Append(_name).Append(" guide: the path's centre line on its surface, course-local, start to boat\n");
             var guide = _b.Guide;
-            // The track holds the distance of every guide point but the boat's, which comes last.
+            var marks = _marks.Select((m, i) => (m.At, m.Words, i)).OrderBy(m => m.At).ThenBy(m => m.i).ToList();
+            int next = 0;
+            var pending = new List<string>();
+            void Line(Vector3 p, IEnumerable<string> words)
+            {
+                sb.Append(CourseText.Vector(p));
+                // Later words of the same key win, as the reader keeps the last.
+                foreach (var w in words) sb.Append(' ').Append(w);
+                sb.Append('\n');
+            }
+            int ride = 0;
+            var rides = _rides.OrderBy(r => r.From).ToList();
+            // The track holds the distance of every guide point but those onto the boat, which come last.
             for (int i = 0; i < guide.Count; i++)
             {
-                var p = guide[i];
-                sb.Append(CourseText.Vector(p));
-                if (i < _b.Track.Count)
+                bool onTrack = i < _b.Track.Count;
+                float d = onTrack ? _b.Track[i].Distance : float.MaxValue;
+                while (next < marks.Count && marks[next].At <= d) pending.Add(marks[next++].Words);
+                if (ride < rides.Count && d > rides[ride].From)
                 {
-                    float d = _b.Track[i].Distance - 2f;
-                    foreach (var (from, to, key) in _keys)
-                        if (d + 2f >= from && d + 2f <= to) sb.Append(' ').Append(key.Contains('=') ? key : key + "=1");
+                    if (d < rides[ride].To) continue;
+                    var points = rides[ride++].Points;
+                    for (int k = 0; k < points.Count; k++)
+                    {
+                        var words = k == 0 ? pending.Append(points[k].Words).ToList() : new List<string> { points[k].Words };
+                        if (k == 0) pending.Clear();
+                        Line(points[k].At, words);
+                    }
                 }
-                else sb.Append(" goal=1");
-                sb.Append('\n');
+                var here = pending.ToList();
+                pending.Clear();
+                if (!onTrack && i == _b.Track.Count) here.Add("goal=1");
+                var p = guide[i];
+                if (onTrack)
+                    foreach (var (at, offset) in _lanes)
+                    {
+                        float f = Math.Clamp((4f - MathF.Abs(d - at)) / 2f, 0f, 1f);
+                        p += SideOf(_b.Track[i].Yaw) * (offset * f);
+                    }
+                Line(p, here.SelectMany(w => w.Split(' ')));
             }
             return sb.ToString();
         }

@@ -29,8 +29,11 @@ public sealed class CourseLine
     public IReadOnlySet<string> Flags { get; }
     /// <summary>The first bare word after the numbers, as written.</summary>
     public string? FirstFlag { get; internal init; }
-    /// <summary>For an item: the path distance it stands at.</summary>
+    /// <summary>For an item: the path distance it stands at, once the path is laid.</summary>
     public float At { get; internal set; }
+    /// <summary>For an item written <c>at +D</c>: the segment (index) its distance counts from, and D.</summary>
+    public int RelativeTo { get; internal set; } = -1;
+    public float Offset { get; internal set; }
 
     public ContentException Error(string message) => new($"{Source}:{Line}: {message}");
 
@@ -112,7 +115,6 @@ public sealed class CourseSource
     {
         var result = new CourseSource { Source = source };
         var lines = text.Replace("\r\n", "\n").Split('\n');
-        float lastSegmentStart = 0, laid = 0;
         for (int n = 0; n < lines.Length; n++)
         {
             var raw = lines[n];
@@ -122,7 +124,7 @@ public sealed class CourseSource
             if (words.Length == 0) continue;
             int lineNo = n + 1;
             float? at = null;
-            int first = 0;
+            int first = 0, relativeTo = -1;
             if (words[0] == "at")
             {
                 if (words.Length < 3) throw new ContentException($"{source}:{lineNo}: at takes a distance and an item, for example: at 12 coins 5");
@@ -130,8 +132,10 @@ public sealed class CourseSource
                 bool relative = d.StartsWith('+');
                 if (!float.TryParse(relative ? d[1..] : d, NumberStyles.Float, CultureInfo.InvariantCulture, out float dist) || !float.IsFinite(dist) || dist < 0)
                     throw new ContentException($"{source}:{lineNo}: at: '{d}' is not a distance (a number of units from the start, or +N into the last segment)");
-                at = relative ? lastSegmentStart + dist : dist;
+                at = dist;
                 first = 2;
+                if (relative && result.Segments.Count == 0) throw new ContentException($"{source}:{lineNo}: at +{d[1..]} counts from the segment above it, and there is none yet");
+                relativeTo = relative ? result.Segments.Count - 1 : -1;
             }
             var word = words[first];
             var args = new List<string>();
@@ -162,14 +166,11 @@ public sealed class CourseSource
             {
                 if (!ItemWords.Contains(word)) throw line.Error($"'{word}' is not an item ({string.Join(", ", ItemWords)})");
                 line.At = at.Value;
+                line.Offset = at.Value;
+                line.RelativeTo = relativeTo;
                 result.Items.Add(line);
             }
-            else if (SegmentWords.Contains(word))
-            {
-                lastSegmentStart = laid;
-                laid += SegmentLength(line);
-                result.Segments.Add(line);
-            }
+            else if (SegmentWords.Contains(word)) result.Segments.Add(line);
             else if (SettingWords.Contains(word))
             {
                 if (result.Segments.Count > 0) throw line.Error($"settings come before the path: '{word}'");
@@ -184,11 +185,4 @@ public sealed class CourseSource
 
     /// <summary>Statements whose leading arguments are words rather than numbers (a theme name, a changer's size).</summary>
     static bool IsWordArg(string word, int index) => index == 0 && word is "theme" or "changer";
-
-    /// <summary>The length a segment adds to the path: its first number (a curve's is its second).</summary>
-    internal static float SegmentLength(CourseLine s)
-    {
-        int i = s.Word == "curve" ? 1 : 0;
-        return i < s.Args.Count && float.TryParse(s.Args[i], NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && v > 0 ? v : 0;
-    }
 }

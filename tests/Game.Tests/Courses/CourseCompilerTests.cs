@@ -34,7 +34,9 @@ public class CourseCompilerTests
         var start = c.Root.Find("PointRoot/BallPoint_Start")!.Position;
         Assert.True(Vector2.Distance(new(points[0].X, points[0].Z), new(start.X, start.Z)) < 1f);
         Assert.True(Vector3.Distance(points[^1] + new Vector3(0, CourseCompiler.BallRadius, 0), c.Root.Find("PanelRoot/boat")!.Position) < 0.01f);
-        for (int i = 1; i < points.Count; i++) Assert.True(Vector3.Distance(points[i - 1], points[i]) <= 1f, $"guide step {i} is longer than a unit");
+        // Points are close together, but for the ride on a platform: its point moves with it.
+        for (int i = 1; i < points.Count; i++)
+            Assert.True(Vector3.Distance(points[i - 1], points[i]) <= 1f || lines[i].Contains(" on=") || lines[i - 1].Contains(" on="), $"guide step {i} is longer than a unit");
         Assert.Contains(lines, l => l.Contains("platform=1"));
         foreach (var coin in c.Root.Find("CoinRoot")!.Children)
         {
