@@ -8,6 +8,9 @@ public static class Program
 {
     public const string LogFileName = "rollbay.log";
 
+    /// <summary>The window's icon, drawn by the content builder's picture catalogue.</summary>
+    public const string WindowIcon = "UI/Images/Common/AppIcon";
+
     public static int Main(string[] args)
     {
         LaunchOptions options;
@@ -75,7 +78,7 @@ public static class Program
 
     static int RunWindow(LaunchOptions options)
     {
-        var desktop = new DesktopOptions { MaxFrames = options.Frames, Uncapped = options.Uncapped, LibraryScreenshotDir = AppPaths.DataDir };
+        var desktop = new DesktopOptions { MaxFrames = options.Frames, Uncapped = options.Uncapped, LibraryScreenshotDir = AppPaths.DataDir, Icon = WindowIcon };
         desktop.Screenshots.AddRange(options.Screenshots);
         var host = new DesktopHost(desktop);
         return host.Run(world => GameEntry.Boot(world, options));

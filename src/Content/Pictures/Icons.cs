@@ -10,7 +10,7 @@ namespace Rollbay.Content.Pictures;
 public static class Icons
 {
     public static readonly IReadOnlyList<string> Names =
-        ["coin", "video", "close", "gear", "home", "pause", "play", "music", "sound", "vibrate", "lock", "left", "right", "star", "plus", "check", "wheel", "ball", "noreset", "gift", "shirt"];
+        ["coin", "video", "close", "gear", "home", "pause", "play", "music", "sound", "vibrate", "lock", "left", "right", "star", "plus", "check", "wheel", "ball", "noreset", "gift", "shirt", "app"];
 
     public static void Draw(SKCanvas c, string name, SKRect box, SKColor ink, SKColor edge)
     {
@@ -84,6 +84,7 @@ public static class Icons
             case "wheel": Wheel(c, edge); break;
             case "ball": Ball(c, ink, edge); break;
             case "noreset": NoReset(c); break;
+            case "app": App(c, ink, edge); break;
             default: throw new InvalidDataException($"no icon '{name}' (known: {string.Join(", ", Names)})");
         }
         c.Restore();
@@ -206,6 +207,35 @@ public static class Icons
         c.Restore();
         using var gloss = Fill(new SKColor(255, 255, 255, 200));
         c.DrawOval(new SKRect(26, 18, 48, 32), gloss);
+    }
+
+    /// <summary>The game's own icon: a beach ball over a wave on a rounded sky-blue square.</summary>
+    static void App(SKCanvas c, SKColor ink, SKColor edge)
+    {
+        var tile = new SKRect(2, 2, 98, 98);
+        using (var sky = Gradient(tile, new SKColor(0x5C, 0xC8, 0xFF), new SKColor(0x2E, 0x7F, 0xD8))) c.DrawRoundRect(tile, 22, 22, sky);
+        c.Save();
+        using (var clip = new SKPath()) { clip.AddRoundRect(tile, 22, 22); c.ClipPath(clip, antialias: true); }
+        using (var sea = new SKPath())
+        {
+            sea.MoveTo(0, 70);
+            sea.QuadTo(17, 62, 33, 70);
+            sea.QuadTo(50, 78, 67, 70);
+            sea.QuadTo(83, 62, 100, 70);
+            sea.LineTo(100, 100);
+            sea.LineTo(0, 100);
+            sea.Close();
+            using var water = Gradient(new SKRect(0, 62, 100, 100), new SKColor(0x3F, 0xE0, 0xE8), new SKColor(0x14, 0x8F, 0xC8));
+            c.DrawPath(sea, water);
+            using var foam = Stroke(new SKColor(255, 255, 255, 230), 4);
+            c.DrawPath(sea, foam);
+        }
+        c.Restore();
+        c.Save();
+        c.Translate(20, 8);
+        c.Scale(0.6f);
+        Ball(c, ink, edge);
+        c.Restore();
     }
 
     /// <summary>A spare-ball slot that is used up: a faint hollow ball.</summary>

@@ -12,6 +12,8 @@ public sealed class DesktopOptions
     public int Width { get; set; } = 540;
     public int Height { get; set; } = 960;
     public string Title { get; set; } = "Rollbay";
+    /// <summary>A picture of the resource folder (path without extension) for the window's icon; null keeps the system's.</summary>
+    public string? Icon { get; set; }
     public bool Msaa { get; set; } = true;
     /// <summary>Stop after this many frames (0: run until the window closes).</summary>
     public int MaxFrames { get; set; }
@@ -100,6 +102,30 @@ public sealed class DesktopHost
         {
             if (before != null) Directory.SetCurrentDirectory(before);
         }
+        if (_options.Icon != null) SetIcon(_options.Icon);
+    }
+
+    // A missing or broken icon picture is a content fault: the window keeps the system's icon.
+    static void SetIcon(string path)
+    {
+        if (Content.Resources.LoadPicture(path) is not { } picture)
+        {
+            Log.Warn($"Window icon '{path}' is not in the resource folder.");
+            return;
+        }
+        var image = Raylib.LoadImageFromMemory(picture.Extension, picture.Bytes);
+        unsafe
+        {
+            if (image.Data == null)
+            {
+                Log.Warn($"Window icon '{path}' does not decode.");
+                return;
+            }
+        }
+        // The window system takes 8-bit RGBA pixels only.
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
     }
 
     void Loop()

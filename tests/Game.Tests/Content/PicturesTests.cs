@@ -60,7 +60,8 @@ public sealed partial class PicturesTests
         // Pictures the screens set from code by their full name.
         var balls = new CsvReaderByString(File.ReadAllText(Path.Combine(SourceTree.GameResources, "Excels", "balls.csv")));
         var fromCode = Enumerable.Range(3, balls.RowCount - 2).Select(r => UI_Game_Ctrl.BallIconFolder + balls[r, 2])
-            .Concat([UI_Game_Ctrl.BallIconFolder + "NoReset", SwitchPanel.OnPicture[UI_ctrl.ImageFolder.Length..], SwitchPanel.OffPicture[UI_ctrl.ImageFolder.Length..]]);
+            .Concat([UI_Game_Ctrl.BallIconFolder + "NoReset", SwitchPanel.OnPicture[UI_ctrl.ImageFolder.Length..], SwitchPanel.OffPicture[UI_ctrl.ImageFolder.Length..],
+                Rollbay.Program.WindowIcon[UI_ctrl.ImageFolder.Length..]]);
         foreach (var p in fromCode)
             if (!File.Exists(Built(UI_ctrl.ImageFolder + p + ".png"))) missing.Add(p);
         Assert.True(missing.Count == 0, "missing pictures:\n" + string.Join("\n", missing));
