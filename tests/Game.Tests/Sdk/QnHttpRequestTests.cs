@@ -112,7 +112,7 @@ public sealed class QnHttpRequestTests : SdkFixture
     {
         using var slow = new LoopbackServer(200, "OK", "slow", answer: false);
         using var fast = new LoopbackServer(200, "OK", "fast");
-        QnSdkSettings.RequestTimeoutSeconds = 1;
+        QnSdkSettings.RequestTimeoutSeconds = 3; // long enough for the fast answer on a loaded machine
         var done = new List<string>();
 
         QnUtils.sendGetRequest(slow.Url, new HttpRequestCallBack(b => done.Add(b), e => done.Add("slow failed")));

@@ -42,6 +42,8 @@ public sealed class ReportServerTests : SdkFixture
         QnUtils.instance!.LoadTemplates();
         QnGameAnalytics.GameStart(level, "");
         QnUtils.adManager!.showBannerAd(QnAdLocation.Game);
+        // Hidden at once so its refresh timer cannot add shows while the test waits in real time.
+        QnUtils.adManager.hideBannerAd();
         QnUtils.adManager.showReardVideoAd(new RewardVideoCallBack(() => { }, _ => { }));
         QnGameAnalytics.EventWithName("shop_open");
         QnGameAnalytics.GameWin(level, "");
