@@ -10,14 +10,17 @@ public partial class ABPageMgr
     {
         string uri = webPath + MainABPageName;
         Debugger.Log("uri:" + uri);
-        var request = PackageDownloader.Download(uri, MainABPageName);
+        var request = Download(uri, MainABPageName);
         yield return request;
         var package = request.Package;
         var manifest = package?.Manifest;
         if (manifest == null)
         {
             if (package != null) Debugger.LogError($"Package '{MainABPageName}' from {uri} holds no manifest.");
-            Debugger.LogError("Web packages: the manifest package could not be downloaded; no level package will be fetched.");
+            // The start-up waits on the completion: it runs, and the packages are read from the
+            // package folder when they are first asked for.
+            Debugger.LogError("Web packages: the manifest package could not be downloaded; no level package will be fetched and the packages are read from the package folder.");
+            callback();
             yield break;
         }
         mainPage = package;
@@ -31,11 +34,18 @@ public partial class ABPageMgr
         foreach (var name in allstr)
         {
             if (leftOut.Contains(name)) continue;
-            var r = PackageDownloader.Download(webPath + name, name);
+            // The names come from a downloaded file: each must be a plain package name, and is
+            // escaped before it becomes part of an address.
+            if (!PackageFormat.IsValidPackageName(name))
+            {
+                Debugger.LogError($"Web packages: the manifest lists {NotAPackageName(name)} It is not downloaded.");
+                continue;
+            }
+            var r = Download(PackageAddress(name), name);
             yield return r;
             if (abPageDic.ContainsKey(name)) continue;
             var p = r.Package;
-            abPageDic[name] = p;
+            abPageDic[name] = Loaded(name, p);
             if (p != null) abPageList.Add(p);
             if (level <= 20) Debugger.LogWarning(name + "--" + webPath);
         }
@@ -53,14 +63,23 @@ public partial class ABPageMgr
         string uri = webPath + MainABPageName;
         Debugger.LogWarning("uri:" + uri);
         // The manifest is fetched again as the server expects, but the one already held is kept.
-        yield return PackageDownloader.Download(uri, MainABPageName);
-        var request = PackageDownloader.Download(webPath + name, name);
+        yield return Download(uri, MainABPageName);
+        var request = Download(PackageAddress(name), name);
         yield return request;
         var package = request.Package;
-        abPageDic[name] = package;
+        abPageDic[name] = Loaded(name, package);
         if (package != null) abPageList.Add(package);
         isDone = true;
         yield return null;
+    }
+
+    string PackageAddress(string name) => webPath + Uri.EscapeDataString(name);
+
+    // One timeout setting for every request the game makes, package downloads included.
+    static PackageRequest Download(string uri, string name)
+    {
+        PackageDownloader.TimeoutSeconds = QnSdkSettings.RequestTimeoutSeconds;
+        return PackageDownloader.Download(uri, name);
     }
 
     /// <summary>Once the web loader is idle, fetches the level package of the current range if it is missing.</summary>

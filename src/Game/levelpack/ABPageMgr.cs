@@ -26,6 +26,10 @@ public partial class ABPageMgr : SingletonMono<ABPageMgr>
     public bool isDone;
     public List<string> allstr = new();
 
+    // Names whose last load failed: the next request tries them again, and a background wait on
+    // one ends (its completion runs with nothing loaded) instead of waiting for ever.
+    readonly HashSet<string> _failed = new(StringComparer.Ordinal);
+
     /// <summary>Where the stored current level is read; the save data by default.</summary>
     public Func<int> levelReader = () => GameDataMgr.Instance.GetLevel();
 
@@ -67,8 +71,19 @@ public partial class ABPageMgr : SingletonMono<ABPageMgr>
             mainPage = page;
         }
         foreach (var dep in abManifest!.GetAllDependencies(pageName))
-            if (!abPageDic.ContainsKey(dep)) abPageDic[dep] = TryLoadFile(dep);
-        if (!abPageDic.ContainsKey(pageName)) abPageDic[pageName] = TryLoadFile(pageName);
+            if (NeedsLoad(dep)) abPageDic[dep] = TryLoadFile(dep);
+        if (NeedsLoad(pageName)) abPageDic[pageName] = TryLoadFile(pageName);
+    }
+
+    /// <summary>Not in the table yet, or its last load failed (a background load under way is neither).</summary>
+    bool NeedsLoad(string name) => !abPageDic.ContainsKey(name) || _failed.Contains(name);
+
+    /// <summary>Records how a load of <paramref name="name"/> ended; returns the package.</summary>
+    ContentPackage? Loaded(string name, ContentPackage? package)
+    {
+        if (package == null) _failed.Add(name);
+        else _failed.Remove(name);
+        return package;
     }
 
     public object? LoadABPageRes(string pageName, string resName) => LoadABPageRes(pageName, resName, null);
@@ -99,7 +114,9 @@ public partial class ABPageMgr : SingletonMono<ABPageMgr>
     ContentPackage LoadedPackage(string pageName) =>
         abPageDic.TryGetValue(pageName, out var p) && p != null
             ? p
-            : throw new ContentException($"Package '{pageName}' is not loaded: its file could not be read or its background load has not finished.");
+            : throw new ContentException(NotLoaded(pageName));
+
+    static string NotLoaded(string pageName) => $"Package '{pageName}' is not loaded: its file could not be read or its background load has not finished.";
 
     string PackageFile(string name) => pagePath + "/" + name;
 
@@ -112,29 +129,34 @@ public partial class ABPageMgr : SingletonMono<ABPageMgr>
         try
         {
             if (!PackageFormat.IsValidPackageName(name)) throw new ContentException(NotAPackageName(name));
-            return ContentPackage.LoadFromFile(PackageFile(name), name);
+            return Loaded(name, ContentPackage.LoadFromFile(PackageFile(name), name));
         }
         catch (ContentException e)
         {
             Debugger.LogError(e.Message);
-            return null;
+            return Loaded(name, null);
         }
     }
 
     // ---- background loads ----
 
-    public void LoadABFromFileAsync(string path, string name, bool isMainPage) =>
+    /// <summary>Marks the load as under way at once (a wait on it holds from here), then reads the file in the background.</summary>
+    public void LoadABFromFileAsync(string path, string name, bool isMainPage)
+    {
+        if (!isMainPage) abPageDic[name] = null;
+        _failed.Remove(name);
         StartCoroutine(LoadFromFileTask(path, name, isMainPage));
+    }
 
     System.Collections.IEnumerator LoadFromFileTask(string path, string name, bool isMainPage)
     {
-        if (!isMainPage) abPageDic[name] = null;
         var request = PackageFormat.IsValidPackageName(name)
             ? ContentPackage.LoadFromFileAsync(path + "/" + name, name)
             : null;
         if (request == null)
         {
             Debugger.LogError(NotAPackageName(name));
+            Loaded(name, null);
             yield break;
         }
         yield return request;
@@ -143,13 +165,20 @@ public partial class ABPageMgr : SingletonMono<ABPageMgr>
         {
             var manifest = package?.Manifest;
             if (package != null && manifest == null) Debugger.LogError(NoManifest(name));
-            if (manifest == null) yield break;
+            if (manifest == null)
+            {
+                // A later page load starts the manifest load again.
+                isAnsycLoadMainPage = false;
+                Loaded(name, null);
+                yield break;
+            }
             mainPage = package;
             abManifest = manifest;
+            Loaded(name, package);
         }
         else
         {
-            abPageDic[name] = package;
+            abPageDic[name] = Loaded(name, package);
         }
     }
 
@@ -168,18 +197,31 @@ public partial class ABPageMgr : SingletonMono<ABPageMgr>
             isAnsycLoadMainPage = true;
         }
         yield return MainABPageName;
-        foreach (var dep in abManifest!.GetAllDependencies(pageName))
+        if (abManifest == null)
         {
-            if (!abPageDic.ContainsKey(dep)) LoadABFromFileAsync(pagePath, dep, false);
+            NothingLoaded(pageName, callback);
+            yield break;
+        }
+        foreach (var dep in abManifest.GetAllDependencies(pageName))
+        {
+            if (NeedsLoad(dep)) LoadABFromFileAsync(pagePath, dep, false);
             yield return dep;
         }
-        if (!abPageDic.ContainsKey(pageName)) LoadABFromFileAsync(pagePath, pageName, false);
+        if (NeedsLoad(pageName)) LoadABFromFileAsync(pagePath, pageName, false);
         yield return pageName;
+        if (abPageDic.GetValueOrDefault(pageName) == null) NothingLoaded(pageName, callback);
+        else callback();
+    }
+
+    /// <summary>A page load that failed still ends: the error says so and the completion runs.</summary>
+    static void NothingLoaded(string pageName, Action callback)
+    {
+        Debugger.LogError($"Package '{pageName}' could not be loaded in the background; its completion runs with nothing loaded.");
         callback();
     }
 
     bool WaitOver(string name) =>
-        name == MainABPageName ? mainPage != null : abPageDic.TryGetValue(name, out var p) && p != null;
+        _failed.Contains(name) || (name == MainABPageName ? mainPage != null : abPageDic.TryGetValue(name, out var p) && p != null);
 
     /// <summary>Advances each page-load task whose wait is over by one step; ended tasks leave the list.</summary>
     void StepPageLoads()
@@ -208,7 +250,13 @@ public partial class ABPageMgr : SingletonMono<ABPageMgr>
 
     System.Collections.IEnumerator ReadObjectTask(string pageName, string resName, Type? type, Action<object?> callback)
     {
-        var request = LoadedPackage(pageName).LoadAssetAsync(resName, type);
+        if (abPageDic.GetValueOrDefault(pageName) is not { } package)
+        {
+            Debugger.LogError(NotLoaded(pageName));
+            callback(null);
+            yield break;
+        }
+        var request = package.LoadAssetAsync(resName, type);
         yield return request;
         callback(request.Asset);
     }
@@ -217,6 +265,7 @@ public partial class ABPageMgr : SingletonMono<ABPageMgr>
 
     public void UnloadABPackage(string pageName)
     {
+        _failed.Remove(pageName);
         if (!abPageDic.Remove(pageName, out var package)) return;
         package?.Unload();
     }
@@ -225,6 +274,7 @@ public partial class ABPageMgr : SingletonMono<ABPageMgr>
     {
         ContentPackage.UnloadAll();
         abPageDic.Clear();
+        _failed.Clear();
     }
 
     protected override void Update()

@@ -89,18 +89,22 @@ public sealed class ABPageMgrTests : IDisposable
     }
 
     [Fact]
-    public void A_dependency_in_the_table_with_no_package_is_not_loaded_again()
+    public void A_package_whose_load_failed_is_tried_again_by_the_next_request()
     {
         File.Delete(_folder.PackageFile("effect"));
         _mgr.LoadABPage("effect");
         Assert.True(_log.Any(LogLevel.Error, l => l.Contains("Package 'effect' has no file")));
+        Assert.Null(_mgr.abPageDic["effect"]);
         File.Copy(Path.Combine(PackageFolder.Built, "effect"), _folder.PackageFile("effect"));
 
         var course = _mgr.LoadABPageRes<GameObject>("level", "Level1");
 
         Assert.NotNull(course);
-        Assert.Null(_mgr.abPageDic["effect"]);
-        Assert.Equal(["Android", "balls", "level"], LoadedNames());
+        Assert.NotNull(_mgr.abPageDic["effect"]);
+        Assert.Equal(["Android", "balls", "effect", "level"], LoadedNames().Order());
+        // Loaded now, it is not read again.
+        _mgr.LoadABPage("effect");
+        Assert.Equal(1, LoadedNames().Count(n => n == "effect"));
     }
 
     [Fact]
@@ -160,19 +164,29 @@ public sealed class ABPageMgrTests : IDisposable
         Assert.Equal(1, LoadedNames().Count(n => n == "skybox"));
     }
 
-    [Fact]
-    public void A_background_load_that_yields_no_package_keeps_its_task_waiting_without_completion()
+    [Theory]
+    [InlineData("skybox")]
+    [InlineData("Android")]
+    public void A_background_load_that_yields_no_package_completes_with_nothing_and_a_later_one_tries_again(string missing)
     {
-        File.Delete(_folder.PackageFile("skybox"));
-        bool called = false;
-        _mgr.LoadABPageAsync("skybox", () => called = true);
+        string kept = Path.Combine(_folder.Folder, "kept");
+        File.Move(_folder.PackageFile(missing), kept);
+        var done = new List<object?>();
+        _mgr.LoadABPageAsync("skybox", () => done.Add("page"));
+        _mgr.LoadABPageResAsync<MaterialAsset>("skybox", "SampleSky", m => done.Add(m));
 
-        RealTimeSteps.Until(_host, () => _log.Any(LogLevel.Error, l => l.Contains("Package 'skybox' has no file")));
-        _host.Step(5);
+        RealTimeSteps.Until(_host, () => done.Count == 2, "the page loads never completed");
 
-        Assert.False(called);
-        Assert.Null(_mgr.abPageDic["skybox"]);
-        Assert.Equal("skybox", Assert.Single(_mgr.ieList).Waiting);
+        Assert.Equal(["page", null], done);
+        Assert.Empty(_mgr.ieList);
+        Assert.True(_log.Any(LogLevel.Error, l => l.Contains($"Package '{missing}' has no file")));
+        Assert.True(_log.Has(LogLevel.Error, "Package 'skybox' could not be loaded in the background; its completion runs with nothing loaded."));
+
+        File.Move(kept, _folder.PackageFile(missing));
+        MaterialAsset? sky = null;
+        _mgr.LoadABPageResAsync<MaterialAsset>("skybox", "SampleSky", m => sky = m);
+        RealTimeSteps.Until(_host, () => sky != null, "the second load did not bring the package");
+        Assert.Equal(1, LoadedNames().Count(n => n == "skybox"));
     }
 
     [Fact]

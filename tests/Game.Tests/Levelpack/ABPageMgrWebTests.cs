@@ -85,15 +85,16 @@ public sealed class ABPageMgrWebTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_manifest_ends_web_loading_without_completion_and_local_play_never_downloads()
+    public void A_missing_manifest_ends_web_loading_with_its_completion_and_no_level_download()
     {
         _server.Missing["Android"] = true;
         bool called = false;
         _mgr.StartCoroutine(_mgr.loadMainPack(() => called = true));
-        RealTimeSteps.Until(_host, () => _log.Any(LogLevel.Error, l => l.Contains("Package 'Android'")));
+        RealTimeSteps.Until(_host, () => called, "the completion never ran");
         _host.Step(10);
 
-        Assert.False(called);
+        Assert.True(_log.Any(LogLevel.Error, l => l.Contains("Package 'Android'")));
+        Assert.True(_log.Any(LogLevel.Error, l => l.StartsWith("Web packages: the manifest package could not be downloaded", StringComparison.Ordinal)));
         Assert.False(_mgr.isDone);
         Assert.Equal(["Android"], Requested());
     }

@@ -70,16 +70,21 @@ internal static class PackageReader
         return result;
     }
 
+    // The directory's unpacked size is a claim: the output grows with what the data really unpacks
+    // to (doubling from this start, never past the claim), so a lie costs no more than the truth.
+    const int FirstInflateSize = 64 * 1024;
+
     static byte[] Inflate(ReadOnlySpan<byte> stored, int unpacked, string package, string name)
     {
-        var output = new byte[unpacked];
+        var output = new byte[Math.Min(unpacked, FirstInflateSize)];
         try
         {
             using var z = new DeflateStream(new MemoryStream(stored.ToArray()), CompressionMode.Decompress);
             int read = 0;
             while (read < unpacked)
             {
-                int n = z.Read(output, read, unpacked - read);
+                if (read == output.Length) Array.Resize(ref output, (int)Math.Min(unpacked, 2L * output.Length));
+                int n = z.Read(output, read, output.Length - read);
                 if (n == 0) throw Fail(package, name, $"unpacks to {read} bytes, not the {unpacked} its directory says");
                 read += n;
             }
