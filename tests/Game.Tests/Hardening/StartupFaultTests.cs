@@ -99,8 +99,9 @@ public sealed class StartupFaultTests : TempFolderTest
 
     [MountTheory]
     // Still open, as after a run that was killed: the journal beside it takes the reads, writes fail.
-    [InlineData(StoreBefore.OpenWithItsJournal, "[error] The save store could not write \"Spindrel\" (SQLite Error 13: 'database or disk is full'.); what it held before is kept.", null)]
-    [InlineData(StoreBefore.Closed, "cannot be opened for writing (SQLite Error 10: 'disk I/O error'.); this run starts from the 2 value(s) it holds", "[warn] \"Spindrel\" is kept in memory only")]
+    [InlineData(StoreBefore.OpenWithItsJournal, @"\[error\] The save store could not write ""Spindrel"" \(SQLite Error 13: 'database or disk is full'\.\); what it held before is kept\.", null)]
+    // Which of SQLite's writes meets the full disk first (the journal or its shared memory) decides the error code.
+    [InlineData(StoreBefore.Closed, @"cannot be opened for writing \(SQLite Error 1[03]: '[^']+'\.\); this run starts from the 2 value\(s\) it holds", "[warn] \"Spindrel\" is kept in memory only")]
     [InlineData(StoreBefore.None, "this run keeps its values in memory only", "[warn] \"Spindrel\" is kept in memory only")]
     public void On_a_full_disk_the_game_runs_reports_what_it_cannot_write_and_keeps_what_was_stored(StoreBefore before, string error, string? warning)
     {
@@ -119,7 +120,7 @@ public sealed class StartupFaultTests : TempFolderTest
 
             Assert.Equal(0, run.ExitCode);
             Assert.Contains("cannot be written (No space left on device); log lines go to the console until it can.", run.Out);
-            Assert.Contains(error, run.Err);
+            Assert.Matches(error, run.Err);
             if (warning != null) Assert.Contains(warning, run.Out);
             Assert.Contains("Ran 60 frames headless.", run.Out);
 
