@@ -313,7 +313,7 @@ public static class QnGameAnalytics
         var body = new JsonObject { ["event_key"] = name, ["event_type"] = 2 };
         if (value != null) body["event_value"] = value;
         body["event_value_type"] = valueType;
-        connect(ServerBase + EVENT_URL, getStaticParame(body), (ok, text) => QnUtils.showLog((ok ? "上报自定义事件成功:" : "上报自定义事件失败:") + text));
+        connect(ServerBase + EVENT_URL, getStaticParame(body), (ok, text) => Say((ok ? "上报自定义事件成功:" : "上报自定义事件失败:") + text));
     }
 
     static void Native(string method, params object?[] args) => AndroidJavaClassHelper.Instance.CallStatic(method, args);

@@ -263,7 +263,7 @@ public partial class QnUtils
         // This canvas draws in screen space: the layout's own scale fits it to the window, so the
         // banner keeps its authored size.
         float k = 1;
-        Debugger.Log("createNativeBanner scale: " + k);
+        Debugger.Log(k);
         banner.Transform.LocalScale = new Vector3(k, k, k);
         return banner.GetComponent<NativeBannerAd>();
     }

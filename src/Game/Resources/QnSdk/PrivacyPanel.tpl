@@ -18,14 +18,14 @@ object "PrivacyPanel" {
     object "MainPanel" {
         transform "rect" {
             anchor 0.5 0.5
-            size 880 1000
+            size 880 800
         }
         component "Image" {
             color "#FFFFFF"
             radius 36
         }
         object "Title" {
-            position 0 400 0
+            position 0 300 0
             transform "rect" {
                 anchor 0.5 0.5
                 size 780 90
@@ -38,10 +38,10 @@ object "PrivacyPanel" {
             }
         }
         object "Body" {
-            position 0 110 0
+            position 0 50 0
             transform "rect" {
                 anchor 0.5 0.5
-                size 760 380
+                size 760 320
             }
             component "Text" {
                 text "欢迎来到滚球大冒险！我们非常重视您的个人信息和隐私保护。在您使用本游戏前，请仔细阅读并充分理解《用户协议》和《隐私政策》的全部内容。点击“同意”即表示您已阅读并同意上述协议。"
@@ -52,7 +52,7 @@ object "PrivacyPanel" {
             }
         }
         object "linkDesc" {
-            position 0 -150 0
+            position 0 -110 0
             transform "rect" {
                 anchor 0.5 0.5
                 size 760 80
@@ -79,7 +79,7 @@ object "PrivacyPanel" {
             }
         }
         object "BtnCancel" {
-            position -190 -360 0
+            position -190 -270 0
             transform "rect" {
                 anchor 0.5 0.5
                 size 320 110
@@ -106,7 +106,7 @@ object "PrivacyPanel" {
             }
         }
         object "BtnOK" {
-            position 190 -360 0
+            position 190 -270 0
             transform "rect" {
                 anchor 0.5 0.5
                 size 320 110
