@@ -2,6 +2,7 @@ using System.Diagnostics;
 
 namespace Rollbay.Game.Tests.Sdk;
 
+[Collection(SerialCollection.Name)]
 public sealed class QnHttpRequestTests : SdkFixture
 {
     readonly int _mainThread = Environment.CurrentManagedThreadId;

@@ -5,6 +5,7 @@ using Rollbay.ReportServer;
 namespace Rollbay.Game.Tests.Sdk;
 
 /// <summary>Game sessions against the development reporting server, started in-process on a loopback port.</summary>
+[Collection(SerialCollection.Name)]
 public sealed class ReportServerTests : SdkFixture
 {
     readonly WebApplication _server;
