@@ -34,7 +34,7 @@ public partial class BallController
     }
 
     /// <summary>A hard hit: the speed of the last frame dropped by <see cref="hitVelocity"/> or more within the contact.</summary>
-    void ImpactTest()
+    internal void ImpactTest()
     {
         if (_rigidbody == null) return;
         if (lastMagnitude - _rigidbody.Velocity.Length() >= hitVelocity)
@@ -59,7 +59,7 @@ public partial class BallController
     /// the ground, and its volume is a tenth of the speed. Between 4 and 5 it stops and starts again
     /// every step, which keeps a slow roll quiet.
     /// </summary>
-    void RollingSound(float v, bool onPath)
+    internal void RollingSound(float v, bool onPath)
     {
         if ((v < 5f || !isGround) && isPlayGround) StopRollingSound();
         if (isPlayGround && audioGroundIndex != NoChannel)

@@ -174,8 +174,7 @@ public partial class BallController : Component
         localDir = Mathx.SafeNormalize(new Vector3(x, 0f, y));
         worldDir = _cameraRoot.TransformDirection(localDir);
         worldDir.Y = 0f;
-        x = Math.Clamp(x, -10f, 10f);
-        y = Math.Clamp(y, -15f, 15f);
+        (x, y) = ClampDrag(x, y);
 
         if (!drive)
         {
@@ -199,6 +198,9 @@ public partial class BallController : Component
             _rigidbody.AddForce(worldDir * (forceScale * addIncrement));
         }
     }
+
+    /// <summary>A frame's drag is at most 10 sideways and 15 forward or back.</summary>
+    public static (float X, float Y) ClampDrag(float x, float y) => (Math.Clamp(x, -10f, 10f), Math.Clamp(y, -15f, 15f));
 
     /// <summary>
     /// The clamped drag scaled by the ramp: the sideways part to 0.6, and the forward part halved

@@ -78,6 +78,7 @@ public partial class GameRootCtrl : Component
 
     protected override void Start()
     {
+        DayLooks();
         updateSkyBox(Record.skyboxIndex);
         CreateParticle();
         initLevel();
@@ -229,6 +230,19 @@ public partial class GameRootCtrl : Component
         CameraRoot.LocalEulerAngles = _ballStartRot;
         _camera.LocalPosition = cameraStartPos;
         _camera.LocalEulerAngles = cameraStartRot;
+    }
+
+    /// <summary>A clear day over the sea: what shows until a sky from the packages replaces the sky.</summary>
+    static void DayLooks()
+    {
+        var horizon = Color.FromHex("#CFEFFF");
+        RenderSettings.skybox = RenderSettings.GradientSky(Color.FromHex("#2F86E0"), horizon, Color.FromHex("#9FD8F2"), "Sky_Day");
+        RenderSettings.ambientSkyColor = new Color(0.42f, 0.50f, 0.62f);
+        RenderSettings.ambientGroundColor = new Color(0.36f, 0.34f, 0.30f);
+        RenderSettings.fog = true;
+        RenderSettings.fogColor = horizon;
+        RenderSettings.fogStartDistance = 35f;
+        RenderSettings.fogEndDistance = 190f;
     }
 
     public void updateSkyBox(int index)

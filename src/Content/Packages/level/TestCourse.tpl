@@ -1220,7 +1220,12 @@ object "TestCourse" {
             }
         }
         object "boat" {
+            tag "Collision_Win"
             position 0 0.85 95
+            component "BoxCollider" {
+                center 0 -0.6 0
+                size 3.2 0.7 5.5
+            }
             object "Hull" {
                 position 0 -0.6 0
                 scale 3.2 0.7 5.5
@@ -1242,8 +1247,8 @@ object "TestCourse" {
                 }
             }
             object "Cabin" {
-                position 0 0.25 -1.6
-                scale 1.8 0.9 1.4
+                position 0 0.2 2
+                scale 1.8 0.8 1.2
                 component "MeshFilter" {
                     mesh box
                 }
@@ -1252,7 +1257,7 @@ object "TestCourse" {
                 }
             }
             object "Mast" {
-                position 0 1.7 0.6
+                position 0 1.7 1.1
                 scale 0.12 1.9 0.12
                 component "MeshFilter" {
                     mesh cylinder
@@ -1262,9 +1267,9 @@ object "TestCourse" {
                 }
             }
             object "Sail" {
-                position 0 2 1.3
+                position 0 2.1 0.45
                 euler 0 0 0
-                scale 0.04 2.6 1.3
+                scale 0.04 2.4 1.2
                 component "MeshFilter" {
                     mesh box
                 }
@@ -1273,7 +1278,7 @@ object "TestCourse" {
                 }
             }
             object "Flag" {
-                position 0 3.7 0.85
+                position 0 3.7 1.35
                 scale 0.03 0.35 0.6
                 component "MeshFilter" {
                     mesh box
@@ -1290,7 +1295,7 @@ object "TestCourse" {
             position 1.05 1.55 8
             euler 0 90 0
             component "Obstacle_Torus" {
-                speed 8
+                speed 5
             }
             component "SphereCollider" {
                 radius 0.45

@@ -23,8 +23,8 @@ public sealed class AutopilotInput : IInputSource
     public void Poll(InputState state)
     {
         _inner?.Poll(state);
+        // Only the movement: the device measures its next movement from the position it reported.
         state.PointerDelta += PendingDelta;
-        state.PointerPosition += PendingDelta;
         PendingDelta = Vector2.Zero;
         if (Hold is { } held) state.SetButton(0, held);
     }

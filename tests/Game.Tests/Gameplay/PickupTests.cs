@@ -1,0 +1,99 @@
+using System.Numerics;
+using Rollbay.Engine.Physics;
+using Rollbay.Engine.Scene;
+
+namespace Rollbay.Game.Tests.Gameplay;
+
+public class PickupTests : SessionFixture
+{
+    Transform Course => Root._curLevel!.Transform;
+
+    [Fact]
+    public void Two_coins_add_20_to_the_record_which_keeps_them_only_once_saved()
+    {
+        Open();
+        int stored = SaveData.BeJson(Env.Store.GetString("Spindrel")).Coin;
+        int before = GameLocalMgr.Instance.Coin;
+        Record(EventName.playGetCoinParticle);
+        foreach (var name in new[] { "Prop_Coin_1", "Prop_Coin_2" })
+        {
+            var coin = Course.FindDeep(name)!;
+            PutBall(coin.Position);
+            Env.Host.Step(1);
+        }
+        PutBall(Course.FindDeep("Prop_Coin_1")!.Position + new Vector3(0, 1, 0)); // a taken coin counts once
+        Assert.Equal(before + 20, GameLocalMgr.Instance.Coin);
+        Assert.Equal(2, Events.Count);
+        Assert.Equal(stored, SaveData.BeJson(Env.Store.GetString("Spindrel")).Coin);
+        Seconds(0.6f);
+        Assert.Null(Course.FindDeep("Prop_Coin_1")); // risen out of sight and gone
+    }
+
+    [Fact]
+    public void The_last_checkpoint_passed_is_where_play_continues_and_a_passed_one_stays_passed()
+    {
+        Open();
+        var second = new GameObject("Point_Resurgence_2");
+        second.Transform.SetParent(Course.Find("OtherRoot"), false);
+        second.Transform.LocalPosition = new Vector3(0, 1, 45);
+        second.Transform.LocalEulerAngles = new Vector3(0, 30, 0);
+        var trigger = second.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(3, 1.5f, 1);
+        second.AddComponent<Point_Resurgence>();
+        EventMgr.Instance.Emit(EventName.addLevelReset);
+        var first = Course.FindDeep("Point_Resurgence_1")!;
+        PutBall(first.Position + new Vector3(0, 0.5f, 0));
+        PutBall(second.Transform.Position + new Vector3(0, 0.5f, 0));
+        PutBall(first.Position + new Vector3(0, 0.5f, 0));
+        Assert.Equal(second.Transform.Position + new Vector3(0, 0.5f, 0), Root._ballStartPos);
+        Assert.Equal(30f, Root._ballStartRot.Y, 3);
+    }
+
+    [Fact]
+    public void A_changer_changes_the_ball_once_per_course()
+    {
+        Open();
+        var small = Course.FindDeep("Obj_UpdateBall_1")!;
+        PutBall(small.Position + new Vector3(0, 0.6f, 0));
+        Seconds(1.7f);
+        Assert.Equal((220f, 0.25f, "updateBall_Small"), (Ball.Mass, Sphere.Radius, Root._followBall!.Name));
+        EventMgr.Instance.Emit(EventName.gameUpdateBall, BallTypeName.bigBall);
+        PutBall(small.Position + new Vector3(0, 0.6f, 0));
+        Seconds(1.7f);
+        Assert.Equal((380f, 0.5f), (Ball.Mass, Sphere.Radius));
+        Assert.True(small.GameObject.GetComponent<Obj_UpdateBall>()!._isEat);
+    }
+
+    [Theory]
+    [InlineData(0, "Ball_1")]
+    [InlineData(5, "Ball_6")]
+    public void A_normal_changer_previews_the_chosen_ball(int ballIndex, string model)
+    {
+        Open();
+        GameLocalMgr.Instance.ballIndex = ballIndex;
+        EventMgr.Instance.Emit(EventName.addLevelReset);
+        var normal = Course.FindDeep("Obj_UpdateBall_2")!.GameObject.GetComponent<Obj_UpdateBall>()!;
+        Assert.Equal(model, normal._ball!.Name);
+        Assert.Equal("updateBall_Small", Course.FindDeep("Obj_UpdateBall_1")!.GameObject.GetComponent<Obj_UpdateBall>()!._ball!.Name);
+        Assert.Equal("updateBall_Big", Course.FindDeep("Obj_UpdateBall_3")!.GameObject.GetComponent<Obj_UpdateBall>()!._ball!.Name);
+    }
+
+    [Fact]
+    public void An_unarmed_changer_ignores_the_ball()
+    {
+        Open();
+        // Added after the level start armed the course's changers.
+        var changer = new GameObject("Obj_UpdateBall_Late");
+        changer.Transform.SetParent(Course.Find("ResetRoot"), false);
+        changer.Transform.LocalPosition = new Vector3(0, 1, 8);
+        var trigger = changer.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(3, 1.5f, 1);
+        changer.AddComponent<Obj_UpdateBall>().ballType = 1;
+        PutBall(changer.Transform.Position + new Vector3(0, 0.4f, 0));
+        Seconds(1.7f);
+        Assert.Equal((400f, 0.35f), (Ball.Mass, Sphere.Radius));
+        Assert.False(changer.GetComponent<Obj_UpdateBall>()!._isEat);
+    }
+}
