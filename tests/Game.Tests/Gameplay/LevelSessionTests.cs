@@ -44,8 +44,18 @@ public class LevelSessionTests : SessionFixture
         Assert.Equal((level, level), (saved.OutLevel, saved.CurLevel));
         Assert.Equal(package, Root.abPackName);
         Assert.Equal(7, GameDataMgr.Instance.GetLevel());
-        // The courses of the levels are not built here: the jump loads, fails, logs and places nothing.
-        Assert.Contains(Env.Texts(Rollbay.Engine.Diagnostics.LogLevel.Error), t => t.Contains("Level" + level));
+        Assert.Equal("Level" + level, Root.CourseName);
+        Assert.True(Root.HasCourse);
+        Assert.Single(Events);
+    }
+
+    [Fact]
+    public void A_course_its_package_lacks_is_logged_and_nothing_is_placed()
+    {
+        Open();
+        Root.courseOverride = "NoSuchCourse";
+        EventMgr.Instance.Emit(EventName.gameRestarte);
+        Assert.Contains(Env.Texts(Rollbay.Engine.Diagnostics.LogLevel.Error), t => t.Contains("NoSuchCourse"));
         Assert.False(Root.HasCourse);
     }
 
