@@ -26,11 +26,18 @@ public sealed class DesktopOptions
     /// moment the window opens); null leaves them in the working directory.
     /// </summary>
     public string? LibraryScreenshotDir { get; set; }
+    /// <summary>
+    /// A file that keeps the window's size and place between runs (written when the window closes,
+    /// read when it opens); null remembers nothing.
+    /// </summary>
+    public string? WindowStateFile { get; set; }
 }
 
 /// <summary>
 /// Opens the window (portrait, resizable) and runs the frame loop in it until the window is closed
 /// or the game asks to quit. Frame: input, update, draw (world, canvas, debug GUI), end of frame.
+/// F11 or Alt+Enter toggles full screen. The host paces the frames itself and samples the window's
+/// events while it waits, so a click shorter than a frame still counts.
 /// </summary>
 public sealed class DesktopHost
 {
@@ -71,16 +78,20 @@ public sealed class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         World.MakeCurrent();
         Application.HasWindow = true;
-        Input.Reset(new RaylibInput());
+        var input = new RaylibInput();
+        Input.Reset(input);
+        var place = WindowPlace.Read(_options.WindowStateFile);
+        place?.Apply();
         try
         {
             Rendering.WorldRenderer.Install(World);
             startup(World);
-            Loop();
+            Loop(input);
             return Application.ExitCode;
         }
         finally
         {
+            WindowPlace.Write(_options.WindowStateFile);
             Audio.AudioDevice.Close();
             GraphicsResources.ReleaseAll();
             Raylib.CloseWindow();
@@ -128,17 +139,18 @@ public sealed class DesktopHost
         Raylib.UnloadImage(image);
     }
 
-    void Loop()
+    void Loop(RaylibInput input)
     {
         var watch = Stopwatch.StartNew();
         bool paused = false;
         int frame = 0;
-        int appliedFps = int.MinValue;
         double last = watch.Elapsed.TotalSeconds;
+        // The library would wait for the next frame without reading events; the host waits itself.
+        Raylib.SetTargetFPS(0);
         while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
         {
             int fps = _options.Uncapped ? 0 : Application.TargetFrameRate <= 0 ? 60 : Application.TargetFrameRate;
-            if (fps != appliedFps) { Raylib.SetTargetFPS(fps); appliedFps = fps; }
+            double frameStart = watch.Elapsed.TotalSeconds;
 
             bool nowPaused = Raylib.IsWindowMinimized();
             if (nowPaused != paused)
@@ -166,6 +178,30 @@ public sealed class DesktopHost
                 if (at == frame) Screenshot.SaveScreen(path);
             World.EndFrame();
             if (_options.MaxFrames > 0 && frame >= _options.MaxFrames) break;
+            ToggleFullscreenOnKey();
+            input.Sample();
+            if (fps > 0) WaitSampling(input, watch, frameStart + 1.0 / fps);
         }
+    }
+
+    /// <summary>Waits until <paramref name="until"/>, reading the window's events about once a millisecond.</summary>
+    static void WaitSampling(RaylibInput input, Stopwatch watch, double until)
+    {
+        while (true)
+        {
+            double left = until - watch.Elapsed.TotalSeconds;
+            if (left <= 0) return;
+            if (left > 0.0015) Thread.Sleep(1);
+            else Thread.Yield();
+            Raylib.PollInputEvents();
+            input.Sample();
+        }
+    }
+
+    static void ToggleFullscreenOnKey()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+            Raylib.ToggleBorderlessWindowed();
     }
 }

@@ -49,6 +49,7 @@ public static class GameEntry
 
     public static void Boot(World world, LaunchOptions options)
     {
+        world.MakeCurrent();
         Options = options;
         MyGameManager.ApplyOverrides(options);
         if (options.Tool != null)

@@ -60,6 +60,8 @@ public sealed class GameLanch : SingletonAutoMono<GameLanch>
         ProcedureManager.Instance.Initialize(fsmManager, procedures);
         ProcedureManager.Instance.StartProcedure<Procedure_Launch>();
         Debugger.Log("GameLanch_15");
+        // Esc and Enter on the desktop act on the views through their own buttons.
+        AddComponent<DesktopKeys>();
     }
 
     /// <summary>Ticks the current procedure with the constant times 1 and 1, not the frame time.</summary>

@@ -47,6 +47,7 @@ public sealed class LoadingAndMenuTests : ScreenFixture
 
         server.Gate.Set();
         RealTimeSteps.Until(Env.Host, () => ProcedureManager.Instance.CurrentProcedure is Procedure_Meun, "the menu never came");
+        Env.Host.Step();
         Assert.True(Shows("UI_Main"));
         Assert.False(Shows("UI_Loading"));
     }

@@ -9,7 +9,8 @@ public sealed class ResultScreenTests : ScreenFixture
         for (int i = 0; i < 200 && !Shows("UI_Main"); i++)
         {
             Env.Host.Step();
-            if (win.IsAlive && (shown.Count == 0 || shown[^1] != win.CoinNum.Value)) shown.Add(win.CoinNum.Value);
+            // Read on after the view has gone: the payout shows the new balance in its last frame.
+            if (shown.Count == 0 || shown[^1] != win.CoinNum.Value) shown.Add(win.CoinNum.Value);
         }
         Assert.True(Shows("UI_Main"));
         return shown;
@@ -69,32 +70,53 @@ public sealed class ResultScreenTests : ScreenFixture
         Assert.True(win.Btn_Close.GameObject.ActiveSelf);
     }
 
-    [Fact]
-    public void Giving_up_on_the_lose_screen_goes_to_the_menu_and_counts_a_return()
+    /// <summary>The ball hits the water and the level controller plays the death out.</summary>
+    void Drown()
     {
-        BootToMenu();
-        var lose = (UI_GameLose_Ctrl)UIMgr.Instance.ShowUIView("UI_GameLose", "");
-        Env.Host.Step();
-        Assert.Equal("x50", lose.Text_getCoin.Value);
-        Press(lose, "Btn_Close");
-        Assert.True(Shows("UI_Main"));
-        Assert.False(Shows("UI_GameLose"));
-        Assert.Equal(1, Common.Instance.skinTrialNum);
+        EventMgr.Instance.Emit(EventName.ballDie, CollisionName.dead_Panel);
+        StepUntil(() => Common.Instance.isGame || Shows("UI_GameLose"), 600);
     }
 
-    [Fact]
-    public void A_granted_continue_stores_six_balls_and_asks_the_level_to_continue()
+    static int SpareIcons(UI_Game_Ctrl hud) => Enumerable.Range(0, hud.Root_Reset.ChildCount)
+        .Count(i => hud.Root_Reset.GetChild(i).GameObject.GetComponent<Rollbay.Engine.UI.Image>()!.Sprite?.Name.EndsWith("NoReset") != true);
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Three_deaths_open_the_lose_screen_whose_video_continues_with_five_balls(bool watch)
     {
         BootToMenu();
-        var lose = (UI_GameLose_Ctrl)UIMgr.Instance.ShowUIView("UI_GameLose", "");
-        Env.Host.Step();
-        Record(EventName.ballDie);
-        // The editor build's simulated agent grants the video at once.
-        Press(lose, "Btn_VideoGet");
-        // The screen stores six; the level session's continue then takes one of them at once.
-        Assert.Equal(5, SaveData.BeJson(Env.Store.GetString("Spindrel")).BallNum);
-        Assert.Equal(new (string, object?)[] { (EventName.ballDie, null) }, Events);
+        Press(View<UI_Main_Ctrl>("UI_Main"), "Btn_Start");
+        Env.Host.Step(2);
+        var hud = View<UI_Game_Ctrl>("UI_Game");
+        Assert.Equal(3, SpareIcons(hud));
+        Drown();
+        Drown();
         Assert.False(Shows("UI_GameLose"));
+        Assert.Equal(1, SpareIcons(hud));
+        Drown();
+        var lose = View<UI_GameLose_Ctrl>("UI_GameLose");
+        Env.Host.Step();
+        Assert.Equal("x50", lose.Text_getCoin.Value);
+
+        if (watch)
+        {
+            // The editor build's simulated agent grants the video at once.
+            Press(lose, "Btn_VideoGet");
+            Env.Host.Step(2);
+            Assert.False(Shows("UI_GameLose"));
+            Assert.True(Common.Instance.isGame);
+            Assert.Equal(5, SaveData.BeJson(Env.Store.GetString("Spindrel")).BallNum);
+            Assert.Equal(5, SpareIcons(hud));
+            Assert.Equal(0, Common.Instance.skinTrialNum);
+        }
+        else
+        {
+            Press(lose, "Btn_Close");
+            Assert.True(Shows("UI_Main"));
+            Assert.False(Shows("UI_GameLose"));
+            Assert.Equal(1, Common.Instance.skinTrialNum);
+        }
     }
 
     [Fact]

@@ -14,12 +14,12 @@ public sealed class Procedure_PreLoad : ProcedureBase
     public const string GameRootTemplate = "GameRoot";
 
     UI_Loading_Ctrl? _loadingUi;
-    Component? _rootCtrl;
+    GameRootCtrl? _rootCtrl;
     bool isOpen;
     IFsm<IProcedureManager>? curProcedureOwner;
 
     public UI_Loading_Ctrl? LoadingUi => _loadingUi;
-    public Component? RootCtrl => _rootCtrl;
+    public GameRootCtrl? RootCtrl => _rootCtrl;
     public bool IsOpen => isOpen;
 
     protected internal override void OnEnter(IFsm<IProcedureManager> procedureOwner)
@@ -47,8 +47,8 @@ public sealed class Procedure_PreLoad : ProcedureBase
     }
 
     /// <summary>
-    /// Creates "GameRoot" from its template and adds the level controller. A build without the
-    /// template still gets the root object, with a warning, so the menu works and says what is missing.
+    /// Creates "GameRoot" from its template and adds the level controller. A resource folder without
+    /// the template still gets a root object, with a warning, so the menu opens and says what is missing.
     /// </summary>
     public void CreateGameRoot()
     {
@@ -64,7 +64,6 @@ public sealed class Procedure_PreLoad : ProcedureBase
             Debugger.LogWarning($"The object template \"{GameRootTemplate}\" is not in the resource folder; the level root is empty.");
             root = new GameObject(GameRootTemplate);
         }
-        _rootCtrl = ComponentRegistry.AddByName(root, "GameRootCtrl");
-        if (_rootCtrl == null) Debugger.LogWarning("GameRootCtrl is not a registered component; the level root has no controller.");
+        _rootCtrl = root.AddComponent<GameRootCtrl>();
     }
 }
