@@ -38,15 +38,16 @@ public static class AppPaths
     /// </summary>
     public static string? WhyUnusable(string dir)
     {
-        if (File.Exists(dir)) return "it is a file, not a folder";
         try
         {
+            dir = Path.GetFullPath(dir);
+            if (File.Exists(dir)) return "it is a file, not a folder";
             Directory.CreateDirectory(dir);
             string probe = Path.Combine(dir, $".write-test-{Environment.ProcessId}");
             using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
             return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             return Diagnostics.Log.Describe(e);
         }

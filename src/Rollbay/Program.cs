@@ -30,9 +30,10 @@ public static class Program
             return Refuse(e.Message);
         }
 
-        string dataDir = Path.GetFullPath(options.DataDir ?? AppPaths.DefaultDataDir);
+        string dataDir = options.DataDir ?? AppPaths.DefaultDataDir;
         if (AppPaths.WhyUnusable(dataDir) is string why)
-            return Refuse($"The data folder {dataDir} cannot be used: {why}. Choose another with --data-dir DIR.");
+            return Refuse($"The data folder {dataDir} cannot be used: {why.TrimEnd('.')}. Choose another with --data-dir DIR.");
+        dataDir = Path.GetFullPath(dataDir);
         AppPaths.OverrideDataDir(dataDir);
 
         Log.OpenFile(Path.Combine(dataDir, LogFileName));

@@ -55,6 +55,11 @@ public sealed partial class KeyValueStore
         }
         catch (Exception e) when (IsDiskTrouble(e))
         {
+            if (new FileInfo(path) is not { Exists: true, Length: > 0 })
+            {
+                Log.Error($"The save store {path} cannot be made ({Reason(e)}); this run keeps its values in memory only.");
+                return OpenInMemory();
+            }
             try
             {
                 var store = OpenInMemory(readFrom: path);

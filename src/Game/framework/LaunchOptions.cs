@@ -51,7 +51,7 @@ public sealed class LaunchOptions
     {
         Flag("--headless", "run without a window (no GL, no audio)", o => o.Headless = true),
         Valued("--frames", "N", "stop after N frames", (o, v) => o.Frames = Whole("--frames", v)),
-        Valued("--data-dir", "DIR", "keep the save store, log and caches in DIR (also the environment variable `ROLLBAY_DATA_DIR`)", (o, v) => o.DataDir = v),
+        Valued("--data-dir", "DIR", "keep the save store, log and caches in DIR (also the environment variable `ROLLBAY_DATA_DIR`)", (o, v) => o.DataDir = v.Length > 0 ? v : throw new ArgumentException("Option --data-dir needs a folder, not an empty text.")),
         Valued("--lang", "L", "override the device language: a language name (`English`, `ChineseSimplified`, `ChineseTraditional`, ...) or a culture name (`zh-TW`, `fr-FR`)", (o, v) =>
         {
             LocalizationMgr.SystemLanguage(v); // a name that means no language stops the launch here

@@ -22,6 +22,7 @@ public sealed class StartupFaultTests : TempFolderTest
     [InlineData("Option --frames needs a whole number, not 'many'", "--frames", "many")]
     [InlineData("Option --frames needs a value", "--frames")]
     [InlineData("Option --data-dir needs a value", "--data-dir")]
+    [InlineData("Option --data-dir needs a folder, not an empty text.", "--data-dir", "")]
     [InlineData("Option --set needs a value", "--set")]
     [InlineData("Unknown tool 'nope'. Known: art, course-file, gallery, native, sandbox", "--tool", "nope")]
     [InlineData("--screenshot takes FRAME:PATH", "--screenshot", "shot.png")]
