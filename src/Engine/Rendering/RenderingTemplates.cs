@@ -136,7 +136,7 @@ public static class RenderingTemplates
     }
 
     /// <summary>"#RRGGBB", "#RRGGBBAA", or three or four numbers from 0 to 1; the UI templates read colours the same way.</summary>
-    internal static Color ColorOf(TemplateValue v)
+    public static Color ColorOf(TemplateValue v)
     {
         if (v.Count != 1 || !v.AsString().StartsWith('#'))
         {

@@ -208,6 +208,61 @@ public sealed class EffectHelperTests : IDisposable
         Assert.Equal(0f, plain.moveTime);
     }
 
+    [Fact]
+    public void Views_can_carry_a_scratch_card_and_a_flow_light_with_their_fields()
+    {
+        const string view = @"object ""Effects"" {
+    transform ""rect"" {
+        stretch 0 0 0 0
+    }
+    object ""Card"" {
+        transform ""rect"" {
+            anchor 0.5 0.5
+            size 400 200
+        }
+        component ""RawImage"" {
+            texture ""UI/Images/en_Main_Btn_Start""
+        }
+    }
+    object ""Scratch"" {
+        component ""ScratchTest"" {
+            uiTex ref ""Card""
+            brushSize 20
+            rate 80
+            radius 6
+        }
+    }
+    object ""Shine"" {
+        transform ""rect"" {
+            anchor 0.5 0.5
+            size 400 200
+        }
+        component ""Image"" {
+            sprite ""UI/Images/en_Main_Btn_Start""
+        }
+        component ""ImageFlow"" {
+            shader ""Rollbay/FlowLight""
+            color ""#FF000080""
+            length 0.8
+            speed 2
+        }
+    }
+}";
+        var root = Rollbay.Engine.Content.TemplateParser.Parse(view, "UI/Effects").Instantiate(_canvas.Transform);
+        Host.Step();
+        var card = root.Transform.Find("Scratch")!.GameObject.GetComponent<ScratchTest>()!;
+        Assert.Same(root.Transform.Find("Card")!.GameObject.GetComponent<RawImage>(), card.uiTex);
+        Assert.Equal((20, 80, 6f), (card.brushSize, card.rate, card.radius));
+        Assert.NotNull(card.MyTex);
+        Assert.Equal(card.MyTex!.Width, card.tex!.Width);
+        Assert.Same(card.MyTex, card.uiTex!.Texture!.Readable);
+
+        var flow = root.Transform.Find("Shine")!.GameObject.GetComponent<ImageFlow>()!;
+        Assert.Same(FlowLightShader.Shader, flow.shader);
+        Assert.Equal(new Color(1, 0, 0, 128 / 255f), flow.color);
+        Assert.Equal((0.5f, 2f), (flow.length, flow.speed));
+    }
+
     [Theory]
     [InlineData(270, 480, "Front")]
     [InlineData(180, 480, "Back")]
