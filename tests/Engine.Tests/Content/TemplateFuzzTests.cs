@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Runtime.CompilerServices;
+using System.Security.Cryptography;
 using System.Text;
 using Rollbay.Engine.Content;
+using Rollbay.Engine.Content.Packages;
 
 namespace Rollbay.Engine.Tests.Content;
 
@@ -69,6 +71,71 @@ public sealed class TemplateFuzzTests
         Assert.Equal(inputs.Count, read + refused);
         Assert.True(read > 0 && refused > 0, $"read {read}, refused {refused}: the mutations should give both");
         Assert.True(watch.Elapsed < TimeSpan.FromSeconds(10), $"{inputs.Count} inputs took {watch.Elapsed}");
+    }
+
+    const string PlainTemplate = """
+        # a course without components, so every reader can check it whole
+        object "Course" {
+            tag "Level"
+            position 1 2 3
+            euler 0 90 0
+            object "Pieces" {
+                scale 2 2 2
+                object "Goal" {
+                    position 0 0 40
+                    active false
+                }
+            }
+        }
+        """;
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_package_with_changed_bytes_and_a_valid_checksum_is_read_or_refused_within_bounds(bool deflate)
+    {
+        var original = new PackageWriter(deflate)
+            .Add("Course", PackageObjectKind.Template, PlainTemplate)
+            .Add("Notes", PackageObjectKind.Text, "odd spaces:" + OddSpaces)
+            .ToBytes();
+        var random = new Random(deflate ? 7 : 11);
+        int read = 0, refused = 0;
+        var watch = Stopwatch.StartNew();
+        var run = Task.Run(() =>
+        {
+            for (int n = 0; n < 2000; n++)
+            {
+                var file = (byte[])original.Clone();
+                var body = file.AsSpan(0, file.Length - PackageFormat.DigestSize);
+                for (int edits = random.Next(1, 4); edits > 0; edits--)
+                {
+                    // Half the changes write a character that is white space to .NET, in UTF-8.
+                    byte[] change = random.Next(2) == 0
+                        ? [(byte)random.Next(256)]
+                        : Encoding.UTF8.GetBytes(OddSpaces[random.Next(OddSpaces.Length)].ToString());
+                    int at = random.Next(PackageFormat.HeaderSize, body.Length - change.Length + 1);
+                    change.CopyTo(body[at..]);
+                }
+                SHA256.HashData(body).CopyTo(file.AsSpan(body.Length));
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                try
+                {
+                    ContentPackage.FromBytes(file, "level").Unload();
+                    read++;
+                }
+                catch (ContentException e)
+                {
+                    Assert.StartsWith("Package 'level'", e.Message);
+                    refused++;
+                }
+                long used = GC.GetAllocatedBytesForCurrentThread() - before;
+                Assert.True(used < 64L * file.Length + (1 << 20), $"{used} bytes allocated reading a {file.Length}-byte package");
+            }
+        });
+        Assert.True(run.Wait(TimeSpan.FromSeconds(20)), "the reader did not finish the packages in 20 s");
+        run.GetAwaiter().GetResult();
+        Assert.True(read > 0 && refused > 0, $"read {read}, refused {refused}");
+        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(10), $"2000 packages took {watch.Elapsed}");
     }
 
     static string RandomText(Random random, int length)
