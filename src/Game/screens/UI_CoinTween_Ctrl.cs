@@ -14,7 +14,11 @@ public sealed class UI_CoinTween_Ctrl : UI_ctrl
     public int childCount;
     public int curIndex;
 
-    readonly Random _random = new();
+    /// <summary>Where the coins' spreads and flight times come from: one per world, which a test may fix.</summary>
+    public sealed class Dice
+    {
+        public Random Random = new();
+    }
 
     protected override void Awake()
     {
@@ -63,5 +67,5 @@ public sealed class UI_CoinTween_Ctrl : UI_ctrl
         }
     }
 
-    float Range(float min, float max) => min + (float)_random.NextDouble() * (max - min);
+    static float Range(float min, float max) => min + (float)World.CurrentState<Dice>().Random.NextDouble() * (max - min);
 }

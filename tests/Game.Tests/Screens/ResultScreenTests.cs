@@ -1,3 +1,5 @@
+using Rollbay.Engine.Scene;
+
 namespace Rollbay.Game.Tests.Screens;
 
 public sealed class ResultScreenTests : ScreenFixture
@@ -16,9 +18,18 @@ public sealed class ResultScreenTests : ScreenFixture
         return shown;
     }
 
+    /// <summary>Draws that always give the longest flight, so every pulse shows before the coins arrive.</summary>
+    sealed class SlowestCoins : Random
+    {
+        public override double NextDouble() => 1.0;
+    }
+
     UI_GameWin_Ctrl OpenWin(int coins)
     {
         BootToMenu();
+        // Coins that happen to arrive early end the count-up before its fifth pulse, as they should;
+        // these tests follow the whole count-up.
+        World.CurrentState<UI_CoinTween_Ctrl.Dice>().Random = new SlowestCoins();
         GameLocalMgr.Instance.Coin = coins;
         UIMgr.Instance.RemoveAllViews();
         var win = (UI_GameWin_Ctrl)UIMgr.Instance.ShowUIView("UI_GameWin", "");
