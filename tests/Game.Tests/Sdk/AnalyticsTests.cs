@@ -138,14 +138,17 @@ public sealed class AnalyticsTests : SdkFixture
     [Fact]
     public void A_refused_batch_stays_queued_and_a_taken_one_removes_only_what_it_sent()
     {
-        var release = new ManualResetEventSlim(false);
+        using var release = new ManualResetEventSlim(false);
+        using var testOver = new ManualResetEventSlim(false);
         int batches = 0;
         using var server = new ScriptedReportServer(path =>
         {
             if (path != "ae/ad") return "{\"code\":0,\"data\":{\"uid\":9}}";
-            if (Interlocked.Increment(ref batches) == 1) return "{\"code\":1,\"msg\":\"try later\"}";
-            release.Wait(TimeSpan.FromSeconds(10));
-            return "{\"code\":0}";
+            int batch = Interlocked.Increment(ref batches);
+            if (batch == 1) return "{\"code\":1,\"msg\":\"try later\"}";
+            // The second batch is answered when the test says; later ones stay in flight until it ends.
+            (batch == 2 ? release : testOver).Wait(TimeSpan.FromSeconds(20));
+            return batch == 2 ? "{\"code\":0}" : "{\"code\":1}";
         });
         StartLoggingIn(server);
         QnGameAnalytics.EventAd(KrAdType.BANNER, KrAdStatus.SHOW_SUCCESS);
@@ -153,9 +156,8 @@ public sealed class AnalyticsTests : SdkFixture
         QnGameAnalytics.EventAdWithObj(KrAdType.INTERSTITIAL, KrAdStatus.SHOW_FAIL, new AdEventParameter("", AdEventParameter.NoCode, "", "tag"));
 
         Host.Step(20); // 10 s of game time: the first pass sends the three
-        RealTimeSteps.Until(Host, () => !QnGameAnalytics.isProcessQueue && server.DataOf("ae/ad").Count == 1);
+        RealTimeSteps.Until(Host, () => Texts().Contains("[QnCommon]:[KrAnalytics] --- 上报广告事件队列失败！"), "the refusal never arrived");
         Assert.Equal(3, QnGameAnalytics.eventAdList.Count);
-        Assert.Contains("[QnCommon]:[KrAnalytics] --- 上报广告事件队列失败！", Texts());
 
         var first = Body(server.DataOf("ae/ad")[0]);
         Assert.Equal("ad_data", first.Last().Key);
@@ -167,12 +169,13 @@ public sealed class AnalyticsTests : SdkFixture
         RealTimeSteps.Until(Host, () => server.DataOf("ae/ad").Count == 2 && QnGameAnalytics.isProcessQueue, "the next pass never sent");
         QnGameAnalytics.EventAd(KrAdType.NATIVE_ICON, KrAdStatus.CLICK); // queued while the batch is in flight
         Host.Step(20); // a pass while the batch is in flight sends nothing
+        Assert.Equal(2, server.DataOf("ae/ad").Count);
         release.Set();
-        RealTimeSteps.Until(Host, () => !QnGameAnalytics.isProcessQueue);
+        RealTimeSteps.Until(Host, () => Texts().Contains("[QnCommon]:[KrAnalytics] --- 上报广告事件队列成功!"), "the second batch was never taken");
 
         Assert.Equal(3, ((JsonArray)JsonNode.Parse(Body(server.DataOf("ae/ad")[1])["ad_data"]!.GetValue<string>())!).Count);
         var left = Assert.Single(QnGameAnalytics.eventAdList);
         Assert.Equal(KrAdType.NATIVE_ICON, left.adType);
-        Assert.Contains("[QnCommon]:[KrAnalytics] --- 上报广告事件队列成功!", Texts());
+        testOver.Set();
     }
 }

@@ -111,15 +111,18 @@ public sealed class QnHttpRequestTests : SdkFixture
     [Fact]
     public void Requests_in_flight_complete_independently()
     {
-        using var slow = new LoopbackServer(200, "OK", "slow", answer: false);
+        var slow = new LoopbackServer(200, "OK", "slow", answer: false);
         using var fast = new LoopbackServer(200, "OK", "fast");
-        QnSdkSettings.RequestTimeoutSeconds = 3; // long enough for the fast answer on a loaded machine
         var done = new List<string>();
 
         QnUtils.sendGetRequest(slow.Url, new HttpRequestCallBack(b => done.Add(b), e => done.Add("slow failed")));
         QnUtils.sendGetRequest(fast.Url, new HttpRequestCallBack(b => done.Add(b), e => done.Add("fast failed")));
-        RunUntil(() => done.Count == 2);
+        RunUntil(() => done.Count == 1);
+        Assert.Equal(new[] { "fast" }, done);
 
+        // The slow server drops its held connection: that request ends on its own, with its failure.
+        slow.Dispose();
+        RunUntil(() => done.Count == 2);
         Assert.Equal(new[] { "fast", "slow failed" }, done);
     }
 }
