@@ -41,7 +41,10 @@ sealed class ScriptedReportServer : IDisposable
             while (!_stop.IsCancellationRequested)
             {
                 var client = await _listener.AcceptTcpClientAsync(_stop.Token);
-                _ = Task.Run(() => Answer(client));
+                // A script may hold its answer back: each connection gets a thread of its own, so a held
+                // answer never takes a pool thread from the tests running beside this one.
+                _ = Task.Factory.StartNew(() => Answer(client).GetAwaiter().GetResult(), CancellationToken.None,
+                    TaskCreationOptions.LongRunning, TaskScheduler.Default);
             }
         }
         catch (OperationCanceledException) { }
