@@ -3,12 +3,14 @@ using Rollbay.Engine.UI;
 namespace Rollbay.Game.Tests.Screens;
 
 /// <summary>
-/// The whole game, headless, at 30 frames a second: booted to the menu the way a player gets there,
+/// The whole game, headless, at 30 frames a second unless a test class asks for another rate: booted to the menu the way a player gets there,
 /// with helpers to press buttons by path and to record the events the screens publish.
 /// </summary>
 public abstract class ScreenFixture : IDisposable
 {
-    protected readonly GameTestEnv Env = new(1f / 30f);
+    protected readonly GameTestEnv Env;
+
+    protected ScreenFixture(float frameTime = 1f / 30f) => Env = new GameTestEnv(frameTime);
     protected readonly List<(string Name, object? Data)> Events = new();
 
     public virtual void Dispose() => Env.Dispose();
