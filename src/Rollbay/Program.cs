@@ -11,12 +11,16 @@ public static class Program
     /// <summary>The window's icon, drawn by the content builder's picture catalogue.</summary>
     public const string WindowIcon = "UI/Images/Common/AppIcon";
 
+    /// <summary>The switches a desktop player starts with, shipped beside the executable.</summary>
+    public const string DesktopSettingsFile = "desktop.settings";
+
     public static int Main(string[] args)
     {
         LaunchOptions options;
         try
         {
             options = LaunchOptions.Parse(args);
+            options.SettingsFile ??= ShippedDesktopSettings();
             if (options.Help || options.Version)
             {
                 Console.Out.Write(options.Help ? LaunchOptions.HelpText : LaunchOptions.VersionText + "\n");
@@ -75,6 +79,13 @@ public static class Program
         }
         Log.Info($"Ran {ran} frames headless.");
         return Application.ExitCode;
+    }
+
+    /// <summary>The shipped desktop settings beside the executable, or null when the build has none.</summary>
+    static string? ShippedDesktopSettings()
+    {
+        string path = Path.Combine(AppContext.BaseDirectory, DesktopSettingsFile);
+        return File.Exists(path) ? path : null;
     }
 
     static int RunWindow(LaunchOptions options)
