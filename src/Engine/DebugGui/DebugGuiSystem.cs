@@ -21,6 +21,7 @@ public sealed class DebugGuiSystem : IFrameSystem
 
     readonly List<IDebugGui> _handlers = new();
     FontTextMetrics? _fontMetrics;
+    GuiPainter? _painter;
 
     /// <summary>After the canvas (the UI's order is 1000).</summary>
     public int Order => 2000;
@@ -77,8 +78,10 @@ public sealed class DebugGuiSystem : IFrameSystem
     public void OnRender()
     {
         if (!Application.HasWindow || _handlers.Count == 0) return;
-        Gui.Metrics = _fontMetrics ??= new FontTextMetrics();
+        var metrics = _fontMetrics ??= new FontTextMetrics();
+        metrics.Scale = ScaleFor(Input.ScreenHeight);
+        Gui.Metrics = metrics;
         RunPass();
-        GuiPainter.Paint(Gui.Commands, Scale);
+        (_painter ??= new GuiPainter()).Paint(Gui.Commands, Scale);
     }
 }

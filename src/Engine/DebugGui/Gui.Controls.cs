@@ -234,7 +234,7 @@ public sealed partial class Gui
                 return position;
             }
         }
-        if (!Press(id, track) || Pointer.WentDown && (p < start || p >= start + len)) return position;
+        if (!Press(id, track)) return position;
         float trackLen = (vertical ? track.Height : track.Width) - len;
         if (trackLen <= 0) return position;
         float along = p - state.Grab - (vertical ? track.Y : track.X);

@@ -7,26 +7,25 @@ namespace Rollbay.Engine.DebugGui;
 /// <summary>Text widths of the UI's default font at the size the debug GUI draws it.</summary>
 internal sealed class FontTextMetrics : IGuiTextMetrics
 {
+    /// <summary>Window pixels per GUI unit: text is measured at the atlas it is drawn from.</summary>
+    public float Scale { get; set; } = 1f;
+
     public float Advance(int codepoint, float fontSize)
     {
         var font = UIFont.Get();
         if (codepoint >= 32 && codepoint is < 0xD800 or > 0xDFFF) font.Require(char.ConvertFromUtf32(codepoint));
-        int atlas = UIFont.AtlasSize(fontSize * GuiPainter.CurrentScale);
+        int atlas = UIFont.AtlasSize(fontSize * Scale);
         return UIFont.Advance(font.GetFont(atlas), codepoint) * fontSize / atlas;
     }
 }
 
 /// <summary>Paints a pass's commands in the window with the UI's font (so log lines in Chinese show).</summary>
-internal static class GuiPainter
+internal sealed class GuiPainter
 {
-    static readonly List<(int X, int Y, int W, int H)> Clips = new();
+    readonly List<(int X, int Y, int W, int H)> Clips = new();
 
-    /// <summary>The scale text is measured at (the last pass's).</summary>
-    public static float CurrentScale { get; private set; } = 1f;
-
-    public static void Paint(IReadOnlyList<GuiCommand> commands, float scale)
+    public void Paint(IReadOnlyList<GuiCommand> commands, float scale)
     {
-        CurrentScale = scale;
         Rlgl.DrawRenderBatchActive();
         Raylib.SetShapesTexture(default, default);
         var uiFont = UIFont.Get();
@@ -61,7 +60,7 @@ internal static class GuiPainter
         Rlgl.DrawRenderBatchActive();
     }
 
-    static void Scissor()
+    void Scissor()
     {
         Raylib.EndScissorMode();
         if (Clips.Count == 0) return;
