@@ -757,7 +757,7 @@ public static class CourseCompiler
             var track = _b.Track.Where((_, i) => i % 4 == 0).Select(t => t.At).ToList();
             bool Clear(Vector3 p, float r) => track.All(t => new Vector2(t.X - p.X, t.Z - p.Z).Length() > r + 8f);
             var islands = new List<(float, float, float)>();
-            int wanted = 4 + (int)(_b.Distance / 30f);
+            int wanted = Math.Min(8, 4 + (int)(_b.Distance / 40f));
             for (int tries = 0; tries < wanted * 20 && islands.Count < wanted; tries++)
             {
                 var anchor = track[_rng.Next(track.Count)];

@@ -50,10 +50,26 @@ public sealed class PathBuilder
     /// <summary>Straight tiles; <paramref name="each"/> is called with every tile's centre (deck top), for coins and the like.</summary>
     public void Straight(int tiles, Action<int, Vector3>? each = null, bool rails = false, float? width = null)
     {
+        float w = width ?? Width;
+        var begin = At;
         for (int i = 0; i < tiles; i++)
         {
-            Tile(rails, 0.02f, width ?? Width);
+            Tile(false, 0.02f, w);
             each?.Invoke(i, At - Ahead * TileLength * 0.5f);
+        }
+        // A straight run takes one rail a side from end to end: fewer parts than a rail a tile.
+        if (rails && tiles > 0) RailsAlong(begin, At, w);
+    }
+
+    void RailsAlong(Vector3 from, Vector3 to, float width)
+    {
+        float length = Vector3.Distance(from, to) + 0.05f;
+        var centre = (from + to) * 0.5f;
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var size = new Vector3(0.18f, 0.4f, length);
+            var rail = Static("Rail", centre + Side * side * (width * 0.5f - 0.09f) + new Vector3(0, 0.2f, 0), size, "Collision_wall");
+            Visual(rail, "Rail", "box", Theme.Rail, Vector3.Zero, size);
         }
     }
 
@@ -99,7 +115,7 @@ public sealed class PathBuilder
         var pad = Piece("Goal", padSize, Theme.Post, TileLength * 2);
         // A chequered finish line: dark squares laid on a white sheet.
         pad.Visual("Finish", "box", Theme.Goal, new Vector3(0, Deck * 0.5f + 0.01f, 0), new Vector3(padSize.X - 0.1f, 0.02f, padSize.Z - 0.1f));
-        const int cells = 8;
+        const int cells = 6;
         var cell = new Vector2((padSize.X - 0.1f) / cells, (padSize.Z - 0.1f) / cells);
         for (int x = 0; x < cells; x++)
             for (int z = 0; z < cells; z++)
@@ -143,8 +159,7 @@ public sealed class PathBuilder
             foreach (float side in new[] { -1f, 1f })
             {
                 var at = centre + Side * side * (width * 0.5f - 0.35f);
-                var post = _root.Add("Pillar");
-                Visual(post, "Pillar", "cylinder", Theme.Post, new Vector3(at.X, underside * 0.5f - 0.6f, at.Z), new Vector3(0.35f, (underside + 1.2f) * 0.5f, 0.35f));
+                Visual(_root, "Pillar", "cylinder 16", Theme.Post, new Vector3(at.X, underside * 0.5f - 0.6f, at.Z), new Vector3(0.35f, (underside + 1.2f) * 0.5f, 0.35f));
             }
         }
     }

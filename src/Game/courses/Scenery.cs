@@ -26,11 +26,11 @@ public static class Scenery
                 float lean = (float)(rng.NextDouble() * 20 - 10);
                 var palm = island.Add("Palm", at, new Vector3(lean, (float)rng.NextDouble() * 360f, 0));
                 palm.Visual("Part", "cylinder 16", theme.Trunk, new Vector3(0, 1.6f, 0), new Vector3(0.35f, 1.6f, 0.35f));
-                for (int k = 0; k < 5; k++)
+                for (int k = 0; k < 4; k++)
                 {
-                    var turn = Mathx.Euler(18, k * 72f, 0);
+                    var turn = Mathx.Euler(18, k * 90f + 20f, 0);
                     palm.Visual("Part", Coarse, theme.Grass, new Vector3(0, 3.2f, 0) + Vector3.Transform(new Vector3(0, 0, 1.2f), turn),
-                        new Vector3(0.5f, 0.25f, 3.2f), new Vector3(18, k * 72f, 0));
+                        new Vector3(0.55f, 0.25f, 3.2f), new Vector3(18, k * 90f + 20f, 0));
                 }
             }
         }

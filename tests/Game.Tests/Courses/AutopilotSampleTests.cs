@@ -3,7 +3,10 @@ namespace Rollbay.Game.Tests.Courses;
 /// <summary>
 /// A sample of the shipped courses played by the autopilot, headless, through the pointer only:
 /// one from each stage of the difficulty curve. scripts/autopilot-courses.sh plays all forty.
+/// They keep every core busy for seconds, so they run with the serial tests, after the parallel
+/// ones, where they slow no test that waits on real time.
 /// </summary>
+[Collection(SerialCollection.Name)]
 public sealed class AutopilotSampleTests
 {
     [Theory]
