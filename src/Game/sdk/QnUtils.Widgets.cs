@@ -80,9 +80,14 @@ public partial class QnUtils
 
     static GameObject Replace(ref GameObject? current, SceneTemplate template, Transform? parent)
     {
+        // A refreshed view keeps its place among the canvas's children: an interstitial opened
+        // after the icon stays above it when the icon refreshes.
+        int place = current is { IsDestroyed: false } old && old.Transform.Parent == parent && parent != null
+            ? old.Transform.GetSiblingIndex() : -1;
         Destroy(current);
         current = template.Instantiate(parent);
         current.Name = template.Name;
+        if (place >= 0) current.Transform.SetSiblingIndex(place);
         (current.Transform as RectTransform)?.SyncTree();
         return current;
     }
@@ -162,7 +167,7 @@ public partial class QnUtils
     public static void setNodeTransform(GameObject obj, QnAdParame adParame)
     {
         adParame.parent ??= CanvasNode;
-        obj.Transform.SetParent(adParame.parent, false);
+        if (obj.Transform.Parent != adParame.parent) obj.Transform.SetParent(adParame.parent, false);
         var size = (obj.Transform as RectTransform)?.Size ?? Vector2.Zero;
         var parentSize = (adParame.parent as RectTransform)?.Size ?? Vector2.Zero;
         float s = adParame.scale;
@@ -295,7 +300,7 @@ public partial class QnUtils
     public NativeIconAd? createNativeIcon(QnAdParame param)
     {
         if (nativeIconPrefab == null) return null;
-        var icon = Replace(ref Overlays.S._nativeIconAd, nativeIconPrefab, null);
+        var icon = Replace(ref Overlays.S._nativeIconAd, nativeIconPrefab, param.parent ?? CanvasNode);
         setNodeTransform(icon, param);
         return icon.GetComponent<NativeIconAd>();
     }

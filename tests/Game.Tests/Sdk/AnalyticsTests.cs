@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Rollbay.Engine.Platform;
 
 namespace Rollbay.Game.Tests.Sdk;
 
@@ -177,5 +178,49 @@ public sealed class AnalyticsTests : SdkFixture
         var left = Assert.Single(QnGameAnalytics.eventAdList);
         Assert.Equal(KrAdType.NATIVE_ICON, left.adType);
         testOver.Set();
+    }
+
+    [Fact]
+    public void On_android_level_and_custom_reports_go_to_the_native_side()
+    {
+        var native = new List<string>();
+        JavaBridge.Called += (cls, method, args) =>
+        {
+            if (cls == QnConstant.JniClassName && method.StartsWith("event", StringComparison.Ordinal))
+                native.Add(method + "(" + string.Join(",", args.Select(a => a + ":" + a?.GetType().Name)) + ")");
+        };
+        SetTarget("Android");
+        File.WriteAllText(Path.Combine(DataDir, NativeLocalConfig.FileName), "{}");
+        Rollbay.Engine.Content.Resources.Root = SourceTree.GameResources;
+        StartSdk();
+
+        QnGameAnalytics.GameStart(3, "");
+        QnGameAnalytics.GameWin(3, "Rollbay");
+        QnGameAnalytics.EventWithName("shop_open");
+        QnGameAnalytics.EventWithNameAndstringValue("skin", "ball_07");
+        QnGameAnalytics.EventWithNameAndIntValue("coins", 2);
+        QnGameAnalytics.EventWithNameAndJsonValue("result", new JsonObject { ["stars"] = 3 });
+
+        Assert.Equal(new[]
+        {
+            "eventLevel(3:Int32,start:String)",
+            "eventLevel(3:Int32,complete:String,Rollbay:String)",
+            "eventWithName(shop_open:String)",
+            "eventWithNameAndstringValue(skin:String,ball_07:String)",
+            "eventWithNameAndIntValue(coins:String,2:Single)",
+            "eventWithNameAndJsonValue(result:String,{\"stars\":3}:String)",
+        }, native);
+        Assert.Contains("[QnCommon]:GameWin 游戏名: Rollbay, 关卡数：3", Texts());
+    }
+
+    [Fact]
+    public void The_loading_page_interstitial_shows_nothing_and_goes_on_at_once()
+    {
+        int went = 0;
+        QnUtils.showLoadPageWechatInterstitialAd("adunit-1", () => went++);
+        QnUtils.showLoadPageWechatInterstitialAd("adunit-2", null);
+
+        Assert.Equal(1, went);
+        Assert.Contains("showLoadPageWechatInterstitialAd: adunit-1", Texts());
     }
 }

@@ -297,4 +297,18 @@ public sealed class WidgetTests : SdkFixture
         download.GetComponent<Button>()!.Click();
         Assert.Contains("[QnCommon]:跳转到小游戏 #gameId：wx_other", Texts());
     }
+
+    [Fact]
+    public void A_refreshed_view_keeps_its_place_under_views_opened_after_it()
+    {
+        var sdk = Start();
+        var canvas = GameObject.Find("Canvas")!.Transform;
+        sdk.createNativeIcon(new QnAdParame(null, -1, 200, 30, -1));
+        sdk.createNativeIntersitial();
+
+        var icon = sdk.createNativeIcon(new QnAdParame(null, -1, 200, 30, -1))!;
+
+        Assert.Equal(new[] { "NativeIconAd", "NativeIntersititialAd" }, canvas.Children.Select(c => c.Name));
+        Assert.Same(icon.GameObject, canvas.GetChild(0).GameObject);
+    }
 }
