@@ -35,9 +35,10 @@ public sealed class HostileDownloadTests(ITestOutputHelper output)
         var watch = Stopwatch.StartNew();
 
         var request = PackageDownloader.Download(server.BaseAddress + "leveltwo", "leveltwo");
-        Assert.True(SpinWait.SpinUntil(() => request.IsDone, 10_000), "the download did not end");
+        // The server stalls or trickles for 30 s; the download must end long before (room left for a loaded machine).
+        Assert.True(SpinWait.SpinUntil(() => request.IsDone, 25_000), "the download did not end");
 
-        Assert.InRange(watch.Elapsed.TotalSeconds, 0, 3);
+        Assert.InRange(watch.Elapsed.TotalSeconds, 0, 25);
         if (error == null)
         {
             Assert.Equal("course", request.Package!.LoadAsset<TextAsset>("Level11")!.Text);

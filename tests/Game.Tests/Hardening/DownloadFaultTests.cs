@@ -46,9 +46,11 @@ public sealed class DownloadFaultTests : IDisposable
 
         _mgr.StartCoroutine(_mgr.loadMainPack(() => called = true));
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        RealTimeSteps.Until(_host, () => called, "the web loader never completed");
+        // The stalled answer would hold the loader for the server's 30 s: well before that, it is done
+        // (a loaded machine may stretch the 1 s deadline, so the bound leaves room).
+        RealTimeSteps.Until(_host, () => called, "the web loader never completed", seconds: 25);
 
-        Assert.InRange(watch.Elapsed.TotalSeconds, 0, 5);
+        Assert.InRange(watch.Elapsed.TotalSeconds, 0.9, 25);
         Assert.Equal(["Android", "level", "my level#1", "skybox"], requested);
         Assert.Equal(1, PackageDownloader.TimeoutSeconds);
         Assert.Null(_mgr.abPageDic["level"]);

@@ -54,10 +54,31 @@ internal static class Mounts
         return filler;
     }
 
+    /// <summary>
+    /// Unmounts and removes the folder. A process that has just ended may still hold the file
+    /// system for a moment, so a busy unmount is tried again, and at last detached lazily rather
+    /// than left mounted.
+    /// </summary>
     public static void Unmount(string dir)
     {
-        Run("umount", dir);
-        Directory.Delete(dir);
+        for (int attempt = 0; ; attempt++)
+        {
+            try
+            {
+                Run("umount", dir);
+                break;
+            }
+            catch (InvalidOperationException) when (attempt < 20)
+            {
+                Thread.Sleep(100);
+            }
+            catch (InvalidOperationException)
+            {
+                Run("umount", "-l", dir);
+                break;
+            }
+        }
+        Directory.Delete(dir, recursive: true);
     }
 
     static string? Probe()

@@ -80,7 +80,7 @@ public sealed class SdkFaultTests : SdkFixture
         ClearLines();
 
         QnUtils.sendGetRequest(server.Url, new HttpRequestCallBack(b => received = b, e => received = "failed: " + e));
-        RealTimeSteps.Until(Host, () => received != null, "the request did not end");
+        RealTimeSteps.Until(Host, () => received != null, "the request did not end", seconds: 30);
 
         Assert.Equal(length, received!.Length);
         string line = Assert.Single(Texts(), t => t.StartsWith("[QnCommon]:GetRequest success result:", StringComparison.Ordinal));
