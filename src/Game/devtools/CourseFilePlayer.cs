@@ -85,8 +85,13 @@ public sealed class CourseFilePlayer : Component
         var max = guide.Aggregate(new Vector3(float.MinValue), Vector3.Max);
         var centre = (min + max) * 0.5f;
         float span = MathF.Max(max.X - min.X, (max.Z - min.Z) * 0.6f) + 12f;
-        var cam = _scene!.Camera;
-        cam.GetComponent<CameraFllower>()!.Enabled = false;
+        // A camera of its own: the ball controller keeps moving the one in its rig.
+        _scene!.Camera.Enabled = false;
+        var top = new GameObject("TopCamera") { Tag = "MainCamera" };
+        var cam = top.AddComponent<Rollbay.Engine.Rendering.Camera>();
+        cam.fieldOfView = _scene.Camera.fieldOfView;
+        cam.farClipPlane = _scene.Camera.farClipPlane;
+        _scene.Camera = cam;
         cam.Transform.Position = centre + new Vector3(0, span * 1.1f, -span * 0.35f);
         cam.Transform.LookAt(centre);
         Rollbay.Engine.Rendering.RenderSettings.fog = false;

@@ -87,43 +87,26 @@ sealed class SandboxSpin : Component
 }
 
 /// <summary>
-/// The sandbox's ball, driven the way the game's ball controller drives its ball so the feel can be
-/// judged here: while the primary button is held, the frame's pointer movement (clamped to ±10
-/// sideways and ±15 forward) is ramped in over 0.1 s, the sideways part scaled by 0.6 and the
-/// forward part halved unless it leads, and on the ground it becomes torque about the camera
-/// heading's axes (sideways rolls sideways, up rolls away from the camera); in the air a push.
-/// Letting go ramps the drive out over 0.5 s. Pulling back while rolling straight on brakes the spin.
-/// A fall into the water splashes and puts the ball back at the start after a moment.
+/// The sandbox's side of its ball: the game's ball controller drives it, and this puts it back at
+/// the start after a fall into the water: a splash, the ball sinks slowly while the camera waits
+/// above, then the ball, its model and the camera rig start again.
 /// </summary>
 sealed class SandboxBall : Component
 {
-    /// <summary>Torque per unit of scaled drag on the ground.</summary>
-    public float torquePerDrag = 1000f;
-    /// <summary>Push per unit of drive in the air, so a jump can still be steered a little.</summary>
-    public float airForce = 2000f;
     public float radius = 0.35f;
     public Vector3 start;
-    public Transform? view;
     public ParticleSystem? splash;
-    public CameraFllower? follower;
     /// <summary>Called after the ball is put back at the start.</summary>
     public Action? respawned;
 
     Rigidbody? _body;
+    BallController? _controller;
     float _sinkTimer = -1f;
-    float _ramp;
-    bool _grounded = true;
 
-    protected override void Start() => _body = GetComponent<Rigidbody>();
-
-    protected override void OnCollisionStay(Collision c)
+    protected override void Start()
     {
-        if (c.Tag == "Collision_path") _grounded = true;
-    }
-
-    protected override void OnCollisionExit(Collision c)
-    {
-        if (c.Tag == "Collision_path") _grounded = false;
+        _body = GetComponent<Rigidbody>();
+        _controller = GetComponent<BallController>();
     }
 
     protected override void Update()
@@ -132,91 +115,45 @@ sealed class SandboxBall : Component
         if (_sinkTimer >= 0f)
         {
             _sinkTimer += Time.deltaTime;
+            if (_controller?._followBall is { } model) model.Position = Transform.Position;
             if (_sinkTimer > 1.2f) Respawn();
             return;
         }
-        if (Transform.Position.Y < radius * 0.5f)
+        if (Transform.Position.Y >= radius * 0.5f) return;
+        // In the water: splash once, let it sink, then start again.
+        if (splash != null)
         {
-            // In the water: splash once, let it sink, then start again.
-            if (splash != null)
-            {
-                splash.Transform.Position = new Vector3(Transform.Position.X, 0.05f, Transform.Position.Z);
-                splash.Play();
-            }
-            // Sink slowly out of sight while the camera waits above.
-            _body.UseGravity = false;
-            _body.Velocity = new Vector3(0, -0.8f, 0);
-            if (follower != null) follower.Enabled = false;
-            _sinkTimer = 0f;
-            return;
+            splash.Transform.Position = new Vector3(Transform.Position.X, 0.05f, Transform.Position.Z);
+            splash.Play();
         }
-        Drive();
-    }
-
-    void Drive()
-    {
-        float dt = Time.deltaTime;
-        if (!Input.GetMouseButton(0))
-        {
-            _ramp = MathF.Max(_ramp - 2f * dt, 0f);
-            return;
-        }
-        float x = Math.Clamp(Input.GetAxis("Mouse X"), -10f, 10f);
-        float y = Math.Clamp(Input.GetAxis("Mouse Y"), -15f, 15f);
-        var (forward, right) = Heading();
-        var velocity = _body!.Velocity;
-        var travel = new Vector3(velocity.X, 0, velocity.Z);
-        if (y < 0 && travel.LengthSquared() > 1e-4f && Vector3.Dot(Vector3.Normalize(travel), forward) > MathF.Cos(5f * Mathx.Deg2Rad))
-        {
-            var w = _body.AngularVelocity;
-            _body.AngularVelocity = new Vector3(0.9f * w.X, 0, 0.9f * w.Z);
-        }
-        _ramp = MathF.Min(_ramp + 10f * dt, 1f);
-        float sx = x * _ramp * 0.6f, sy = y * _ramp;
-        if (!(sy > 0 && sx < sy)) sy *= 0.5f;
-        if (_grounded)
-        {
-            _body.AddTorque(-forward * (torquePerDrag * sx));
-            _body.AddTorque(right * (torquePerDrag * sy));
-        }
-        else if (x != 0 || y != 0)
-        {
-            var push = Mathx.SafeNormalize(right * x + forward * y);
-            _body.AddForce(push * (airForce * _ramp));
-        }
-    }
-
-    /// <summary>The camera's heading on the ground plane: forward and right.</summary>
-    (Vector3 Forward, Vector3 Right) Heading()
-    {
-        Vector3 forward;
-        if (follower != null && follower.Enabled)
-            forward = Vector3.Transform(Mathx.Forward, Quaternion.CreateFromAxisAngle(Mathx.Up, follower.HeadingYaw * Mathx.Deg2Rad));
-        else
-        {
-            var f = view != null ? view.Forward : Mathx.Forward;
-            forward = Mathx.SafeNormalize(new Vector3(f.X, 0, f.Z));
-            if (forward == Vector3.Zero) forward = Mathx.Forward;
-        }
-        return (forward, Vector3.Cross(Mathx.Up, forward));
+        // Sink slowly out of sight while the camera waits above: the controller rests meanwhile.
+        Common.Instance.isGame = false;
+        _body.UseGravity = false;
+        _body.Velocity = new Vector3(0, -0.8f, 0);
+        _sinkTimer = 0f;
     }
 
     /// <summary>Back to the start at once, as after a fall.</summary>
     internal void Respawn()
     {
         _sinkTimer = -1f;
-        _ramp = 0f;
-        _grounded = true;
         _body!.Velocity = Vector3.Zero;
         _body.AngularVelocity = Vector3.Zero;
         _body.Position = start;
         _body.Rotation = Quaternion.Identity;
         _body.UseGravity = true;
-        if (follower != null)
+        if (_controller != null)
         {
-            follower.Enabled = true;
-            follower.Restart();
+            _controller.ResetMotionState();
+            if (_controller._followBall is { } model) model.Position = start;
+            if (_controller._cameraRoot is { } rig)
+            {
+                rig.Position = start;
+                rig.Rotation = Quaternion.Identity;
+            }
+            if (_controller.camera != null) _controller.camera.LocalPosition = _controller.cameraStartPos;
         }
+        Common.Instance.isGame = true;
         respawned?.Invoke();
     }
 }

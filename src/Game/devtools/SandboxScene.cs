@@ -10,8 +10,9 @@ namespace Rollbay.Game.Devtools;
 
 /// <summary>
 /// "--sandbox": a short course over open water for trying the ball's feel: a winding path, a
-/// gap crossed by a moving platform, a spinning blade, coins, a goal with confetti, sky, sun,
-/// water and the chase camera. Drag with the left button to roll. The render benchmark builds the
+/// gap crossed by a moving platform, a spinning blade, coins, a goal with confetti, sky, sun and
+/// water. The ball is the game's: its ball controller drives it and its camera rig follows. Drag
+/// with the left button (or hold the arrow keys) to roll. The render benchmark builds the
 /// same scene with a longer course.
 /// </summary>
 public static class SandboxScene
@@ -51,7 +52,7 @@ public static class SandboxScene
         world.MakeCurrent();
         WorldRenderer.Install(world);
         var h = new Handles();
-        SetLooks();
+        GameRootCtrl.DayLooks();
 
         var sunObj = new GameObject("Sun");
         sunObj.Transform.EulerAngles = new Vector3(48, -35, 0);
@@ -64,33 +65,42 @@ public static class SandboxScene
         var courseObj = CourseText.Instantiate(course, source: course.Name);
         h.Course = courseObj;
 
-        // The ball, its shadow and the camera behind it.
+        // The game's own ball and ball controller, with its camera rig behind it.
         var ball = new GameObject("Ball") { Tag = "Player" };
         ball.Transform.Position = start;
         var body = ball.AddComponent<Rigidbody>();
-        // The game's ball: 400 kg, spin up to 50 rad/s, no swept collision (at these speeds it only
-        // adds a sideways drift after landing). Interpolated, since the window runs faster than the steps.
+        // As the game root's ball: 400 kg, spin up to 50 rad/s, interpolated, since the window runs
+        // faster than the steps.
         body.Mass = 400f;
         body.MaxAngularVelocity = 50f;
         body.Interpolate = true;
         ball.AddComponent<SphereCollider>().Radius = 0.35f;
-        var model = new GameObject("Model");
-        model.Transform.SetParent(ball.Transform, false);
-        model.AddComponent<MeshFilter>().sharedMesh = Primitives.Sphere(0.35f, 28, 18);
-        var ballMat = new Material(Shader.Lit, "Ball") { Color = Color.White, MainTexture = BallPicture() };
-        ballMat.SetFloat("_Specular", 0.6f);
-        ballMat.SetFloat("_Shininess", 48f);
-        model.AddComponent<MeshRenderer>().sharedMaterial = ballMat;
         var shadow = ball.AddComponent<BlobShadow>();
         shadow.radius = 0.42f;
         h.Ball = ball;
+        var model = new GameObject("Model");
+        model.Transform.Position = start;
+        var look = new GameObject("Ball");
+        look.Transform.SetParent(model.Transform, false);
+        look.AddComponent<MeshFilter>().sharedMesh = Primitives.Sphere(0.35f, 28, 18);
+        var ballMat = new Material(Shader.Lit, "Ball") { Color = Color.White, MainTexture = BallPicture() };
+        ballMat.SetFloat("_Specular", 0.6f);
+        ballMat.SetFloat("_Shininess", 48f);
+        look.AddComponent<MeshRenderer>().sharedMaterial = ballMat;
 
+        var rig = new GameObject("CameraRoot");
+        rig.Transform.Position = start;
         var camObj = new GameObject("Camera3D") { Tag = "MainCamera" };
+        camObj.Transform.SetParent(rig.Transform, false);
+        camObj.Transform.LocalPosition = new Vector3(0f, 2.5f, -5f);
+        camObj.Transform.LocalEulerAngles = new Vector3(16f, 0f, 0f);
         h.Camera = camObj.AddComponent<Camera>();
         h.Camera.fieldOfView = 60f;
         h.Camera.farClipPlane = 400f;
-        var follower = camObj.AddComponent<CameraFllower>();
-        follower.obj = ball;
+        var controller = ball.AddComponent<BallController>();
+        controller._cameraRoot = rig.Transform;
+        controller._followBall = model.Transform;
+        Common.Instance.isGame = true;
 
         var splash = Splash();
         var sparkle = Sparkle();
@@ -98,9 +108,7 @@ public static class SandboxScene
         foreach (var coin in coins) coin.sparkle = sparkle;
         var control = ball.AddComponent<SandboxBall>();
         control.start = start;
-        control.view = camObj.Transform;
         control.splash = splash;
-        control.follower = follower;
         control.respawned = () => { foreach (var coin in coins) coin.GameObject.SetActive(true); };
         h.Control = control;
         return h;
@@ -193,19 +201,6 @@ public static class SandboxScene
             Pieces++;
             parent.Visual(name, mesh, look, at, scale, euler);
         }
-    }
-
-    static void SetLooks()
-    {
-        var top = Color.FromHex("#2F86E0");
-        var horizon = Color.FromHex("#CFEFFF");
-        RenderSettings.skybox = RenderSettings.GradientSky(top, horizon, Color.FromHex("#9FD8F2"), "Sky_Day");
-        RenderSettings.ambientSkyColor = new Color(0.42f, 0.50f, 0.62f);
-        RenderSettings.ambientGroundColor = new Color(0.36f, 0.34f, 0.30f);
-        RenderSettings.fog = true;
-        RenderSettings.fogColor = horizon;
-        RenderSettings.fogStartDistance = 35f;
-        RenderSettings.fogEndDistance = 190f;
     }
 
     /// <summary>Confetti rising over the goal for ever: the sandbox has no win screen.</summary>

@@ -233,7 +233,7 @@ public partial class GameRootCtrl : Component
     }
 
     /// <summary>A clear day over the sea: what shows until a sky from the packages replaces the sky.</summary>
-    static void DayLooks()
+    public static void DayLooks()
     {
         var horizon = Color.FromHex("#CFEFFF");
         RenderSettings.skybox = RenderSettings.GradientSky(Color.FromHex("#2F86E0"), horizon, Color.FromHex("#9FD8F2"), "Sky_Day");
