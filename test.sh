@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Runs every test of the solution. Window tests need a display: without one, each test project runs
 # under its own xvfb-run, so two projects never drive the same pointer at once.
-# Ends with a line "N passed, N failed".
+# Then checks the code's layout against .editorconfig. Ends with a line "N passed, N failed".
 set -uo pipefail
 cd "$(dirname "$0")"
 log=$(mktemp)
@@ -23,6 +23,11 @@ fi
 passed=$(grep -oE 'Passed: +[0-9]+' "$log" | awk '{s+=$2} END {print s+0}')
 failed=$(grep -oE 'Failed: +[0-9]+' "$log" | awk '{s+=$2} END {print s+0}')
 rm -f "$log"
+# The layout check belongs to the test run, so whoever runs the tests before landing sees it too.
+if ! dotnet format Rollbay.slnx --verify-no-changes; then
+  echo "the code is not formatted as .editorconfig says: run 'dotnet format Rollbay.slnx'"
+  failed=$((failed + 1))
+fi
 if [ "$status" -ne 0 ] && [ "$failed" -eq 0 ]; then failed=1; echo "the test run itself failed (build error or crash)"; fi
 echo "$passed passed, $failed failed"
 [ "$failed" -eq 0 ]
