@@ -24,6 +24,9 @@ public class PickupTests : SessionFixture
         PutBall(Course.FindDeep("Prop_Coin_1")!.Position + new Vector3(0, 1, 0)); // a taken coin counts once
         Assert.Equal(before + 20, GameLocalMgr.Instance.Coin);
         Assert.Equal(2, Events.Count);
+        var tips = UIMgr.Instance.canvas.GetComponentsInChildren<UI_Tips_Ctrl>();
+        Assert.Equal(2, tips.Count);
+        Assert.All(tips, t => Assert.Equal(UI_Tips_Ctrl.TipsEnum.getCoin, t.curType));
         Assert.Equal(stored, SaveData.BeJson(Env.Store.GetString("Spindrel")).Coin);
         Seconds(0.6f);
         Assert.Null(Course.FindDeep("Prop_Coin_1")); // risen out of sight and gone

@@ -137,11 +137,11 @@ public sealed class Autopilot : Component
         if (_next >= points.Count || (!_waiting && now - _lastProgress > StallSeconds))
         {
             // The guide is used up (or the ball is stuck) and no goal was touched.
-            if (_next >= points.Count && now - _lastProgress < 3f) { Steer(ball, Vector3.Zero, now); return; }
+            if (_next >= points.Count && now - _lastProgress < 3f) { Steer(ball, Vector3.Zero); return; }
             End(false);
             return;
         }
-        Steer(ball, DesiredVelocity(at), now);
+        Steer(ball, DesiredVelocity(at));
     }
 
     void Advance(float now)
@@ -215,7 +215,7 @@ public sealed class Autopilot : Component
         guide.Points[i].Word("on") is { } name ? _timing.Velocity(name) : Vector3.Zero;
 
     /// <summary>Turns the wanted velocity into this frame's drag in the rig's axes, as the ball controller reads it.</summary>
-    void Steer(Rigidbody ball, Vector3 want, float now)
+    void Steer(Rigidbody ball, Vector3 want)
     {
         var rig = root.CameraRoot;
         var error = want - Flat(ball.Velocity);
@@ -232,7 +232,6 @@ public sealed class Autopilot : Component
         y = Math.Clamp(y * frames, -12f, 12f);
         hand.Hold = true;
         hand.PendingDelta = new Vector2(x, -y) / Input.AxisScale;
-        _ = now;
     }
 
     /// <summary>After a death or a pause, continue from the guide point nearest the ball.</summary>

@@ -34,7 +34,7 @@ public class Prop_Coin : Component
         isEat = true;
         target = other.Transform;
         SoundMgr.Instance.play_sound(SoundName.eatCoin, false);
-        TipsView.Show(TipsView.CoinTip);
+        TipsView.Show(UI_Tips_Ctrl.TipsEnum.getCoin);
         EventMgr.Instance.Emit(EventName.playGetCoinParticle, Transform.Position + new Vector3(0f, 1f, 0f));
         GameLocalMgr.Instance.Coin += Value;
         if (body == null)
