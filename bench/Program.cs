@@ -11,10 +11,14 @@ public static class Program
 
     public static void Register(string name, Func<BenchResult> run) => All[name] = run;
 
+    /// <summary>Parts of a benchmark that must run in a fresh process of their own ("--child NAME").</summary>
+    public static readonly Dictionary<string, Func<int>> Children = new(StringComparer.Ordinal);
+
     public static int Main(string[] args)
     {
         EngineBenchmarks.RegisterAll();
         foreach (var extra in BenchRegistry.Registrations) extra();
+        if (args.Length == 2 && args[0] == "--child" && Children.TryGetValue(args[1], out var child)) return child();
         var names = args.Length > 0 ? args : All.Keys.ToArray();
         foreach (var name in names)
         {
