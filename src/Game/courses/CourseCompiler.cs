@@ -107,8 +107,11 @@ public static class CourseCompiler
             _root = new CourseNode(name);
             _points = _root.Add("PointRoot");
             _panel = _root.Add("PanelRoot");
+            // The boat and the checkpoint arches never move: each root draws as one mesh.
+            _panel.With("CombineMesh");
             _reset = _root.Add("ResetRoot");
             _other = _root.Add("OtherRoot");
+            _other.With("CombineMesh");
             _path = _root.Add("PathRoot");
             _path.With("CombineMesh");
             _obstacles = _root.Add("ObstacleRoot");

@@ -133,8 +133,7 @@ sealed class SandboxBall : Component
         _sinkTimer = 0f;
     }
 
-    /// <summary>Back to the start at once, as after a fall.</summary>
-    internal void Respawn()
+    void Respawn()
     {
         _sinkTimer = -1f;
         _body!.Velocity = Vector3.Zero;

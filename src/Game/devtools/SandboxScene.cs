@@ -29,7 +29,6 @@ public static class SandboxScene
         /// <summary>The course's root object.</summary>
         public GameObject Course = null!;
         public int Pieces;
-        internal SandboxBall Control = null!;
     }
 
     const float DeckTop = 1f;
@@ -110,7 +109,6 @@ public static class SandboxScene
         control.start = start;
         control.splash = splash;
         control.respawned = () => { foreach (var coin in coins) coin.GameObject.SetActive(true); };
-        h.Control = control;
         return h;
     }
 

@@ -40,6 +40,8 @@ public partial class GameRootCtrl : Component
     /// developer options that open one course directly; null plays the stored level.
     /// </summary>
     public string? courseOverride;
+    /// <summary>Makes the course of a name instead of its package (a designer's source being edited); null: the packages.</summary>
+    public Func<string, GameObject?>? courseSource;
 
     /// <summary>Published after each placement of a course; the autopilot starts from it.</summary>
     public event Action<GameRootCtrl>? CoursePlaced;
@@ -130,7 +132,7 @@ public partial class GameRootCtrl : Component
         _startObj = _endObj = null;
         abPackName = PackageOfCourse(course);
         GameObject? level = null;
-        if (!TryLoad(() => level = ABPageMgr.Instance.LoadABPageRes<GameObject>(abPackName, course)
+        if (!TryLoad(() => level = (courseSource != null ? courseSource(course) : ABPageMgr.Instance.LoadABPageRes<GameObject>(abPackName, course))
             ?? throw new ContentException($"Package '{abPackName}' holds no course '{course}'."))) return false;
         if (updateProperty) EventMgr.Instance.Emit(EventName.updateProperty);
         level!.Transform.SetParent(_levelRoot, true);
