@@ -4,9 +4,9 @@ object "UI_TestLevel" {
         stretch 0 0 0 0
     }
     object "levInput" {
-        position 560 -650 0
+        position -520 -650 0
         transform "rect" {
-            anchor 0 1
+            anchor 1 1
             size 300 110
             pivot 0 1
         }
@@ -47,9 +47,9 @@ object "UI_TestLevel" {
         }
     }
     object "sureBtn" {
-        position 880 -650 0
+        position -200 -650 0
         transform "rect" {
-            anchor 0 1
+            anchor 1 1
             size 160 110
             pivot 0 1
         }
