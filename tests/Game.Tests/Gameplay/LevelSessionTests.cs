@@ -85,6 +85,25 @@ public class LevelSessionTests : SessionFixture
     }
 
     [Fact]
+    public void A_shattered_ball_flies_apart_and_a_continue_reassembles_it()
+    {
+        Open();
+        Seconds(0.5f);
+        var model = Root._followBall!.Transform;
+        EventMgr.Instance.Emit(EventName.ballDie, CollisionName.dead_Obstacle);
+        Seconds(0.6f);
+        var pieces = model.Find("_bodyRoot")!;
+        Assert.False(model.Find("Ball")!.GameObject.ActiveSelf);
+        Assert.True(pieces.GameObject.ActiveSelf);
+        Assert.Equal(8, pieces.ChildCount);
+        Assert.All(pieces.Children, p => Assert.True(Vector3.Distance(p.Position, model.Position) > 0.5f, $"{p.Name} stayed at {p.Position}"));
+        UntilPlaying();
+        Assert.True(model.Find("Ball")!.GameObject.ActiveSelf);
+        Assert.False(pieces.GameObject.ActiveSelf);
+        Assert.All(pieces.Children, p => Assert.Equal(Vector3.Zero, p.LocalPosition));
+    }
+
+    [Fact]
     public void A_death_without_data_at_six_balls_continues_at_once_with_five()
     {
         Open();
