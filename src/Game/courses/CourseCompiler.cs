@@ -697,7 +697,7 @@ public static class CourseCompiler
             o.With("Obj_UpdateBall").Set("ballType", type).Set("speed", 90f);
             var look = type switch { 0 => _theme.Goal, 1 => _theme.Pipe, _ => _theme.Platform };
             _b.Visual(o, "Pad", "cylinder 24", look, new Vector3(0, 0.02f, 0), new Vector3(1.8f, 0.02f, 1.8f));
-            _b.Visual(o, "Ring", "torus 32", _theme.Hub, new Vector3(0, 0.06f, 0), new Vector3(2.2f, 2.2f, 2.2f));
+            _b.Visual(o, "Ring", "torus 32", _theme.Accent, new Vector3(0, 0.06f, 0), new Vector3(2.2f, 2.2f, 2.2f));
             var fx = o.Add("Effect_ResetBall");
             var glow = fx.Add("Glow", new Vector3(0, 0.2f, 0));
             glow.With("ParticleSystem").Set("loop", true).Set("rate", 14f).SetText("color", look.Colour).Set("lifetime", "0.8 1.4")
