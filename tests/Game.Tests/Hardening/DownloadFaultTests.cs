@@ -9,7 +9,10 @@ namespace Rollbay.Game.Tests.Hardening;
 /// The web loader against a file server on 127.0.0.1 that stalls, sends rubbish or serves names that
 /// need escaping: every download ends within the one request timeout, the loader's completion runs,
 /// and what failed is tried again by a later request.
+/// The good answers must arrive within that one-second timeout too, which beside the parallel tests
+/// (their package loads keep the thread pool busy) they do not always do: the class runs serially.
 /// </summary>
+[Collection(SerialCollection.Name)]
 public sealed class DownloadFaultTests : IDisposable
 {
     readonly HeadlessHost _host = new(throwOnCallbackException: true);

@@ -24,6 +24,10 @@ sealed class LoopbackServer : IDisposable
     public string Url { get; }
     public string? LastRequest { get; private set; }
 
+    /// <summary>Requests read in full and left without an answer.</summary>
+    public int HeldRequests => Volatile.Read(ref _heldRequests);
+    int _heldRequests;
+
     async Task Serve(int status, string reason, string body, bool answer)
     {
         try
@@ -31,11 +35,14 @@ sealed class LoopbackServer : IDisposable
             while (!_stop.IsCancellationRequested)
             {
                 var client = await _listener.AcceptTcpClientAsync(_stop.Token);
+                // A held connection is on the list before its request is read, so a server
+                // disposed meanwhile still closes it and the client is not left waiting.
+                if (!answer && !Hold(client)) break;
                 var stream = client.GetStream();
                 LastRequest = await ReadRequest(stream);
                 if (!answer)
                 {
-                    lock (_held) _held.Add(client);
+                    Interlocked.Increment(ref _heldRequests);
                     continue;
                 }
                 byte[] payload = Encoding.UTF8.GetBytes(body);
@@ -47,6 +54,21 @@ sealed class LoopbackServer : IDisposable
         }
         catch (OperationCanceledException) { }
         catch (ObjectDisposedException) { }
+        catch (IOException) { } // a held connection closed by Dispose while its request was read
+    }
+
+    bool Hold(TcpClient client)
+    {
+        lock (_held)
+        {
+            if (_stop.IsCancellationRequested)
+            {
+                client.Dispose();
+                return false;
+            }
+            _held.Add(client);
+            return true;
+        }
     }
 
     static async Task<string> ReadRequest(NetworkStream stream)
@@ -80,8 +102,11 @@ sealed class LoopbackServer : IDisposable
 
     public void Dispose()
     {
-        _stop.Cancel();
+        lock (_held)
+        {
+            _stop.Cancel();
+            foreach (var c in _held) c.Dispose();
+        }
         _listener.Stop();
-        lock (_held) foreach (var c in _held) c.Dispose();
     }
 }

@@ -117,7 +117,8 @@ public sealed class QnHttpRequestTests : SdkFixture
 
         QnUtils.sendGetRequest(slow.Url, new HttpRequestCallBack(b => done.Add(b), e => done.Add("slow failed")));
         QnUtils.sendGetRequest(fast.Url, new HttpRequestCallBack(b => done.Add(b), e => done.Add("fast failed")));
-        RunUntil(() => done.Count == 1);
+        // Both are in flight: the slow server holds its request while the fast answer arrives.
+        RunUntil(() => done.Count == 1 && slow.HeldRequests == 1);
         Assert.Equal(new[] { "fast" }, done);
 
         // The slow server drops its held connection: that request ends on its own, with its failure.
