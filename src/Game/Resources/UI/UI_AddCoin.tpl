@@ -104,20 +104,9 @@ object "UI_AddCoin" {
                 size 220 220
             }
             component "Image" {
-                color "#FFC629"
-                radius 110
+                color "#FFFFFF"
+                sprite "UI/Images/Common/Coin"
                 raycast false
-            }
-            object "Shine" {
-                transform "rect" {
-                    anchor 0.5 0.5
-                    size 110 110
-                }
-                component "Image" {
-                    color "#FFE89A"
-                    radius 55
-                    raycast false
-                }
             }
         }
         object "GetCoinText" {

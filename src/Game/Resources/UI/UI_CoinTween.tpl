@@ -14,20 +14,9 @@ object "UI_CoinTween" {
                 size 70 70
             }
             component "Image" {
-                color "#FFC629"
-                radius 35
+                color "#FFFFFF"
+                sprite "UI/Images/Common/Coin"
                 raycast false
-            }
-            object "Shine" {
-                transform "rect" {
-                    anchor 0.5 0.5
-                    size 35 35
-                }
-                component "Image" {
-                    color "#FFE89A"
-                    radius 17
-                    raycast false
-                }
             }
         }
         object "Coin1" {
@@ -37,20 +26,9 @@ object "UI_CoinTween" {
                 size 70 70
             }
             component "Image" {
-                color "#FFC629"
-                radius 35
+                color "#FFFFFF"
+                sprite "UI/Images/Common/Coin"
                 raycast false
-            }
-            object "Shine" {
-                transform "rect" {
-                    anchor 0.5 0.5
-                    size 35 35
-                }
-                component "Image" {
-                    color "#FFE89A"
-                    radius 17
-                    raycast false
-                }
             }
         }
         object "Coin2" {
@@ -60,20 +38,9 @@ object "UI_CoinTween" {
                 size 70 70
             }
             component "Image" {
-                color "#FFC629"
-                radius 35
+                color "#FFFFFF"
+                sprite "UI/Images/Common/Coin"
                 raycast false
-            }
-            object "Shine" {
-                transform "rect" {
-                    anchor 0.5 0.5
-                    size 35 35
-                }
-                component "Image" {
-                    color "#FFE89A"
-                    radius 17
-                    raycast false
-                }
             }
         }
         object "Coin3" {
@@ -83,20 +50,9 @@ object "UI_CoinTween" {
                 size 70 70
             }
             component "Image" {
-                color "#FFC629"
-                radius 35
+                color "#FFFFFF"
+                sprite "UI/Images/Common/Coin"
                 raycast false
-            }
-            object "Shine" {
-                transform "rect" {
-                    anchor 0.5 0.5
-                    size 35 35
-                }
-                component "Image" {
-                    color "#FFE89A"
-                    radius 17
-                    raycast false
-                }
             }
         }
         object "Coin4" {
@@ -106,20 +62,9 @@ object "UI_CoinTween" {
                 size 70 70
             }
             component "Image" {
-                color "#FFC629"
-                radius 35
+                color "#FFFFFF"
+                sprite "UI/Images/Common/Coin"
                 raycast false
-            }
-            object "Shine" {
-                transform "rect" {
-                    anchor 0.5 0.5
-                    size 35 35
-                }
-                component "Image" {
-                    color "#FFE89A"
-                    radius 17
-                    raycast false
-                }
             }
         }
         object "Coin5" {
@@ -129,20 +74,9 @@ object "UI_CoinTween" {
                 size 70 70
             }
             component "Image" {
-                color "#FFC629"
-                radius 35
+                color "#FFFFFF"
+                sprite "UI/Images/Common/Coin"
                 raycast false
-            }
-            object "Shine" {
-                transform "rect" {
-                    anchor 0.5 0.5
-                    size 35 35
-                }
-                component "Image" {
-                    color "#FFE89A"
-                    radius 17
-                    raycast false
-                }
             }
         }
         object "Coin6" {
@@ -152,20 +86,9 @@ object "UI_CoinTween" {
                 size 70 70
             }
             component "Image" {
-                color "#FFC629"
-                radius 35
+                color "#FFFFFF"
+                sprite "UI/Images/Common/Coin"
                 raycast false
-            }
-            object "Shine" {
-                transform "rect" {
-                    anchor 0.5 0.5
-                    size 35 35
-                }
-                component "Image" {
-                    color "#FFE89A"
-                    radius 17
-                    raycast false
-                }
             }
         }
         object "Coin7" {
@@ -175,20 +98,9 @@ object "UI_CoinTween" {
                 size 70 70
             }
             component "Image" {
-                color "#FFC629"
-                radius 35
+                color "#FFFFFF"
+                sprite "UI/Images/Common/Coin"
                 raycast false
-            }
-            object "Shine" {
-                transform "rect" {
-                    anchor 0.5 0.5
-                    size 35 35
-                }
-                component "Image" {
-                    color "#FFE89A"
-                    radius 17
-                    raycast false
-                }
             }
         }
         object "Coin8" {
@@ -198,20 +110,9 @@ object "UI_CoinTween" {
                 size 70 70
             }
             component "Image" {
-                color "#FFC629"
-                radius 35
+                color "#FFFFFF"
+                sprite "UI/Images/Common/Coin"
                 raycast false
-            }
-            object "Shine" {
-                transform "rect" {
-                    anchor 0.5 0.5
-                    size 35 35
-                }
-                component "Image" {
-                    color "#FFE89A"
-                    radius 17
-                    raycast false
-                }
             }
         }
         object "Coin9" {
@@ -221,20 +122,9 @@ object "UI_CoinTween" {
                 size 70 70
             }
             component "Image" {
-                color "#FFC629"
-                radius 35
+                color "#FFFFFF"
+                sprite "UI/Images/Common/Coin"
                 raycast false
-            }
-            object "Shine" {
-                transform "rect" {
-                    anchor 0.5 0.5
-                    size 35 35
-                }
-                component "Image" {
-                    color "#FFE89A"
-                    radius 17
-                    raycast false
-                }
             }
         }
         object "Coin10" {
@@ -244,20 +134,9 @@ object "UI_CoinTween" {
                 size 70 70
             }
             component "Image" {
-                color "#FFC629"
-                radius 35
+                color "#FFFFFF"
+                sprite "UI/Images/Common/Coin"
                 raycast false
-            }
-            object "Shine" {
-                transform "rect" {
-                    anchor 0.5 0.5
-                    size 35 35
-                }
-                component "Image" {
-                    color "#FFE89A"
-                    radius 17
-                    raycast false
-                }
             }
         }
         object "Coin11" {
@@ -267,20 +146,9 @@ object "UI_CoinTween" {
                 size 70 70
             }
             component "Image" {
-                color "#FFC629"
-                radius 35
+                color "#FFFFFF"
+                sprite "UI/Images/Common/Coin"
                 raycast false
-            }
-            object "Shine" {
-                transform "rect" {
-                    anchor 0.5 0.5
-                    size 35 35
-                }
-                component "Image" {
-                    color "#FFE89A"
-                    radius 17
-                    raycast false
-                }
             }
         }
     }

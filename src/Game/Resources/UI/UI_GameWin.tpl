@@ -105,20 +105,9 @@ object "UI_GameWin" {
                 size 200 200
             }
             component "Image" {
-                color "#FFC629"
-                radius 100
+                color "#FFFFFF"
+                sprite "UI/Images/Common/Coin"
                 raycast false
-            }
-            object "Shine" {
-                transform "rect" {
-                    anchor 0.5 0.5
-                    size 100 100
-                }
-                component "Image" {
-                    color "#FFE89A"
-                    radius 50
-                    raycast false
-                }
             }
         }
         object "Text_getCoin" {

@@ -245,20 +245,9 @@ object "UI_Shop" {
                 size 70 70
             }
             component "Image" {
-                color "#FFC629"
-                radius 35
+                color "#FFFFFF"
+                sprite "UI/Images/Common/Coin"
                 raycast false
-            }
-            object "Shine" {
-                transform "rect" {
-                    anchor 0.5 0.5
-                    size 35 35
-                }
-                component "Image" {
-                    color "#FFE89A"
-                    radius 17
-                    raycast false
-                }
             }
         }
         object "price" {
