@@ -46,6 +46,19 @@ public static class ScreenParts
         if (b < 1f) ctrl.view[panelPath].Transform.LocalScale = new Vector3(b, b, 0f);
     }
 
+    /// <summary>
+    /// Keeps a row laid out for the reference width inside a narrower view root, following the window
+    /// as it is resized: scaled by the root's width over the reference width, at its own size again once
+    /// the root is as wide as the reference.
+    /// </summary>
+    public static void KeepInWidth(UI_ctrl ctrl, string path)
+    {
+        if (ctrl.Transform is not RectTransform root) return;
+        float b = MathF.Min(1f, root.Rect.Width / ReferenceWidth);
+        var t = ctrl.view[path].Transform;
+        if (t.LocalScale.X != b) t.LocalScale = new Vector3(b, b, 1f);
+    }
+
     /// <summary>A text tip over <paramref name="parent"/> (a failed reward video says why).</summary>
     public static UI_Tips_Ctrl ShowTextTip(GameObject? parent, string message)
     {

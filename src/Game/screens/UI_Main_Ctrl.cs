@@ -65,6 +65,14 @@ public sealed class UI_Main_Ctrl : UI_ctrl
         else SoundMgr.Instance.My_SoptMusic();
     }
 
+    // The level strip and the tip are as wide as the reference canvas: a window narrower than 9:16
+    // would cut off their ends.
+    protected override void LateUpdate()
+    {
+        ScreenParts.KeepInWidth(this, "Root_LevelTips");
+        ScreenParts.KeepInWidth(this, "Root_Tips");
+    }
+
     protected override void OnDestroy()
     {
         EventMgr.Instance.RemoveListener(EventName.updateProperty, updateProperty);

@@ -77,6 +77,32 @@ public sealed class LoadingAndMenuTests : ScreenFixture
             Enumerable.Range(0, 5).Select(i => menu.Root_LevelTips.GetChild(i).Find("num")!.GameObject.GetComponent<Rollbay.Engine.UI.Text>()!.Value));
     }
 
+    [Fact]
+    public void The_level_strip_and_the_tip_stay_inside_a_window_narrower_than_nine_by_sixteen_and_follow_a_resize()
+    {
+        Env.Host.Input.ScreenWidth = 420;
+        Env.Host.Input.ScreenHeight = 960;
+        BootToMenu();
+        var menu = View<UI_Main_Ctrl>("UI_Main");
+        AssertInside(420);
+        // Wider than the reference again: the rows are at their own size, still inside.
+        Env.Host.Input.ScreenWidth = 900;
+        Env.Host.Input.ScreenHeight = 700;
+        Env.Host.Step(2);
+        Assert.Equal(1f, menu.Root_LevelTips.LocalScale.X);
+        AssertInside(900);
+
+        void AssertInside(int width)
+        {
+            Span<System.Numerics.Vector2> corners = stackalloc System.Numerics.Vector2[4];
+            foreach (var path in new[] { "Root_LevelTips", "Root_Tips" })
+            {
+                ((Rollbay.Engine.UI.RectTransform)menu.view[path].Transform).GetWorldCorners(corners);
+                Assert.True(corners[0].X >= 0 && corners[2].X <= width, $"{path} spans {corners[0].X}..{corners[2].X} in a window {width} wide");
+            }
+        }
+    }
+
     [Theory]
     [InlineData(0, false)]
     [InlineData(-1, true)]
