@@ -52,6 +52,7 @@ internal static class ScreenBenchmarks
         var data = Directory.CreateTempSubdirectory("rollbay-bench-start-").FullName;
         AppPaths.OverrideDataDir(data);
         var host = new DesktopHost(new DesktopOptions { MaxFrames = 600 });
+        _ = GameEntry.WarmUpInBackground(); // as the executable does
         double ms = double.NaN;
         host.Run(world =>
         {

@@ -95,6 +95,7 @@ public static class Program
         if (options.Frames <= 0) desktop.WindowStateFile = Path.Combine(AppPaths.DataDir, "window.txt");
         desktop.Screenshots.AddRange(options.Screenshots);
         var host = new DesktopHost(desktop);
+        _ = GameEntry.WarmUpInBackground();
         return host.Run(world => GameEntry.Boot(world, options));
     }
 }

@@ -63,6 +63,27 @@ public static class GameEntry
         if (options.DevTools) DebugTools.Add(world);
     }
 
+    /// <summary>
+    /// Starts, on a worker thread, what the launcher's first read of the save store would otherwise pay
+    /// on the main thread: loading the SQLite library and compiling its data layer. Call it just before
+    /// the window opens, so it runs while the main thread waits on the window system. It touches only a
+    /// store of its own in memory, never the player's.
+    /// </summary>
+    public static Task WarmUpInBackground() => Task.Run(() =>
+    {
+        try
+        {
+            using var store = Rollbay.Engine.Storage.KeyValueStore.OpenInMemory();
+            store.SetString("warm-up", "");
+            store.GetString("warm-up", "");
+        }
+        catch (Exception e)
+        {
+            // Only a head start: the launcher opens the real store itself and reports its own trouble.
+            Rollbay.Engine.Diagnostics.Log.Warn($"Save store warm-up failed ({e.Message}).");
+        }
+    });
+
     /// <summary>The game's scene: the UI root, the SDK object (off) and the launcher, whose creation runs the start-up.</summary>
     public static void BuildScene(World world)
     {
