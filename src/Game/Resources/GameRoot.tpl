@@ -24,7 +24,7 @@ object "GameRoot" {
     object "PlayerRoot" {
         # The physics ball: 400 kg, radius 0.35, spin up to 50 rad/s. The path's grip (friction 0.6)
         # takes hold of a spinning ball within a few steps. The angular drag is rolling resistance:
-        # a released ball loses about a third of its speed a second (through the grip, a spin drag k
+        # a released ball loses about half its speed in 1.2 s (through the grip, a spin drag k
         # slows a rolling ball by 2/7 k), so a player who lets go sees it come to rest within a few
         # metres instead of coasting off the next bend, while a held drag still reaches full speed.
         # It leaves a ball in the air alone. Interpolated, since the window draws more often than
@@ -33,7 +33,7 @@ object "GameRoot" {
             tag "Player"
             component "Rigidbody" {
                 mass 400
-                angularDrag 1.5
+                angularDrag 2
                 maxAngularVelocity 50
                 interpolate true
             }

@@ -16,6 +16,14 @@ public static class DriveKeys
     /// </summary>
     public const float DragPerSecond = 48f;
 
+    /// <summary>
+    /// Share of that drag a held Left or Right gives. The camera turns after the ball's travel and
+    /// the drag is read in the camera's frame, so a sideways drag held on keeps the ball turning:
+    /// at full size a held side key swings the ball about 70 degrees in a second, off any path,
+    /// while half of it follows the bends of the early courses (about 35 degrees a second).
+    /// </summary>
+    public const float SideShare = 0.5f;
+
     /// <summary>Stick movement below this is the stick's rest, not a drag.</summary>
     public const float StickDeadZone = 0.2f;
 
@@ -36,5 +44,9 @@ public static class DriveKeys
     }
 
     /// <summary>This frame's drag from the keys or the stick, in pointer-axis units; zero when none is held.</summary>
-    public static Vector2 Drag(float frameTime) => Direction() * (DragPerSecond * frameTime);
+    public static Vector2 Drag(float frameTime)
+    {
+        var d = Direction();
+        return new Vector2(d.X * SideShare, d.Y) * (DragPerSecond * frameTime);
+    }
 }
