@@ -47,14 +47,19 @@ public sealed class DesktopHost
     public DesktopHost(DesktopOptions options)
     {
         _options = options;
+        _draw = Draw;
+        FrameTimesMs = new List<double>(Math.Max(options.MaxFrames, 0));
         World.CurrentOrNull?.Dispose();
         World = new World();
     }
 
     public World World { get; }
 
-    /// <summary>Frame times of the run, in milliseconds (benchmarks read them).</summary>
-    public List<double> FrameTimesMs { get; } = new();
+    /// <summary>
+    /// Frame times of a run with a frame limit, in milliseconds (benchmarks read them). An open-ended
+    /// run keeps none, so a long session does not grow the list.
+    /// </summary>
+    public List<double> FrameTimesMs { get; }
 
     /// <summary>Is there a display to open a window on? Opening one without it crashes the process.</summary>
     public static bool DisplayAvailable =>
@@ -139,11 +144,27 @@ public sealed class DesktopHost
         Raylib.UnloadImage(image);
     }
 
+    int _frame;
+
+    // Made once: the frame loop hands the same delegate to the driver every frame.
+    readonly Action<World> _draw;
+
+    /// <summary>The window's part of a frame: the world, canvas and debug GUI drawn, then the screenshots asked for.</summary>
+    void Draw(World world)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        world.Render();
+        Raylib.EndDrawing();
+        _frame++;
+        foreach (var (at, path) in _options.Screenshots)
+            if (at == _frame) Screenshot.SaveScreen(path);
+    }
+
     void Loop(RaylibInput input)
     {
         var watch = Stopwatch.StartNew();
         bool paused = false;
-        int frame = 0;
         double last = watch.Elapsed.TotalSeconds;
         // The library would wait for the next frame without reading events; the host waits itself.
         Raylib.SetTargetFPS(0);
@@ -163,21 +184,11 @@ public sealed class DesktopHost
             double now = watch.Elapsed.TotalSeconds;
             // A long stall (a dragged window, a debugger) must not become one huge step.
             float dt = (float)Math.Min(now - last, 1.0 / 3.0);
-            if (frame > 0) FrameTimesMs.Add((now - last) * 1000.0);
+            if (_frame > 0 && FrameTimesMs.Count < _options.MaxFrames) FrameTimesMs.Add((now - last) * 1000.0);
             last = now;
 
-            World.MakeCurrent();
-            Input.BeginFrame();
-            World.RunFrame(dt);
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Color.Black);
-            World.Render();
-            Raylib.EndDrawing();
-            frame++;
-            foreach (var (at, path) in _options.Screenshots)
-                if (at == frame) Screenshot.SaveScreen(path);
-            World.EndFrame();
-            if (_options.MaxFrames > 0 && frame >= _options.MaxFrames) break;
+            FrameDriver.Run(World, dt, _draw);
+            if (_options.MaxFrames > 0 && _frame >= _options.MaxFrames) break;
             ToggleFullscreenOnKey();
             input.Sample();
             if (fps > 0) WaitSampling(input, watch, frameStart + 1.0 / fps);

@@ -26,13 +26,7 @@ public sealed class HeadlessHost
     /// <summary>Runs <paramref name="frames"/> whole frames of <see cref="FrameTime"/> (or <paramref name="frameTime"/>) each.</summary>
     public void Step(int frames = 1, float? frameTime = null)
     {
-        for (int i = 0; i < frames; i++)
-        {
-            World.MakeCurrent();
-            Rollbay.Engine.InputSystem.Input.BeginFrame();
-            World.RunFrame(frameTime ?? FrameTime);
-            World.EndFrame();
-        }
+        for (int i = 0; i < frames; i++) FrameDriver.Run(World, frameTime ?? FrameTime);
     }
 
     /// <summary>Steps whole frames until at least <paramref name="seconds"/> of real frame time passed.</summary>

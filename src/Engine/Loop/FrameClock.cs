@@ -25,6 +25,9 @@ public sealed class FrameClock
     public int FrameCount { get; private set; }
     internal double FixedAccumulator;
 
+    /// <summary>This moment's times as one value (what frame systems receive).</summary>
+    public FrameTime Now => new(DeltaTime, UnscaledDeltaTime, FixedDeltaTime, Time, RealtimeSinceStartup, FrameCount, InFixedStep);
+
     /// <summary>Multiplies frame time; 0 freezes fixed steps, scaled timers and tweens.</summary>
     public float TimeScale
     {

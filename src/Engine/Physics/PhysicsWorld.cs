@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Rollbay.Engine.Loop;
 using Rollbay.Engine.Scene;
 using JWorld = Jitter2.World;
 using SolveMode = Jitter2.SolveMode;
@@ -162,16 +163,15 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
 
     // ---------------- stepping ----------------
 
-    void IFrameSystem.OnFixedStep(float fixedDeltaTime) => Step(fixedDeltaTime);
+    void IFrameSystem.OnFixedStep(in FrameTime time) => Step(time.FixedDeltaTime);
 
     /// <summary>A frame that will run no step still moves interpolated bodies on by its time.</summary>
-    void IFrameSystem.OnFrameStart()
+    void IFrameSystem.OnFrameStart(in FrameTime time)
     {
-        var clock = Scene.Clock;
-        if (_disposed || clock.DeltaTime <= 0) return;
-        double after = clock.FixedAccumulator + clock.DeltaTime;
-        if (after >= clock.FixedDeltaTime - 1e-6) return;
-        float alpha = (float)(after / clock.FixedDeltaTime);
+        if (_disposed || time.DeltaTime <= 0) return;
+        double after = Scene.Clock.FixedAccumulator + time.DeltaTime;
+        if (after >= time.FixedDeltaTime - 1e-6) return;
+        float alpha = (float)(after / time.FixedDeltaTime);
         for (int i = 0; i < _bodies.Count; i++)
             if (_bodies[i].Interpolates) _bodies[i].ShowBetweenSteps(alpha);
     }

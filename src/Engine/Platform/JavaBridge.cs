@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Rollbay.Engine.Diagnostics;
+using Rollbay.Engine.Loop;
 using Rollbay.Engine.Scene;
 
 namespace Rollbay.Engine.Platform;
@@ -131,5 +132,5 @@ sealed class JavaMessagePump : IFrameSystem
 
     World? _world;
 
-    public void OnFrameStart() => JavaBridge.Pump(_world ??= World.Current);
+    public void OnFrameStart(in FrameTime time) => JavaBridge.Pump(_world ??= World.Current);
 }

@@ -1,3 +1,5 @@
+using Rollbay.Engine.Loop;
+
 namespace Rollbay.Engine.Scene;
 
 public sealed partial class World
@@ -7,27 +9,27 @@ public sealed partial class World
 
     /// <summary>
     /// One frame, after the host has polled input: time, fixed steps (FixedUpdate then the physics step),
-    /// Start then Update, stepwise tasks, tweens, LateUpdate. Rendering and <see cref="EndFrame"/> follow,
-    /// driven by the host.
+    /// Start then Update, stepwise tasks, tweens, LateUpdate. Rendering and <see cref="EndFrame"/> follow;
+    /// <see cref="Hosts.FrameDriver"/> runs the whole frame for every host.
     /// </summary>
     public void RunFrame(float unscaledDeltaTime)
     {
         MakeCurrent();
         Clock.BeginFrame(unscaledDeltaTime);
 
-        ForSystems(static (s, _) => s.OnFrameStart(), 0f);
+        ForSystems(static (IFrameSystem s, in FrameTime t) => s.OnFrameStart(t));
 
         RunFixedSteps();
 
         RunStarts();
         RunList(_updaters, static c => c.InvokeUpdate());
-        ForSystems(static (s, dt) => s.OnAfterUpdate(dt), Clock.DeltaTime);
+        ForSystems(static (IFrameSystem s, in FrameTime t) => s.OnAfterUpdate(t));
 
         Tasks.ResumeFrame();
-        ForSystems(static (s, dt) => s.OnTweens(dt), Clock.DeltaTime);
+        ForSystems(static (IFrameSystem s, in FrameTime t) => s.OnTweens(t));
 
         RunList(_lateUpdaters, static c => c.InvokeLateUpdate());
-        ForSystems(static (s, dt) => s.OnLateFrame(dt), Clock.DeltaTime);
+        ForSystems(static (IFrameSystem s, in FrameTime t) => s.OnLateFrame(t));
     }
 
     /// <summary>Draws every system that renders, in order (3D world, canvas, debug GUI).</summary>
@@ -40,17 +42,13 @@ public sealed partial class World
     public void EndFrame()
     {
         Tasks.ResumeEndOfFrame();
-        ForSystems(static (s, _) => s.OnEndFrame(), 0f);
+        ForSystems(static (IFrameSystem s, in FrameTime _) => s.OnEndFrame());
         FlushDestroyQueue();
         if (_listsDirty) CompactLists();
     }
 
-    /// <summary>Runs a whole frame without drawing (headless hosts, benchmarks).</summary>
-    public void Step(float unscaledDeltaTime)
-    {
-        RunFrame(unscaledDeltaTime);
-        EndFrame();
-    }
+    /// <summary>Runs a whole frame without drawing, as the headless host does (benchmarks).</summary>
+    public void Step(float unscaledDeltaTime) => Hosts.FrameDriver.Run(this, unscaledDeltaTime);
 
     void RunFixedSteps()
     {
@@ -66,7 +64,7 @@ public sealed partial class World
             {
                 RunStarts();
                 RunList(_fixedUpdaters, static c => c.InvokeFixedUpdate());
-                ForSystems(static (s, dt) => s.OnFixedStep(dt), step);
+                ForSystems(static (IFrameSystem s, in FrameTime t) => s.OnFixedStep(t));
             }
             finally
             {
@@ -103,13 +101,16 @@ public sealed partial class World
         }
     }
 
-    void ForSystems(Action<IFrameSystem, float> call, float dt)
+    delegate void SystemCall(IFrameSystem system, in FrameTime time);
+
+    void ForSystems(SystemCall call)
     {
+        var now = Clock.Now;
         for (int i = 0; i < _systems.Count; i++)
         {
             var s = _systems[i];
-            if (ThrowOnCallbackException) { call(s, dt); continue; }
-            try { call(s, dt); }
+            if (ThrowOnCallbackException) { call(s, now); continue; }
+            try { call(s, now); }
             catch (Exception e) { ReportError(e, s.GetType().Name); }
         }
     }

@@ -1,3 +1,4 @@
+using Rollbay.Engine.Loop;
 using Rollbay.Engine.Scene;
 
 namespace Rollbay.Engine.Tweening;
@@ -31,7 +32,7 @@ public sealed class TweenSystem : IFrameSystem
 
     static bool IsLive(Tween t) => t.IsActive && t.Owner == null;
 
-    void IFrameSystem.OnTweens(float deltaTime) => Advance(deltaTime, _world.Clock.UnscaledDeltaTime);
+    void IFrameSystem.OnTweens(in FrameTime time) => Advance(time.DeltaTime, time.UnscaledDeltaTime);
 
     /// <summary>One tween step: scaled and unscaled seconds since the last.</summary>
     public void Advance(float deltaTime, float unscaledDeltaTime)

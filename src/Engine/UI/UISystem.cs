@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rollbay.Engine.InputSystem;
+using Rollbay.Engine.Loop;
 using Rollbay.Engine.Scene;
 
 namespace Rollbay.Engine.UI;
@@ -67,13 +68,13 @@ public sealed class UISystem : IFrameSystem
         _sorted = true;
     }
 
-    public void OnFrameStart()
+    public void OnFrameStart(in FrameTime time)
     {
         Layout();
         ProcessPointer();
     }
 
-    public void OnLateFrame(float deltaTime) => _time += Loop.Time.unscaledDeltaTime;
+    public void OnLateFrame(in FrameTime time) => _time += time.UnscaledDeltaTime;
 
     public void OnRender()
     {

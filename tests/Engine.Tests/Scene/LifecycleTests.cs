@@ -1,4 +1,5 @@
 using Rollbay.Engine.Hosts;
+using Rollbay.Engine.Loop;
 using Rollbay.Engine.Scene;
 
 namespace Rollbay.Engine.Tests.Scene;
@@ -107,9 +108,9 @@ public class LifecycleTests
     /// <summary>Marks where the engine services' hooks fall in the frame.</summary>
     sealed class StageMarker : IFrameSystem
     {
-        public void OnFrameStart() => Recorder.Calls.Add("frame-start");
-        public void OnFixedStep(float dt) => Recorder.Calls.Add("physics-step");
-        public void OnTweens(float dt) => Recorder.Calls.Add("tweens");
+        public void OnFrameStart(in FrameTime time) => Recorder.Calls.Add("frame-start");
+        public void OnFixedStep(in FrameTime time) => Recorder.Calls.Add("physics-step");
+        public void OnTweens(in FrameTime time) => Recorder.Calls.Add("tweens");
         public void OnRender() => Recorder.Calls.Add("render");
         public void OnEndFrame() => Recorder.Calls.Add("end-frame");
     }

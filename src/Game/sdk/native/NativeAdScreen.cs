@@ -130,9 +130,9 @@ public sealed class NativeAdScreen : IFrameSystem
 
     // ---------------- the frame ----------------
 
-    public void OnAfterUpdate(float deltaTime)
+    public void OnAfterUpdate(in FrameTime time)
     {
-        float dt = Time.unscaledDeltaTime;
+        float dt = time.UnscaledDeltaTime;
         if (Toast != null && (_toastLeft -= dt) <= 0)
         {
             Toast = null;
