@@ -43,7 +43,8 @@ internal static class RenderBenchmarks
     {
         if (!DesktopHost.DisplayAvailable) return new BenchResult(double.NaN, "ms", 0, "no display: run under xvfb-run");
         World.CurrentOrNull?.Dispose();
-        var host = new DesktopHost(new DesktopOptions { Uncapped = true });
+        // A frame limit far past what a minute can hold: the host keeps frame times only for limited runs.
+        var host = new DesktopHost(new DesktopOptions { Uncapped = true, MaxFrames = 1_000_000 });
         int gen2 = GC.CollectionCount(2);
         host.Run(world =>
         {
