@@ -49,6 +49,12 @@ public sealed class DesktopKeys : Component
 
     public static void Escape()
     {
+        // A simulated interstitial over the views is the top pop-up: Esc closes it, not the view beneath.
+        if (TopInterstitial() is { } ad)
+        {
+            PressIfShown(ad, "BtnClose");
+            return;
+        }
         if (TopView(EscapeButtons.ContainsKey) is { } view && EscapeButtons[view.Name] is { Length: > 0 } path)
             PressIfShown(view, path);
     }
@@ -79,9 +85,34 @@ public sealed class DesktopKeys : Component
         return null;
     }
 
+    /// <summary>The interstitial when it is drawn above every view the keys know, or null.</summary>
+    static GameObject? TopInterstitial()
+    {
+        var canvas = UIMgr.Instance.canvas.Transform;
+        for (int i = canvas.ChildCount - 1; i >= 0; i--)
+        {
+            var obj = canvas.GetChild(i).GameObject;
+            if (!obj.ActiveInHierarchy || obj.IsDestroyed) continue;
+            if (obj.GetComponent<Rollbay.Game.Sdk.Widgets.NativeIntersititialAd>() != null) return obj;
+            if (EscapeButtons.ContainsKey(obj.Name) && obj.GetComponent<UI_ctrl>() != null) return null;
+        }
+        return null;
+    }
+
+    static bool PressIfShown(GameObject root, string path)
+    {
+        var obj = root.Transform.Find(path)?.GameObject;
+        return obj != null && obj.ActiveInHierarchy && Press(obj);
+    }
+
     static bool PressIfShown(UI_ctrl view, string path)
     {
         if (!view.view.TryGetValue(path, out var obj) || !obj.ActiveInHierarchy) return false;
+        return Press(obj);
+    }
+
+    static bool Press(GameObject obj)
+    {
         var button = obj.GetComponent<Button>();
         if (button == null || !button.Interactable) return false;
         button.Click();

@@ -28,4 +28,22 @@ public sealed class DesktopKeysTests : ScreenFixture
         Assert.True(Shows("UI_Game"));
         Assert.False(Shows("UI_Pause"));
     }
+
+    [Fact]
+    public void Esc_closes_a_simulated_interstitial_over_the_shop_before_the_shop_itself()
+    {
+        BootToMenu(LaunchOptions.Parse(new[] { "--set", "deBugTestPlatm=Pc" }));
+        Input.Reset(_keys);
+        Press(View<UI_Main_Ctrl>("UI_Main"), "Btn_skin");
+        Env.Host.Step();
+        var ad = QnUtils.instance!.createNativeIntersitial();
+        Assert.NotNull(ad);
+        Env.Host.Step();
+        Tap(Key.Escape);
+        Assert.True(ad.GameObject.IsDestroyed);
+        Assert.True(Shows("UI_Shop"));
+        Tap(Key.Escape);
+        Assert.False(Shows("UI_Shop"));
+        Assert.True(Shows("UI_Main"));
+    }
 }
