@@ -24,6 +24,10 @@ internal static class RenderBenchmarks
         Program.Register("render-course-1080x1920", () => Course(1080, 1920, msaa: true));
         Program.Register("render-course-540x960-no-msaa", () => Course(540, 960, msaa: false));
         Program.Register("render-course-1080x1920-no-msaa", () => Course(1080, 1920, msaa: false));
+        // The world drawn at a fraction of the tall window and scaled up, with and without multisampling.
+        Program.Register("render-course-1080x1920-scale-0.5", () => Course(1080, 1920, msaa: true, scale: 0.5f));
+        Program.Register("render-course-1080x1920-scale-0.75", () => Course(1080, 1920, msaa: true, scale: 0.75f));
+        Program.Register("render-course-1080x1920-no-msaa-scale-0.5", () => Course(1080, 1920, msaa: false, scale: 0.5f));
         Program.Register("render-sandbox-60s-longest-pause", LongestPause);
     }
 
@@ -68,11 +72,14 @@ internal static class RenderBenchmarks
             GetComponent<Rollbay.Engine.Physics.Rigidbody>()?.AddTorque(new System.Numerics.Vector3(0.6f, 0, 0), Rollbay.Engine.Physics.ForceMode.VelocityChange);
     }
 
-    static BenchResult Course(int width, int height, bool msaa)
+    static BenchResult Course(int width, int height, bool msaa, float scale = 1f)
     {
         if (!DesktopHost.DisplayAvailable) return new BenchResult(double.NaN, "ms/frame", 0, "no display: run under xvfb-run");
         World.CurrentOrNull?.Dispose();
-        var options = new DesktopOptions { Width = width, Height = height, Uncapped = true, Msaa = msaa, MaxFrames = WarmUp + Measured };
+        var options = new DesktopOptions { Width = width, Height = height, Uncapped = true, Msaa = msaa, MaxFrames = WarmUp + Measured, RenderScale = scale };
+        // ROLLBAY_BENCH_SHOTS=DIR keeps a picture of the measured view, to see what the scale looks like.
+        if (Environment.GetEnvironmentVariable("ROLLBAY_BENCH_SHOTS") is { Length: > 0 } shots)
+            options.Screenshots.Add((WarmUp, Path.Combine(shots, $"course-{width}x{height}-scale-{scale:0.##}.png")));
         var host = new DesktopHost(options);
         int pieces = 0;
         host.Run(world => pieces = SandboxScene.Build(world, Laps).Pieces);
@@ -82,6 +89,6 @@ internal static class RenderBenchmarks
         double median = times[times.Length / 2];
         double p99 = times[(int)(times.Length * 0.99)];
         return new BenchResult(median, "ms/frame", times.Length,
-            $"{1000.0 / median:F1} fps, p99 {p99:F2} ms, {pieces} pieces, MSAA {(msaa ? "on" : "off")}, last frame: {stats}");
+            $"{1000.0 / median:F1} fps, p99 {p99:F2} ms, {pieces} pieces, MSAA {(msaa ? "on" : "off")}, world drawn at {host.World.GetSystem<WorldRenderer>()?.ScaleFor(width, height):F2} of the window, last frame: {stats}");
     }
 }

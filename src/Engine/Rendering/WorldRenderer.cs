@@ -46,6 +46,17 @@ public sealed partial class WorldRenderer : IFrameSystem
         camera.pixelWidth = w;
         camera.pixelHeight = h;
 
+        // A big window draws the world at a fraction of its size and scales it up: fill rate is the cost.
+        float scale = ScaleFor(w, h);
+        int rw = Math.Max(1, (int)MathF.Round(w * scale)), rh = Math.Max(1, (int)MathF.Round(h * scale));
+        bool offScreen = rw < w || rh < h;
+        var target = offScreen ? Target(rw, rh) : default;
+        if (offScreen)
+        {
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+        }
+
         Begin3D(camera);
         try
         {
@@ -61,6 +72,11 @@ public sealed partial class WorldRenderer : IFrameSystem
         finally
         {
             End3D();
+            if (offScreen)
+            {
+                Raylib.EndTextureMode();
+                Present(target, w, h);
+            }
         }
         LastStats = stats;
     }
