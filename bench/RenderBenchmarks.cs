@@ -29,6 +29,9 @@ internal static class RenderBenchmarks
         Program.Register("render-course-1080x1920-scale-0.75", () => Course(1080, 1920, msaa: true, scale: 0.75f));
         Program.Register("render-course-1080x1920-no-msaa-scale-0.5", () => Course(1080, 1920, msaa: false, scale: 0.5f));
         Program.Register("render-sandbox-60s-longest-pause", LongestPause);
+        // The same comparison in alternating runs, so a busy machine weighs on every setting alike.
+        Program.Register("render-scale-540x960", () => Alternating(540, 960));
+        Program.Register("render-scale-1080x1920", () => Alternating(1080, 1920));
     }
 
     /// <summary>Quits the run after a stretch of real time.</summary>
@@ -90,5 +93,43 @@ internal static class RenderBenchmarks
         double p99 = times[(int)(times.Length * 0.99)];
         return new BenchResult(median, "ms/frame", times.Length,
             $"{1000.0 / median:F1} fps, p99 {p99:F2} ms, {pieces} pieces, MSAA {(msaa ? "on" : "off")}, world drawn at {host.World.GetSystem<WorldRenderer>()?.ScaleFor(width, height):F2} of the window, last frame: {stats}");
+    }
+
+    const int Rounds = 3;
+
+    /// <summary>Full size against smaller render scales (0 = chosen by the window's size), with and without multisampling.</summary>
+    static readonly (float Scale, bool Msaa)[] Settings = { (1f, true), (0.75f, true), (0.75f, false), (0.5f, false), (0f, false) };
+
+    /// <summary>
+    /// Each setting of <see cref="Settings"/> run <see cref="Rounds"/> times, one after another in turn:
+    /// the median and p99 of each over all its runs, and its median against the first setting's.
+    /// </summary>
+    static BenchResult Alternating(int width, int height)
+    {
+        if (!DesktopHost.DisplayAvailable) return new BenchResult(double.NaN, "ms/frame", 0, "no display: run under xvfb-run");
+        var frames = Settings.Select(_ => new List<double>()).ToArray();
+        for (int round = 0; round < Rounds; round++)
+            for (int i = 0; i < Settings.Length; i++)
+                frames[i].AddRange(CourseFrames(width, height, Settings[i].Scale, Settings[i].Msaa));
+        if (frames.Any(f => f.Count == 0)) return new BenchResult(double.NaN, "ms/frame", 0, "no frames ran");
+        var medians = frames.Select(f => Percentile(f, 0.5)).ToArray();
+        var parts = Settings.Select((c, i) =>
+            $"scale {(c.Scale > 0 ? c.Scale.ToString("0.##") : "auto")} MSAA {(c.Msaa ? "on" : "off")}: {medians[i]:F2} ms ({1000.0 / medians[i]:F1} fps), p99 {Percentile(frames[i], 0.99):F2} ms, x{medians[i] / medians[0]:F2}");
+        return new BenchResult(medians[0], "ms/frame", frames[0].Count, string.Join("; ", parts) + $"; {Rounds} alternating runs each");
+    }
+
+    static double Percentile(List<double> frames, double at)
+    {
+        var sorted = frames.OrderBy(t => t).ToArray();
+        return sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * at))];
+    }
+
+    /// <summary>The measured frame times of one run of the course (the warm-up left out).</summary>
+    static double[] CourseFrames(int width, int height, float scale, bool msaa)
+    {
+        World.CurrentOrNull?.Dispose();
+        var host = new DesktopHost(new DesktopOptions { Width = width, Height = height, Uncapped = true, Msaa = msaa, MaxFrames = WarmUp + Measured, RenderScale = scale });
+        host.Run(world => SandboxScene.Build(world, Laps));
+        return host.FrameTimesMs.Skip(WarmUp).ToArray();
     }
 }

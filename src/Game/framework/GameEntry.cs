@@ -52,6 +52,8 @@ public static class GameEntry
         world.MakeCurrent();
         Options = options;
         MyGameManager.ApplyOverrides(options);
+        if (options.Overrides.TryGetValue(MyGameManager.RenderScaleSetting, out var scale))
+            WorldRenderer.Install(world).RenderScale = MyGameManager.ParseRenderScale(scale, "--set");
         if (options.Tool != null)
         {
             if (!Tools.TryGetValue(options.Tool, out var open))

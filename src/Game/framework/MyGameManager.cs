@@ -61,6 +61,7 @@ public static class MyGameManager
         foreach (var (name, value, where) in list)
         {
             if (SwitchNames.Contains(name)) Parse(name, value, where);
+            else if (name == RenderScaleSetting) ParseRenderScale(value, where);
             else if (SwitchNames.FirstOrDefault(n => string.Equals(n, name, StringComparison.OrdinalIgnoreCase)) is string meant)
                 throw new ArgumentException($"{where}: unknown switch '{name}' (did you mean {meant}?).");
         }
@@ -117,6 +118,15 @@ public static class MyGameManager
                 throw new ArgumentException($"{where}: '{name}' is not a build switch. Switches: {string.Join(", ", SwitchNames)}.");
         }
     }
+
+    /// <summary>The world's share of the window's size (the canvas always draws at full size).</summary>
+    public const string RenderScaleSetting = "renderScale";
+
+    /// <summary>A render scale from <paramref name="value"/>: a number from 0.25 to 1, or "auto" (0: chosen by the window's size).</summary>
+    public static float ParseRenderScale(string value, string where) =>
+        string.Equals(value, "auto", StringComparison.OrdinalIgnoreCase) ? 0f
+        : float.TryParse(value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float f) && f >= 0.25f && f <= 1f ? f
+        : throw Bad(where, RenderScaleSetting, value, "auto or a number from 0.25 to 1");
 
     static string TargetNames => string.Join(", ", Enum.GetNames<DeBugTestPlatm>());
 

@@ -89,8 +89,12 @@ public class ScreenshotTests
         return (c.R, c.G, c.B);
     }
 
-    [Fact]
-    public void The_world_is_drawn_upright_and_not_mirrored_with_a_visible_particle_burst_and_a_sky_switched_while_running()
+    // Below 1 the world goes through an off-screen picture, which is stored upside down and has
+    // alpha of its own: the same checks hold there.
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.5f)]
+    public void The_world_is_drawn_upright_and_not_mirrored_with_a_visible_particle_burst_and_a_sky_switched_while_running(float renderScale)
     {
         Assert.True(DesktopHost.DisplayAvailable, "This test opens a window: run it under xvfb-run (./test.sh does).");
         string before = Path.Combine(Path.GetTempPath(), $"rollbay-render-a-{Environment.ProcessId}.png");
@@ -105,6 +109,7 @@ public class ScreenshotTests
         int code = host.Run(world =>
         {
             s = Build(world);
+            WorldRenderer.Install(world).RenderScale = renderScale;
             new GameObject("Trigger").AddComponent<FrameHook>().OnFrame = () =>
             {
                 frame++;

@@ -36,6 +36,8 @@ public sealed class SwitchOverrideTests : IDisposable
     [InlineData("--set", "isClearGamedata=true", "unknown switch 'isClearGamedata' (did you mean isClearGameData?)")]
     [InlineData("--set", "isClearGameData=yes", "isClearGameData takes true or false, not 'yes'")]
     [InlineData("--set", "deBugTestPlatm=7", "deBugTestPlatm takes Android, Wx, OppoMiniGame, Pc, not '7'")]
+    [InlineData("--set", "renderScale=2", "renderScale takes auto or a number from 0.25 to 1, not '2'")]
+    [InlineData("--settings", "FILE:renderScale=fast", "line 1: renderScale takes auto or a number from 0.25 to 1, not 'fast'")]
     [InlineData("--settings", "FILE:deBugTestPlatm", "line 1: expected NAME=VALUE")]
     [InlineData("--settings", "/nonexistent/rollbay/switches.txt", "could not be read")]
     public void Bad_overrides_are_refused_with_where_and_why_and_change_nothing(string option, string value, string expected)
