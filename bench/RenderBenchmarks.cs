@@ -98,7 +98,7 @@ internal static class RenderBenchmarks
     const int Rounds = 3;
 
     /// <summary>Full size against smaller render scales (0 = chosen by the window's size), with and without multisampling.</summary>
-    static readonly (float Scale, bool Msaa)[] Settings = { (1f, true), (0.75f, true), (0.75f, false), (0.5f, false), (0f, false) };
+    static readonly (float Scale, bool Msaa)[] Settings = { (1f, true), (0f, true), (0.75f, true), (0f, false) };
 
     /// <summary>
     /// Each setting of <see cref="Settings"/> run <see cref="Rounds"/> times, one after another in turn:

@@ -19,8 +19,8 @@ public sealed class DesktopOptions
     public int MaxFrames { get; set; }
     /// <summary>Ignore the frame-rate target and draw as fast as possible (benchmarks).</summary>
     public bool Uncapped { get; set; }
-    /// <summary>The 3D world's render scale (see <see cref="Rendering.WorldRenderer.RenderScale"/>); 0 chooses by the window's size.</summary>
-    public float RenderScale { get; set; } = 1f;
+    /// <summary>The 3D world's render scale (see <see cref="Rendering.WorldRenderer.RenderScale"/>); 0, the default, chooses by the window's size.</summary>
+    public float RenderScale { get; set; }
     /// <summary>Screenshots to take: frame number and PNG path.</summary>
     public List<(int Frame, string Path)> Screenshots { get; } = new();
     /// <summary>

@@ -13,8 +13,10 @@ public sealed partial class WorldRenderer
 
     /// <summary>
     /// The fraction of the window's size the 3D world is drawn at (then scaled up, smoothly, to fill the
-    /// window; the canvas and the debug GUI are drawn at full size); kept between 0.25 and 1. 1, the
-    /// default, draws at full size; 0 chooses by the window's size (see <see cref="AutoPixelBudget"/>).
+    /// window; the canvas and the debug GUI are drawn at full size); kept between 0.25 and 1. 1 draws at
+    /// full size; 0, the default, chooses by the window's size (see <see cref="AutoPixelBudget"/>): a
+    /// 540 x 960 window is drawn as before, a 1080 x 1920 one at half size, which measured 0.72 to 0.82
+    /// of the full-size frame time there (bench "render-scale-1080x1920").
     /// Measured on the software renderer, drawing off-screen pays only in a window without
     /// multisampling: presenting the picture into a multisampled window costs more than it saves.
     /// </summary>
@@ -24,7 +26,7 @@ public sealed partial class WorldRenderer
         set => _renderScale = value <= 0 || float.IsNaN(value) ? 0 : Math.Clamp(value, 0.25f, 1f);
     }
 
-    float _renderScale = 1f;
+    float _renderScale;
 
     /// <summary>The scale a window of <paramref name="width"/> x <paramref name="height"/> pixels draws the world at.</summary>
     public float ScaleFor(int width, int height)
