@@ -122,9 +122,9 @@ public sealed partial class PhysicsWorld
             if (c.Destroyed || !c.GameObject.ActiveInHierarchy) continue;
             Invoke(c, phase switch
             {
-                Phase.Enter => static (x, col) => x.InvokeOnCollisionEnter((Collision)col),
-                Phase.Stay => static (x, col) => x.InvokeOnCollisionStay((Collision)col),
-                _ => static (x, col) => x.InvokeOnCollisionExit((Collision)col),
+                Phase.Enter => static (Component x, Collision col) => x.InvokeOnCollisionEnter(col),
+                Phase.Stay => static (Component x, Collision col) => x.InvokeOnCollisionStay(col),
+                _ => static (Component x, Collision col) => x.InvokeOnCollisionExit(col),
             }, collision);
         }
         _recipients.Clear();
@@ -138,9 +138,9 @@ public sealed partial class PhysicsWorld
             if (c.Destroyed || !c.GameObject.ActiveInHierarchy || other.Destroyed) continue;
             Invoke(c, phase switch
             {
-                Phase.Enter => static (x, o) => x.InvokeOnTriggerEnter((Collider)o),
-                Phase.Stay => static (x, o) => x.InvokeOnTriggerStay((Collider)o),
-                _ => static (x, o) => x.InvokeOnTriggerExit((Collider)o),
+                Phase.Enter => static (Component x, Collider o) => x.InvokeOnTriggerEnter(o),
+                Phase.Stay => static (Component x, Collider o) => x.InvokeOnTriggerStay(o),
+                _ => static (Component x, Collider o) => x.InvokeOnTriggerExit(o),
             }, other);
         }
         _recipients.Clear();
@@ -155,7 +155,8 @@ public sealed partial class PhysicsWorld
         if (owner != null && owner != self.GameObject) _recipients.AddRange(owner.Components);
     }
 
-    void Invoke(Component c, Action<Component, object> call, object arg)
+    // Generic, so a contact passes by value without boxing.
+    void Invoke<T>(Component c, Action<Component, T> call, T arg)
     {
         if (Scene.ThrowOnCallbackException) { call(c, arg); return; }
         try { call(c, arg); }

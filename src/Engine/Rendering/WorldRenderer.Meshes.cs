@@ -160,8 +160,13 @@ public sealed partial class WorldRenderer
         var texture = material.MainTexture;
         lib.Maps[0].Texture = texture != null ? texture.Gpu() : DefaultTexture;
         lib.Maps[0].Color = material.Color.ToRaylib();
-        foreach (var b in material.Shader.Bindings)
+        // An index loop: a foreach over the list's interface would allocate an enumerator per draw.
+        var bindings = material.Shader.Bindings;
+        for (int i = 0; i < bindings.Count; i++)
+        {
+            var b = bindings[i];
             program.Set(b.Uniform, b.Value(material), b.Type);
+        }
         return lib;
     }
 

@@ -94,7 +94,8 @@ internal sealed class UIDraw
             return;
         }
         Rlgl.DrawRenderBatchActive();
-        foreach (var b in material.Shader.Bindings) program.Set(b.Uniform, b.Value(material), b.Type);
+        var bindings = material.Shader.Bindings;
+        for (int i = 0; i < bindings.Count; i++) program.Set(bindings[i].Uniform, bindings[i].Value(material), bindings[i].Type);
         Raylib.BeginShaderMode(program.Handle);
         Quad(m, r, texture, uv, color);
         Raylib.EndShaderMode();

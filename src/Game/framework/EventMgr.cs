@@ -39,8 +39,18 @@ public sealed class EventMgr : SingletonMono<EventMgr>
     public void Emit(string event_name, object? udata = null)
     {
         if (!dic.TryGetValue(event_name, out var list)) return;
-        var snapshot = list.ToArray();
-        foreach (var h in snapshot) h(event_name, udata);
+        // The snapshot comes from the shared pool, so an emission allocates nothing.
+        int count = list.Count;
+        var snapshot = System.Buffers.ArrayPool<event_handler>.Shared.Rent(count);
+        list.CopyTo(snapshot);
+        try
+        {
+            for (int i = 0; i < count; i++) snapshot[i](event_name, udata);
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<event_handler>.Shared.Return(snapshot, clearArray: true);
+        }
     }
 
     internal bool HasEvent(string event_name) => dic.ContainsKey(event_name);

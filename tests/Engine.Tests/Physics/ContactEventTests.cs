@@ -138,7 +138,7 @@ public class ContactEventTests
         var blockLog = block.AddComponent<EventLog>();
         blockLog.OnEvent = (kind, c, _) =>
         {
-            if (kind == "Enter" && c!.Tag == "Collision_DeadPanel") GameObject.DestroyImmediate(block);
+            if (kind == "Enter" && c!.Value.Tag == "Collision_DeadPanel") GameObject.DestroyImmediate(block);
         };
         // A ball that turns kinematic and disables the water's collider in its own callback.
         var ball = s.Ball(new Vector3(0, 1, 0));
@@ -147,7 +147,7 @@ public class ContactEventTests
         {
             if (kind != "Enter") return;
             ball.IsKinematic = true;
-            c!.GameObject.GetComponent<BoxCollider>()!.Enabled = false;
+            c!.Value.GameObject.GetComponent<BoxCollider>()!.Enabled = false;
         };
 
         s.Steps(80);
@@ -178,7 +178,7 @@ public class ContactEventTests
         var ball = s.Ball(new Vector3(0, 1.2f, 0));
         log.OnEvent = (kind, c, _) =>
         {
-            if (kind != "Enter" || c!.Tag != "Player") return;
+            if (kind != "Enter" || c!.Value.Tag != "Player") return;
             box.Enabled = false;
             capsule.Enabled = true;
         };
