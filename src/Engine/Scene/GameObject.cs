@@ -39,6 +39,7 @@ public sealed class GameObject
     internal bool DestroyQueued;
 
     public IReadOnlyList<Component> Components => _components;
+    internal List<Component> ComponentList => _components;
 
     public bool CompareTag(string tag) => Tag == tag;
 
@@ -136,17 +137,19 @@ public sealed class GameObject
         bool now = _activeSelf && (Transform.Parent?.GameObject.ActiveInHierarchy ?? true);
         if (now == ActiveInHierarchy) return;
         ActiveInHierarchy = now;
-        if (now)
+        // The callbacks may add or remove components and children: walk copies, from the shared
+        // pool, so showing and hiding objects in play allocates nothing.
+        using (var components = new PooledCopy<Component>(_components))
         {
-            foreach (var c in _components.ToArray())
-                if (!c.Destroyed) World.OnBecameActive(c);
+            foreach (var c in components)
+            {
+                if (c.Destroyed) continue;
+                if (now) World.OnBecameActive(c);
+                else World.OnBecameInactive(c);
+            }
         }
-        else
-        {
-            foreach (var c in _components.ToArray())
-                if (!c.Destroyed) World.OnBecameInactive(c);
-        }
-        foreach (var child in Transform.Children.ToArray())
+        using var children = new PooledCopy<Transform>(Transform.ChildList);
+        foreach (var child in children)
             child.GameObject.RefreshActiveInHierarchy();
     }
 

@@ -42,6 +42,7 @@ public class Transform
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
     public IReadOnlyList<Transform> Children => _children;
+    internal List<Transform> ChildList => _children;
 
     public Vector3 LocalPosition
     {

@@ -121,13 +121,13 @@ public sealed partial class World
         {
             if (_componentDestroyQueue.Count > 0)
             {
-                var comps = _componentDestroyQueue.ToArray();
+                using var comps = new PooledCopy<Component>(_componentDestroyQueue);
                 _componentDestroyQueue.Clear();
                 foreach (var c in comps) DestroyNow(c);
             }
             if (_destroyQueue.Count > 0)
             {
-                var objs = _destroyQueue.ToArray();
+                using var objs = new PooledCopy<GameObject>(_destroyQueue);
                 _destroyQueue.Clear();
                 foreach (var o in objs) DestroyNow(o);
             }

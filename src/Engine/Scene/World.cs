@@ -259,20 +259,29 @@ public sealed partial class World
         _listsDirty = true;
     }
 
+    // The callbacks may change the lists they walk: they walk pooled copies, so a destroy allocates nothing.
     void DisableTree(GameObject obj)
     {
-        foreach (var c in obj.Components.ToArray())
-            if (!c.Destroyed) RaiseDisable(c);
-        foreach (var child in obj.Transform.Children.ToArray())
+        using (var components = new PooledCopy<Component>(obj.ComponentList))
+        {
+            foreach (var c in components)
+                if (!c.Destroyed) RaiseDisable(c);
+        }
+        using var children = new PooledCopy<Transform>(obj.Transform.ChildList);
+        foreach (var child in children)
             DisableTree(child.GameObject);
     }
 
     void DestroyTree(GameObject obj)
     {
         obj.IsDestroyed = true;
-        foreach (var c in obj.Components.ToArray())
-            DestroyComponentCore(c);
-        foreach (var child in obj.Transform.Children.ToArray())
+        using (var components = new PooledCopy<Component>(obj.ComponentList))
+        {
+            foreach (var c in components)
+                DestroyComponentCore(c);
+        }
+        using var children = new PooledCopy<Transform>(obj.Transform.ChildList);
+        foreach (var child in children)
             DestroyTree(child.GameObject);
     }
 

@@ -1,3 +1,5 @@
+using Rollbay.Engine;
+
 namespace Rollbay.Game.Framework;
 
 /// <summary>A subscriber of a named event: the event's name and its one optional argument.</summary>
@@ -11,6 +13,8 @@ public sealed class EventMgr : SingletonMono<EventMgr>
 {
     /// <summary>A name is present only while it has handlers.</summary>
     readonly Dictionary<string, List<event_handler>> dic = new(StringComparer.Ordinal);
+    /// <summary>Each event's last value argument, boxed.</summary>
+    readonly Dictionary<string, object> lastBox = new(StringComparer.Ordinal);
 
     public void init() { }
 
@@ -38,19 +42,27 @@ public sealed class EventMgr : SingletonMono<EventMgr>
     /// <summary>A handler's failure propagates to the caller and the later handlers are not called.</summary>
     public void Emit(string event_name, object? udata = null)
     {
+        if (dic.TryGetValue(event_name, out var list)) Call(list, event_name, udata);
+    }
+
+    /// <summary>
+    /// An emission with a value argument (a direction every frame): it is boxed only when the event has
+    /// handlers, and the box of the event's last emission is passed again while the value is unchanged,
+    /// so a steady value allocates nothing. Handlers cannot tell: a box's value never changes.
+    /// </summary>
+    public void Emit<T>(string event_name, T udata) where T : struct
+    {
         if (!dic.TryGetValue(event_name, out var list)) return;
+        if (!lastBox.TryGetValue(event_name, out var box) || box is not T last || !EqualityComparer<T>.Default.Equals(last, udata))
+            lastBox[event_name] = box = udata;
+        Call(list, event_name, box);
+    }
+
+    static void Call(List<event_handler> list, string event_name, object? udata)
+    {
         // The snapshot comes from the shared pool, so an emission allocates nothing.
-        int count = list.Count;
-        var snapshot = System.Buffers.ArrayPool<event_handler>.Shared.Rent(count);
-        list.CopyTo(snapshot);
-        try
-        {
-            for (int i = 0; i < count; i++) snapshot[i](event_name, udata);
-        }
-        finally
-        {
-            System.Buffers.ArrayPool<event_handler>.Shared.Return(snapshot, clearArray: true);
-        }
+        using var snapshot = new PooledCopy<event_handler>(list);
+        foreach (var h in snapshot) h(event_name, udata);
     }
 
     internal bool HasEvent(string event_name) => dic.ContainsKey(event_name);

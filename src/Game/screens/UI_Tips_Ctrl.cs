@@ -1,3 +1,4 @@
+using System.Numerics;
 using Rollbay.Engine.Scene;
 using Rollbay.Engine.Tweening;
 using Rollbay.Engine.UI;
@@ -21,14 +22,36 @@ public sealed class UI_Tips_Ctrl : UI_ctrl
     public Image TipsImg = null!;
     public TipsEnum curType;
 
+    /// <summary>
+    /// Kept, hidden, when its tip is over, for <see cref="Replay"/> to show again: the pickups' tips
+    /// come many a level, and a kept one spares building the view each time.
+    /// </summary>
+    public bool reusable;
+
+    Vector3 _imageHome;
+    Action? _over;
+
     protected override void Awake()
     {
         base.Awake();
         TipsText = this.Text("TipsText");
         TipsImg = this.Image("TipsImg");
+        _imageHome = TipsImg.Transform.LocalPosition;
     }
 
-    protected override void Start()
+    protected override void Start() => Play();
+
+    /// <summary>Shows a kept tip again, as a new one of <paramref name="type"/> would show, above the views.</summary>
+    public void Replay(TipsEnum type)
+    {
+        curType = type;
+        TipsImg.Transform.LocalPosition = _imageHome;
+        Transform.SetAsLastSibling();
+        GameObject.SetActive(true);
+        Play();
+    }
+
+    void Play()
     {
         TipsText.GameObject.SetActive(false);
         TipsImg.GameObject.SetActive(true);
@@ -42,12 +65,12 @@ public sealed class UI_Tips_Ctrl : UI_ctrl
             TipsEnum.textTips => ("", 0f, 0.5f),
             _ => ((string?)null, 150f, 0.8f),
         };
-        var self = GameObject;
+        _over ??= Over;
         if (curType == TipsEnum.textTips)
         {
             TipsText.GameObject.SetActive(true);
             TipsImg.GameObject.SetActive(false);
-            Tweens.DelayedCall(0.5f, () => GameObject.Destroy(self)).LinkTo(self);
+            Tweens.DelayedCall(0.5f, _over).LinkTo(GameObject);
             return;
         }
         if (key != null)
@@ -58,6 +81,12 @@ public sealed class UI_Tips_Ctrl : UI_ctrl
             var label = TipsImg.Transform.Find("Label")?.GameObject;
             if (label != null) label.SetActive(picture == null);
         }
-        TipsImg.Transform.LocalMoveY(riseTo, seconds).OnComplete(() => GameObject.Destroy(self));
+        TipsImg.Transform.LocalMoveY(riseTo, seconds).OnComplete(_over);
+    }
+
+    void Over()
+    {
+        if (reusable) GameObject.SetActive(false);
+        else GameObject.Destroy(GameObject);
     }
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Rollbay.Game.Tests.Framework;
 
 public sealed class EventMgrTests : IDisposable
@@ -40,6 +42,26 @@ public sealed class EventMgrTests : IDisposable
         _bus.Emit(EventName.gameWin, null);
         _bus.Emit(EventName.gameWin, 7);
         Assert.Equal(new[] { "a:gameWin:", "b:gameWin:", "c:gameWin:7" }, _calls);
+    }
+
+    [Fact]
+    public void A_value_argument_reaches_the_handlers_and_repeating_it_allocates_nothing()
+    {
+        object? seen = null;
+        _bus.AddListener("JoyStick", (_, udata) => seen = udata);
+        _bus.Emit("JoyStick", new Vector2(1, 0));
+        var first = seen;
+
+        for (int i = 0; i < 2; i++) _bus.Emit("JoyStick", new Vector2(1, 0)); // warm
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) _bus.Emit("JoyStick", new Vector2(1, 0));
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, bytes);
+
+        // A new value comes in a new box: what a handler kept still holds the old value.
+        _bus.Emit("JoyStick", new Vector2(0, -1));
+        Assert.Equal(new Vector2(0, -1), seen);
+        Assert.Equal(new Vector2(1, 0), first);
     }
 
     [Fact]

@@ -33,6 +33,25 @@ public class PickupTests : SessionFixture
     }
 
     [Fact]
+    public void A_coin_tip_that_is_over_shows_again_for_the_next_coin_instead_of_a_new_view()
+    {
+        Open();
+        PutBall(Course.FindDeep("Prop_Coin_1")!.Position);
+        Env.Host.Step(1);
+        var first = Assert.Single(UIMgr.Instance.canvas.GetComponentsInChildren<UI_Tips_Ctrl>());
+        Seconds(0.6f);
+        Assert.Empty(UIMgr.Instance.canvas.GetComponentsInChildren<UI_Tips_Ctrl>()); // over: hidden
+
+        PutBall(Course.FindDeep("Prop_Coin_2")!.Position);
+        Env.Host.Step(1);
+        var again = Assert.Single(UIMgr.Instance.canvas.GetComponentsInChildren<UI_Tips_Ctrl>());
+        Assert.Same(first, again);
+        Assert.Equal(UI_Tips_Ctrl.TipsEnum.getCoin, again.curType);
+        Assert.Equal(UIMgr.Instance.canvas.Transform.ChildCount - 1, again.Transform.GetSiblingIndex()); // drawn above the views
+        Assert.True(again.TipsImg.Transform.LocalPosition.Y < 500f, "the picture starts low again and rises");
+    }
+
+    [Fact]
     public void The_last_checkpoint_passed_is_where_play_continues_and_a_passed_one_stays_passed()
     {
         Open();

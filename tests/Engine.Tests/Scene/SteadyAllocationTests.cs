@@ -1,0 +1,64 @@
+using System.Numerics;
+using Rollbay.Engine.Physics;
+using Rollbay.Engine.Scene;
+using Rollbay.Engine.Tests.Physics;
+
+namespace Rollbay.Engine.Tests.Scene;
+
+/// <summary>What a level does every frame, after its first frames, allocates nothing, so the collector never wakes mid-level.</summary>
+public class SteadyAllocationTests
+{
+    sealed class Counter : Component
+    {
+        public int Contacts, Overlaps, Switches;
+        protected override void OnCollisionStay(Collision collision) => Contacts++;
+        protected override void OnTriggerStay(Collider other) => Overlaps++;
+        protected override void OnEnable() => Switches++;
+        protected override void OnDisable() => Switches++;
+    }
+
+    static long AllocatedBy(Action body)
+    {
+        body(); // the first run fills the pools and lists it uses
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        body();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    [Fact]
+    public void Steps_with_resting_contacts_and_trigger_overlaps_allocate_nothing()
+    {
+        var s = new PhysicsScene();
+        var ball = s.RestingBall();
+        s.Box("Coin", ball.Position, new Vector3(2, 2, 2), trigger: true);
+        var counter = ball.GameObject.AddComponent<Counter>();
+
+        long bytes = AllocatedBy(() => s.Steps(100));
+
+        Assert.True(counter.Contacts >= 100 && counter.Overlaps >= 100, $"{counter.Contacts} contacts, {counter.Overlaps} overlaps");
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
+    public void Hiding_and_showing_an_object_with_children_allocates_nothing()
+    {
+        var host = new Rollbay.Engine.Hosts.HeadlessHost();
+        var parent = new GameObject("View");
+        var counter = parent.AddComponent<Counter>();
+        for (int i = 0; i < 3; i++) new GameObject("Child").Transform.SetParent(parent.Transform, false);
+        host.Step(1);
+        counter.Switches = 0;
+
+        long bytes = AllocatedBy(() =>
+        {
+            for (int i = 0; i < 50; i++)
+            {
+                parent.SetActive(false);
+                parent.SetActive(true);
+            }
+        });
+
+        Assert.Equal(200, counter.Switches);
+        Assert.Equal(0, bytes);
+    }
+}
