@@ -17,7 +17,7 @@ internal static class CourseBenchmarks
     [ModuleInitializer]
     internal static void Add() => BenchRegistry.Registrations.Add(RegisterAll);
 
-    const string Largest = "Level40";
+    internal const string Largest = "Level40";
 
     static string Sources => Path.Combine(RepoRoot(), "src", "Content", "Courses");
 

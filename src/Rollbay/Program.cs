@@ -91,8 +91,14 @@ public static class Program
     static int RunWindow(LaunchOptions options)
     {
         var desktop = new DesktopOptions { MaxFrames = options.Frames, Uncapped = options.Uncapped, LibraryScreenshotDir = AppPaths.DataDir, Icon = WindowIcon };
-        // A player's window keeps its size and place; a scripted run of N frames starts at the default.
-        if (options.Frames <= 0) desktop.WindowStateFile = Path.Combine(AppPaths.DataDir, "window.txt");
+        // A player's window keeps its size and place; a scripted run of N frames starts at the default,
+        // and a size asked for on the command line neither reads nor replaces the remembered one.
+        if (options.WindowSize is var (width, height))
+        {
+            desktop.Width = width;
+            desktop.Height = height;
+        }
+        else if (options.Frames <= 0) desktop.WindowStateFile = Path.Combine(AppPaths.DataDir, "window.txt");
         desktop.Screenshots.AddRange(options.Screenshots);
         var host = new DesktopHost(desktop);
         _ = GameEntry.WarmUpInBackground();

@@ -17,6 +17,8 @@ public sealed class LaunchOptions
     /// <summary>A developer tool to open instead of the game: "gallery", "sandbox", ...</summary>
     public string? Tool { get; set; }
     public bool Uncapped { get; set; }
+    /// <summary>The window's size at opening (--window WxH), in place of the default or the remembered one.</summary>
+    public (int Width, int Height)? WindowSize { get; set; }
     /// <summary>Add the log console, the frame counter and the screenshot key to what runs (--devtools).</summary>
     public bool DevTools { get; set; }
     public List<(int Frame, string Path)> Screenshots { get; } = new();
@@ -59,6 +61,7 @@ public sealed class LaunchOptions
         }),
         Valued("--screenshot", "FRAME:PATH", "save a PNG of the window after frame FRAME", (o, v) => o.Screenshots.Add(FrameAndPath(v))),
         Flag("--uncapped", "draw as fast as possible", o => o.Uncapped = true),
+        Valued("--window", "WxH", "open the window at this size in pixels (`1080x1920`; each side at least 200) instead of the default 540 x 960 or the size remembered from the last run, which is then left as it was", (o, v) => o.WindowSize = Size(v)),
         Valued("--settings", "FILE", "override build switches from a text file of `NAME=VALUE` lines (`#` starts a comment)", (o, v) => o.SettingsFile = v),
         Valued("--set", "NAME=VALUE", "override one build switch; applied after `--settings`, so it wins", (o, v) =>
         {
@@ -164,6 +167,19 @@ public sealed class LaunchOptions
         int colon = v.IndexOf(':');
         if (colon <= 0) throw new ArgumentException("--screenshot takes FRAME:PATH, for example 120:shot.png");
         return (Whole("--screenshot", v[..colon]), v[(colon + 1)..]);
+    }
+
+    const int MinWindowSide = 200;
+
+    static (int, int) Size(string v)
+    {
+        int x = v.IndexOf('x');
+        if (x > 0
+            && int.TryParse(v.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(v.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w >= MinWindowSide && h >= MinWindowSide)
+            return (w, h);
+        throw new ArgumentException($"Option --window needs WIDTHxHEIGHT in pixels, each at least {MinWindowSide} (for example 1080x1920), not '{v}'.");
     }
 
     static (string Name, string Value) NameAndValue(string v)

@@ -27,6 +27,8 @@ public sealed class StartupFaultTests : TempFolderTest
     [InlineData("Unknown tool 'nope'. Known: art, course-file, gallery, native, sandbox", "--tool", "nope")]
     [InlineData("--screenshot takes FRAME:PATH", "--screenshot", "shot.png")]
     [InlineData("isClearGameData", "--set", "isClearGameData=yes")]
+    [InlineData("Option --window needs WIDTHxHEIGHT in pixels, each at least 200 (for example 1080x1920), not '1080'", "--window", "1080")]
+    [InlineData("Option --window needs WIDTHxHEIGHT in pixels, each at least 200 (for example 1080x1920), not '100x960'", "--window", "100x960")]
     public void A_bad_command_line_gets_one_line_and_exit_code_2_before_anything_starts(string message, params string[] args)
     {
         // The data folder comes first, so an option left without its value is the last word.
