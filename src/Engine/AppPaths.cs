@@ -16,6 +16,9 @@ public static class AppPaths
     /// <summary>Set by the command line (--data-dir) and by tests.</summary>
     public static void OverrideDataDir(string? path) => Override.Value = path;
 
+    /// <summary>The folder the command line or a test chose, or null for the default one.</summary>
+    internal static string? ChosenDataDir => Override.Value;
+
     public static string DataDir
     {
         get

@@ -12,7 +12,8 @@ namespace Rollbay.Engine.Audio;
 /// </summary>
 public sealed unsafe class AudioClip : IDisposable
 {
-    readonly string _extension;
+    /// <summary>The file type, null-terminated for the decoder; made once, as a loop reopens its stream at every start.</summary>
+    readonly byte[] _fileType;
     byte[]? _encoded;
     Wave _wave;
     Sound _sound;
@@ -24,7 +25,7 @@ public sealed unsafe class AudioClip : IDisposable
     {
         Name = name;
         _encoded = encoded;
-        _extension = extension;
+        _fileType = System.Text.Encoding.ASCII.GetBytes(extension + "\0");
         _wave = wave;
         SampleRate = (int)wave.SampleRate;
         Channels = (int)wave.Channels;
@@ -96,8 +97,7 @@ public sealed unsafe class AudioClip : IDisposable
             bytes.AsSpan().CopyTo(new Span<byte>(_native, bytes.Length));
             _nativeLength = bytes.Length;
         }
-        var ext = System.Text.Encoding.ASCII.GetBytes(_extension + "\0");
-        fixed (byte* e = ext) music = Raylib.LoadMusicStreamFromMemory((sbyte*)e, _native, _nativeLength);
+        fixed (byte* e = _fileType) music = Raylib.LoadMusicStreamFromMemory((sbyte*)e, _native, _nativeLength);
         if (!Raylib.IsMusicValid(music)) return false;
         music.Looping = true;
         return true;

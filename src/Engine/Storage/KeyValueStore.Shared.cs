@@ -12,12 +12,21 @@ public sealed partial class KeyValueStore
         readonly object _gate = new();
         KeyValueStore? _store;
         string? _path;
+        string? _openedFor;
 
         public KeyValueStore Get()
         {
+            // Every read asks for the store: while the chosen data folder is the one the store was
+            // opened for, its path is not worked out again, which would allocate and ask the disk.
+            string? chosen = AppPaths.ChosenDataDir;
+            lock (_gate)
+            {
+                if (_store != null && ReferenceEquals(chosen, _openedFor)) return _store;
+            }
             string path = Path.GetFullPath(Path.Combine(AppPaths.DataDir, DefaultFileName));
             lock (_gate)
             {
+                _openedFor = chosen;
                 if (_store != null && _path == path) return _store;
                 _store?.Dispose();
                 _store = null;
@@ -34,6 +43,7 @@ public sealed partial class KeyValueStore
                 _store?.Dispose();
                 _store = null;
                 _path = null;
+                _openedFor = null;
             }
         }
     }

@@ -42,6 +42,17 @@ public sealed partial class KeyValueStore : IDisposable
 
     public string FilePath { get; }
 
+    static long s_lastVersion;
+    long _version = Interlocked.Increment(ref s_lastVersion);
+
+    /// <summary>
+    /// Changes with every write through any store (no two stores, nor two states of one, share a
+    /// value), so a reader may keep what it read until this moves.
+    /// </summary>
+    public long Version => Volatile.Read(ref _version);
+
+    void Wrote() => Volatile.Write(ref _version, Interlocked.Increment(ref s_lastVersion));
+
     /// <summary>False for a store kept in memory only (<see cref="OpenInMemory"/>): nothing set in it outlives the run.</summary>
     public bool IsDurable => FilePath.Length > 0;
 
@@ -122,6 +133,7 @@ public sealed partial class KeyValueStore : IDisposable
                 _set.Parameters[0].Value = rows.GetString(0);
                 _set.Parameters[1].Value = rows.GetInt64(1);
                 _set.Parameters[2].Value = rows.GetValue(2);
+                Wrote();
                 _set.ExecuteNonQuery();
             }
         }
@@ -227,6 +239,7 @@ public sealed partial class KeyValueStore : IDisposable
         {
             _copy.Parameters[0].Value = from;
             _copy.Parameters[1].Value = to;
+            Wrote();
             return _copy.ExecuteNonQuery() > 0;
         }
     }
@@ -248,13 +261,18 @@ public sealed partial class KeyValueStore : IDisposable
         lock (_gate)
         {
             _delete.Parameters[0].Value = key;
+            Wrote();
             return _delete.ExecuteNonQuery() > 0;
         }
     }
 
     public void DeleteAll()
     {
-        lock (_gate) _deleteAll.ExecuteNonQuery();
+        lock (_gate)
+        {
+            Wrote();
+            _deleteAll.ExecuteNonQuery();
+        }
     }
 
     public int Count
@@ -294,6 +312,7 @@ public sealed partial class KeyValueStore : IDisposable
             _set.Parameters[0].Value = key;
             _set.Parameters[1].Value = kind;
             _set.Parameters[2].Value = value;
+            Wrote();
             _set.ExecuteNonQuery();
         }
     }

@@ -60,7 +60,24 @@ public sealed class GameLocalMgr : BaseManager<GameLocalMgr>
         set => WriteSwitch("myVirte_on", value);
     }
 
-    static bool ReadSwitch(string key) => QNLocalStorage.getStringItem(key, "true") == "true";
+    // Every sound reads the sound switch, the rolling sound every physics step: a switch read is kept
+    // until the store's next write, so those reads cost no query and allocate nothing, and a write
+    // through the store is still seen by the next read.
+    readonly Dictionary<string, bool> _switches = new(StringComparer.Ordinal);
+    long _switchesVersion;
+
+    bool ReadSwitch(string key)
+    {
+        long version = QNLocalStorage.version;
+        if (version != _switchesVersion)
+        {
+            _switches.Clear();
+            _switchesVersion = version;
+        }
+        if (!_switches.TryGetValue(key, out bool on))
+            _switches[key] = on = QNLocalStorage.getStringItem(key, "true") == "true";
+        return on;
+    }
 
     static void WriteSwitch(string key, bool on) => QNLocalStorage.setStringItem(key, on ? "true" : "false");
 

@@ -26,6 +26,9 @@ public static class QNLocalStorage
 
     public static string getStringItem(string key, string default_value) => Store.GetString(key, default_value);
 
+    /// <summary>Moves with every set, so a value read may be kept until it moves (<see cref="KeyValueStore.Version"/>).</summary>
+    public static long version => Store.Version;
+
     // ---------------- beyond the typed values: the few things the settings and the save record need ----------------
 
     public static bool hasItem(string key) => Store.HasKey(key);

@@ -169,7 +169,10 @@ public sealed class SoundMgr : SingletonMono<SoundMgr>
 
     AudioClip? Clip(string url) => Cached(_clips, url, ClipLoader);
 
-    AudioClip? ResourceClip(string url) => Cached(_resourceClips, url, ResMgr.Instance.GetAssetCache<AudioClip>);
+    AudioClip? ResourceClip(string url) => Cached(_resourceClips, url, FromResources);
+
+    // A lambda, not the method group, so the delegate is made once rather than on every sound.
+    static readonly Func<string, AudioClip?> FromResources = static url => ResMgr.Instance.GetAssetCache<AudioClip>(url);
 
     /// <summary>A clip decoded once per name; a miss is not remembered (the package may not be loaded yet).</summary>
     static AudioClip? Cached(Dictionary<string, AudioClip> cache, string url, Func<string, AudioClip?> load)

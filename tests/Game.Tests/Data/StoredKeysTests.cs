@@ -58,6 +58,24 @@ public sealed class StoredKeysTests : IDisposable
         Assert.Equal(on ? "false" : "true", _env.Store.GetString("mySound_on"));
     }
 
+    [Fact]
+    public void A_switch_read_between_writes_asks_the_store_nothing_and_sees_every_write()
+    {
+        var mgr = GameLocalMgr.Instance;
+        Assert.True(mgr.isSound);
+        _env.Store.SetString("mySound_on", "false"); // past the manager: the next read still sees it
+        Assert.False(mgr.isSound);
+        QNLocalStorage.setStringItem("other", "x");
+        Assert.False(mgr.isSound);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) _ = mgr.isSound; // a sound plays many times a second
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        _env.Store.DeleteKey("mySound_on");
+        Assert.True(mgr.isSound);
+    }
+
     [Theory]
     [InlineData(false, false, DeBugTestPlatm.OppoMiniGame, true)]
     [InlineData(false, true, DeBugTestPlatm.OppoMiniGame, false)]
