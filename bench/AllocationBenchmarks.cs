@@ -8,11 +8,13 @@ using Rollbay.Game.Devtools;
 namespace Rollbay.Bench;
 
 /// <summary>
-/// Bytes a steady frame allocates, run headless. "alloc-sandbox-frame": the sandbox, with the game's
+/// Bytes a steady frame allocates. "alloc-sandbox-frame", headless: the sandbox, with the game's
 /// ball and camera, physics with the ball resting on (and rolling along) the course, contact
-/// callbacks, coins and the moving pieces. "alloc-level-frame": a real level as the game plays it,
-/// the HUD up and the autopilot driving the ball through the pointer, counted on every thread.
-/// A frame that allocates nothing never wakes the collector mid-level.
+/// callbacks, coins and the moving pieces. "alloc-level-frame", headless: a real level as the game
+/// plays it, the HUD up and the autopilot driving the ball through the pointer, counted on every
+/// thread. "alloc-level-frame-540x960": the same in a window, so the drawing of the world and the
+/// canvas counts too (run under xvfb-run). A frame that allocates nothing never wakes the collector
+/// mid-level.
 /// </summary>
 internal static class AllocationBenchmarks
 {
@@ -21,6 +23,7 @@ internal static class AllocationBenchmarks
     {
         Program.Register("alloc-sandbox-frame", SandboxFrame);
         Program.Register("alloc-level-frame", LevelFrame);
+        Program.Register("alloc-level-frame-540x960", LevelFrameInWindow);
     });
 
     const int WarmUp = 300, Measured = 600, Runs = 5;
@@ -87,6 +90,56 @@ internal static class AllocationBenchmarks
             host.World.Dispose();
             return new BenchResult(median, "bytes/frame", Runs,
                 $"{Level}, {LevelMeasured} frames a run after {LevelWarmUp} of warm-up, HUD up, autopilot {state}, all threads");
+        }
+        finally
+        {
+            AppPaths.OverrideDataDir(null);
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>Reads the bytes allocated on every thread at the end of the frames that start and end each run.</summary>
+    sealed class RunMeter : Component
+    {
+        public readonly List<long> Marks = new();
+        int _frame;
+
+        protected override void LateUpdate()
+        {
+            _frame++;
+            if (_frame >= LevelWarmUp && (_frame - LevelWarmUp) % LevelMeasured == 0) Marks.Add(GC.GetTotalAllocatedBytes(precise: true));
+        }
+    }
+
+    static BenchResult LevelFrameInWindow()
+    {
+        if (!DesktopHost.DisplayAvailable) return new BenchResult(double.NaN, "bytes/frame", 0, "no display: run under xvfb-run");
+        var data = Directory.CreateTempSubdirectory("rollbay-bench-").FullName;
+        AppPaths.OverrideDataDir(data);
+        try
+        {
+            var host = new DesktopHost(new DesktopOptions { Uncapped = true, MaxFrames = LevelWarmUp + (Runs + 1) * LevelMeasured + 2 });
+            var options = new LaunchOptions { Autopilot = true };
+            options.Courses.Add(Level);
+            RunMeter? meter = null;
+            PlaySession? session = null;
+            host.Run(world =>
+            {
+                GameEntry.Boot(world, options);
+                session = world.FindObjectOfType<PlaySession>();
+                if (session != null) session.report = _ => { };
+                UIMgr.Instance.ShowUIView("UI_Game", "");
+                meter = new GameObject("RunMeter").AddComponent<RunMeter>();
+            });
+            var marks = meter?.Marks ?? new List<long>();
+            if (marks.Count < Runs + 2) return new BenchResult(double.NaN, "bytes/frame", 0, $"only {marks.Count} marks: the level ended early");
+            // The first run warms what the window adds (textures, meshes drawn for the first time), as Program.Median does.
+            var perFrame = new double[Runs];
+            for (int i = 0; i < Runs; i++) perFrame[i] = (marks[i + 2] - marks[i + 1]) / (double)LevelMeasured;
+            Array.Sort(perFrame);
+            string state = session is { Reports.Count: > 0 } ? "finished inside the stretch: " + session.Reports[0].Line : "still playing at the end";
+            return new BenchResult(perFrame[Runs / 2], "bytes/frame", Runs,
+                $"{Level}, {LevelMeasured} frames a run after {LevelWarmUp + LevelMeasured} of warm-up, HUD up, autopilot {state}, all threads; runs {string.Join(", ", perFrame.Select(v => v.ToString("F1", System.Globalization.CultureInfo.InvariantCulture)))}");
         }
         finally
         {

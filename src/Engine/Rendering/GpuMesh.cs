@@ -38,13 +38,16 @@ internal sealed class GpuMesh
         gpu = Build(mesh, groupOfSubMesh, layout);
         table[layout] = gpu;
         // One release per mesh and layout, however often an edited mesh is uploaded again.
-        if (!tracked)
-            GraphicsResources.Track(() =>
-            {
-                if (table.Remove(layout, out var live)) live.Release();
-            });
+        if (!tracked) TrackRelease(table, layout);
         return gpu;
     }
+
+    // Its own method: the closure would otherwise be allocated on every call, a few hundred a frame.
+    static void TrackRelease(Dictionary<string, GpuMesh> table, string layout) =>
+        GraphicsResources.Track(() =>
+        {
+            if (table.Remove(layout, out var live)) live.Release();
+        });
 
     static GpuMesh Build(Mesh mesh, int[] groupOfSubMesh, string layout)
     {

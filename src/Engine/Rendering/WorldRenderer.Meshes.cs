@@ -142,19 +142,7 @@ public sealed partial class WorldRenderer
     /// <summary>Points the one library material at this program, texture and colour, and sets the material's parameters.</summary>
     unsafe Raylib_cs.Material Prepare(GpuProgram program, Material material)
     {
-        if (!_libraryMaterialMade)
-        {
-            _libraryMaterial = Raylib.LoadMaterialDefault();
-            _libraryMaterialMade = true;
-            var made = _libraryMaterial;
-            Hosts.GraphicsResources.Track(() =>
-            {
-                // The shader is ours and freed with its program; detach it so only the map array goes.
-                made.Shader = new Raylib_cs.Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
-                if (Application.HasWindow) Raylib.MemFree(made.Maps);
-                _libraryMaterialMade = false;
-            });
-        }
+        if (!_libraryMaterialMade) MakeLibraryMaterial();
         var lib = _libraryMaterial;
         lib.Shader = program.Handle;
         var texture = material.MainTexture;
@@ -168,6 +156,21 @@ public sealed partial class WorldRenderer
             program.Set(b.Uniform, b.Value(material), b.Type);
         }
         return lib;
+    }
+
+    // Its own method: the release's closure would otherwise be allocated on every draw, not only here.
+    unsafe void MakeLibraryMaterial()
+    {
+        _libraryMaterial = Raylib.LoadMaterialDefault();
+        _libraryMaterialMade = true;
+        var made = _libraryMaterial;
+        Hosts.GraphicsResources.Track(() =>
+        {
+            // The shader is ours and freed with its program; detach it so only the map array goes.
+            made.Shader = new Raylib_cs.Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+            if (Application.HasWindow) Raylib.MemFree(made.Maps);
+            _libraryMaterialMade = false;
+        });
     }
 
     static Raylib_cs.Texture2D DefaultTexture => new()

@@ -166,6 +166,31 @@ public class ScreenshotTests
         }
     }
 
+    [Fact]
+    public void Drawing_a_steady_scene_allocates_nothing_frame_after_frame()
+    {
+        Assert.True(DesktopHost.DisplayAvailable, "This test opens a window: run it under xvfb-run (./test.sh does).");
+        var options = new DesktopOptions { Width = 540, Height = 960, MaxFrames = 40, Uncapped = true, Msaa = false };
+        int frame = 0;
+        long from = 0, to = 0;
+        World.CurrentOrNull?.Dispose();
+        var host = new DesktopHost(options);
+        int code = host.Run(world =>
+        {
+            Build(world);
+            // Frames 10 to 30: their updates and their draws (meshes lit and unlit, a transparent pane, the sky).
+            new GameObject("Meter").AddComponent<FrameHook>().OnFrame = () =>
+            {
+                frame++;
+                if (frame == 10) from = GC.GetAllocatedBytesForCurrentThread();
+                if (frame == 30) to = GC.GetAllocatedBytesForCurrentThread();
+            };
+        });
+        Assert.Equal(0, code);
+        Assert.True(to > 0, "the measured frames ran");
+        Assert.Equal(0, to - from);
+    }
+
     sealed class FrameHook : Component
     {
         public Action? OnFrame;
