@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -43,6 +44,7 @@ internal sealed class PhysicsBody
         Owner = owner;
         Rigidbody = rigidbody;
         Jb = world.Jitter.CreateRigidBody();
+        MakeRoomForContacts(Jb, moves: rigidbody != null);
         Jb.Tag = this;
         Jb.Damping = (0f, 0f);
         Jb.Friction = PhysicsMaterial.Default.Friction;
@@ -391,5 +393,22 @@ internal sealed class PhysicsBody
     public void Destroy()
     {
         if (Jb.IsValid) World.Jitter.Remove(Jb);
+    }
+
+    // The library starts a body's set of touching pairs (and a moving body's list of bodies it
+    // touches) empty and gives them room on the first touch, which is mid-level: every course
+    // piece the ball reaches would allocate then. Room for the usual few is made here instead, as
+    // the course is placed. The members are the library's own; a version that renames them fails
+    // here at once, on the first body made.
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
+    static extern ref HashSet<Arbiter> ContactsOf(JBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConnections")]
+    static extern ref List<JBody> ConnectionsOf(JBody body);
+
+    static void MakeRoomForContacts(JBody body, bool moves)
+    {
+        ContactsOf(body).EnsureCapacity(moves ? 16 : 3);
+        if (moves) ConnectionsOf(body).Capacity = 8;
     }
 }

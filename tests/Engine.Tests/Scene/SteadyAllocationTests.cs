@@ -40,6 +40,27 @@ public class SteadyAllocationTests
     }
 
     [Fact]
+    public void Rolling_onto_pieces_never_touched_before_allocates_nothing()
+    {
+        var s = new PhysicsScene();
+        // A path of separate pieces, as a course is built: each one is first touched mid-roll.
+        for (int i = 0; i < 130; i++) s.Box("Piece", new Vector3(0, -0.5f, i), new Vector3(3, 1, 1), "Collision_path");
+        var ball = s.Ball(new Vector3(0, 0.35f, 0));
+        var counter = ball.GameObject.AddComponent<Counter>();
+        // The first sixty pieces warm the library's table of touching pairs, which fills its parts once a world.
+        for (int i = 0; i < 2000 && ball.Position.Z < 60; i++) { ball.Velocity = new Vector3(0, ball.Velocity.Y, 10); s.Steps(1); }
+        int contactsBefore = counter.Contacts;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 2000 && ball.Position.Z < 100; i++) { ball.Velocity = new Vector3(0, ball.Velocity.Y, 10); s.Steps(1); }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.InRange(ball.Position.Z, 100f, 129f); // forty new pieces crossed, still on the path
+        Assert.True(counter.Contacts - contactsBefore > 100);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void Hiding_and_showing_an_object_with_children_allocates_nothing()
     {
         var host = new Rollbay.Engine.Hosts.HeadlessHost();
