@@ -20,14 +20,17 @@ internal static class RenderBenchmarks
 
     static void RegisterAll()
     {
-        Program.Register("render-course-540x960", () => Course(540, 960, msaa: true));
-        Program.Register("render-course-1080x1920", () => Course(1080, 1920, msaa: true));
-        Program.Register("render-course-540x960-no-msaa", () => Course(540, 960, msaa: false));
-        Program.Register("render-course-1080x1920-no-msaa", () => Course(1080, 1920, msaa: false));
-        // The world drawn at a fraction of the tall window and scaled up, with and without multisampling.
-        Program.Register("render-course-1080x1920-scale-0.5", () => Course(1080, 1920, msaa: true, scale: 0.5f));
-        Program.Register("render-course-1080x1920-scale-0.75", () => Course(1080, 1920, msaa: true, scale: 0.75f));
-        Program.Register("render-course-1080x1920-no-msaa-scale-0.5", () => Course(1080, 1920, msaa: false, scale: 0.5f));
+        // Full size with the default edge smoothing, with a multisampled window, and with neither.
+        Program.Register("render-course-540x960", () => Course(540, 960, Antialiasing.EdgeSmoothing));
+        Program.Register("render-course-1080x1920", () => Course(1080, 1920, Antialiasing.EdgeSmoothing));
+        Program.Register("render-course-540x960-msaa", () => Course(540, 960, Antialiasing.Multisample));
+        Program.Register("render-course-1080x1920-msaa", () => Course(1080, 1920, Antialiasing.Multisample));
+        Program.Register("render-course-540x960-no-msaa", () => Course(540, 960, Antialiasing.Off));
+        Program.Register("render-course-1080x1920-no-msaa", () => Course(1080, 1920, Antialiasing.Off));
+        // The world drawn at a fraction of the tall window and scaled up.
+        Program.Register("render-course-1080x1920-scale-0.5", () => Course(1080, 1920, Antialiasing.EdgeSmoothing, scale: 0.5f));
+        Program.Register("render-course-1080x1920-scale-0.75", () => Course(1080, 1920, Antialiasing.EdgeSmoothing, scale: 0.75f));
+        Program.Register("render-course-1080x1920-msaa-scale-0.5", () => Course(1080, 1920, Antialiasing.Multisample, scale: 0.5f));
         Program.Register("render-sandbox-60s-longest-pause", LongestPause);
         // The same comparison in alternating runs, so a busy machine weighs on every setting alike.
         Program.Register("render-scale-540x960", () => Alternating(540, 960));
@@ -75,14 +78,14 @@ internal static class RenderBenchmarks
             GetComponent<Rollbay.Engine.Physics.Rigidbody>()?.AddTorque(new System.Numerics.Vector3(0.6f, 0, 0), Rollbay.Engine.Physics.ForceMode.VelocityChange);
     }
 
-    static BenchResult Course(int width, int height, bool msaa, float scale = 1f)
+    static BenchResult Course(int width, int height, Antialiasing aa, float scale = 1f)
     {
         if (!DesktopHost.DisplayAvailable) return new BenchResult(double.NaN, "ms/frame", 0, "no display: run under xvfb-run");
         World.CurrentOrNull?.Dispose();
-        var options = new DesktopOptions { Width = width, Height = height, Uncapped = true, Msaa = msaa, MaxFrames = WarmUp + Measured, RenderScale = scale };
+        var options = new DesktopOptions { Width = width, Height = height, Uncapped = true, Antialiasing = aa, MaxFrames = WarmUp + Measured, RenderScale = scale };
         // ROLLBAY_BENCH_SHOTS=DIR keeps a picture of the measured view, to see what the scale looks like.
         if (Environment.GetEnvironmentVariable("ROLLBAY_BENCH_SHOTS") is { Length: > 0 } shots)
-            options.Screenshots.Add((WarmUp, Path.Combine(shots, $"course-{width}x{height}-scale-{scale:0.##}.png")));
+            options.Screenshots.Add((WarmUp, Path.Combine(shots, $"course-{width}x{height}-scale-{scale:0.##}-{aa}.png")));
         var host = new DesktopHost(options);
         int pieces = 0;
         host.Run(world => pieces = SandboxScene.Build(world, Laps).Pieces);
@@ -92,13 +95,17 @@ internal static class RenderBenchmarks
         double median = times[times.Length / 2];
         double p99 = times[(int)(times.Length * 0.99)];
         return new BenchResult(median, "ms/frame", times.Length,
-            $"{1000.0 / median:F1} fps, p99 {p99:F2} ms, {pieces} pieces, MSAA {(msaa ? "on" : "off")}, world drawn at {host.World.GetSystem<WorldRenderer>()?.ScaleFor(width, height):F2} of the window, last frame: {stats}");
+            $"{1000.0 / median:F1} fps, p99 {p99:F2} ms, {pieces} pieces, edges: {aa}, world drawn at {host.World.GetSystem<WorldRenderer>()?.ScaleFor(width, height):F2} of the window, last frame: {stats}");
     }
 
     const int Rounds = 3;
 
-    /// <summary>Full size against smaller render scales (0 = chosen by the window's size), with and without multisampling.</summary>
-    static readonly (float Scale, bool Msaa)[] Settings = { (1f, true), (0f, true), (0.75f, true), (0f, false) };
+    /// <summary>Full size against smaller render scales (0 = chosen by the window's size), with each way of smoothing edges.</summary>
+    static readonly (float Scale, Antialiasing Aa)[] Settings =
+    {
+        (1f, Antialiasing.Multisample), (1f, Antialiasing.EdgeSmoothing), (0f, Antialiasing.EdgeSmoothing),
+        (0f, Antialiasing.Multisample), (0.75f, Antialiasing.EdgeSmoothing), (0f, Antialiasing.Off),
+    };
 
     /// <summary>
     /// Each setting of <see cref="Settings"/> run <see cref="Rounds"/> times, one after another in turn:
@@ -110,11 +117,11 @@ internal static class RenderBenchmarks
         var frames = Settings.Select(_ => new List<double>()).ToArray();
         for (int round = 0; round < Rounds; round++)
             for (int i = 0; i < Settings.Length; i++)
-                frames[i].AddRange(CourseFrames(width, height, Settings[i].Scale, Settings[i].Msaa));
+                frames[i].AddRange(CourseFrames(width, height, Settings[i].Scale, Settings[i].Aa));
         if (frames.Any(f => f.Count == 0)) return new BenchResult(double.NaN, "ms/frame", 0, "no frames ran");
         var medians = frames.Select(f => Percentile(f, 0.5)).ToArray();
         var parts = Settings.Select((c, i) =>
-            $"scale {(c.Scale > 0 ? c.Scale.ToString("0.##") : "auto")} MSAA {(c.Msaa ? "on" : "off")}: {medians[i]:F2} ms ({1000.0 / medians[i]:F1} fps), p99 {Percentile(frames[i], 0.99):F2} ms, x{medians[i] / medians[0]:F2}");
+            $"scale {(c.Scale > 0 ? c.Scale.ToString("0.##") : "auto")} {c.Aa}: {medians[i]:F2} ms ({1000.0 / medians[i]:F1} fps), p99 {Percentile(frames[i], 0.99):F2} ms, x{medians[i] / medians[0]:F2}");
         return new BenchResult(medians[0], "ms/frame", frames[0].Count, string.Join("; ", parts) + $"; {Rounds} alternating runs each");
     }
 
@@ -125,10 +132,10 @@ internal static class RenderBenchmarks
     }
 
     /// <summary>The measured frame times of one run of the course (the warm-up left out).</summary>
-    static double[] CourseFrames(int width, int height, float scale, bool msaa)
+    static double[] CourseFrames(int width, int height, float scale, Antialiasing aa)
     {
         World.CurrentOrNull?.Dispose();
-        var host = new DesktopHost(new DesktopOptions { Width = width, Height = height, Uncapped = true, Msaa = msaa, MaxFrames = WarmUp + Measured, RenderScale = scale });
+        var host = new DesktopHost(new DesktopOptions { Width = width, Height = height, Uncapped = true, Antialiasing = aa, MaxFrames = WarmUp + Measured, RenderScale = scale });
         host.Run(world => SandboxScene.Build(world, Laps));
         return host.FrameTimesMs.Skip(WarmUp).ToArray();
     }

@@ -90,7 +90,14 @@ public static class Program
 
     static int RunWindow(LaunchOptions options)
     {
-        var desktop = new DesktopOptions { MaxFrames = options.Frames, Uncapped = options.Uncapped, LibraryScreenshotDir = AppPaths.DataDir, Icon = WindowIcon };
+        var desktop = new DesktopOptions
+        {
+            MaxFrames = options.Frames,
+            Uncapped = options.Uncapped,
+            LibraryScreenshotDir = AppPaths.DataDir,
+            Icon = WindowIcon,
+            Antialiasing = MyGameManager.AntialiasingOf(options),
+        };
         // A player's window keeps its size and place; a scripted run of N frames starts at the default,
         // and a size asked for on the command line neither reads nor replaces the remembered one.
         if (options.WindowSize is var (width, height))
@@ -101,7 +108,8 @@ public static class Program
         else if (options.Frames <= 0) desktop.WindowStateFile = Path.Combine(AppPaths.DataDir, "window.txt");
         desktop.Screenshots.AddRange(options.Screenshots);
         var host = new DesktopHost(desktop);
-        _ = GameEntry.WarmUpInBackground();
+        // Only the game's start-up reads the store at once; a tool or a course played directly need not pay for it.
+        if (options.Tool == null && !options.PlaysCourse) _ = GameEntry.WarmUpInBackground();
         return host.Run(world => GameEntry.Boot(world, options));
     }
 }

@@ -14,7 +14,14 @@ public sealed class DesktopOptions
     public string Title { get; set; } = "Rollbay";
     /// <summary>A picture of the resource folder (path without extension) for the window's icon; null keeps the system's.</summary>
     public string? Icon { get; set; }
-    public bool Msaa { get; set; } = true;
+    /// <summary>How the world's edges are smoothed; the default is a pass over the picture, which costs no extra buffers.</summary>
+    public Antialiasing Antialiasing { get; set; } = Antialiasing.EdgeSmoothing;
+    /// <summary>Multisampling on or off: true is <see cref="Antialiasing.Multisample"/>, false <see cref="Antialiasing.Off"/>.</summary>
+    public bool Msaa
+    {
+        get => Antialiasing == Antialiasing.Multisample;
+        set => Antialiasing = value ? Antialiasing.Multisample : Antialiasing.Off;
+    }
     /// <summary>Stop after this many frames (0: run until the window closes).</summary>
     public int MaxFrames { get; set; }
     /// <summary>Ignore the frame-rate target and draw as fast as possible (benchmarks).</summary>
@@ -33,6 +40,16 @@ public sealed class DesktopOptions
     /// read when it opens); null remembers nothing.
     /// </summary>
     public string? WindowStateFile { get; set; }
+}
+
+/// <summary>How the desktop window smooths the edges of the 3D world.</summary>
+public enum Antialiasing
+{
+    Off,
+    /// <summary>Four samples a pixel in the window itself: the smoothest, and four times the window's pixels in memory.</summary>
+    Multisample,
+    /// <summary>A pass over the finished picture that blends pixels along sharp edges (<see cref="Rendering.WorldRenderer.SmoothEdges"/>).</summary>
+    EdgeSmoothing,
 }
 
 /// <summary>
@@ -78,7 +95,7 @@ public sealed class DesktopHost
         }
 
         var flags = ConfigFlags.ResizableWindow;
-        if (_options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (_options.Antialiasing == Antialiasing.Multisample) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         OpenWindow();
@@ -91,7 +108,9 @@ public sealed class DesktopHost
         place?.Apply();
         try
         {
-            Rendering.WorldRenderer.Install(World).RenderScale = _options.RenderScale;
+            var renderer = Rendering.WorldRenderer.Install(World);
+            renderer.RenderScale = _options.RenderScale;
+            renderer.SmoothEdges = _options.Antialiasing == Antialiasing.EdgeSmoothing;
             startup(World);
             Loop(input);
             return Application.ExitCode;

@@ -129,6 +129,12 @@ internal sealed class GpuMesh
         }
         for (int i = 0; i < tris.Count; i++) m.Indices[i] = (ushort)tris[i];
         Raylib.UploadMesh(ref m, false);
+        // The driver keeps its own copy in the buffers; the library's would only sit there until unload.
+        // The indices stay: the library draws a mesh without them as a plain triangle list.
+        Raylib.MemFree(m.Vertices); m.Vertices = null;
+        Raylib.MemFree(m.Normals); m.Normals = null;
+        Raylib.MemFree(m.TexCoords); m.TexCoords = null;
+        Raylib.MemFree(m.Colors); m.Colors = null;
         return m;
     }
 

@@ -39,6 +39,8 @@ public sealed class Shader
     public static readonly Shader Unlit = MakeUnlit();
     public static readonly Shader Water = MakeWater();
     public static readonly Shader Sky = MakeSky();
+    /// <summary>The pass that smooths the world's edges on the way to the window (<see cref="WorldRenderer.SmoothEdges"/>).</summary>
+    internal static readonly Shader EdgeSmoothing = new("Rollbay/EdgeSmoothing", ShaderSources.PresentVertex, ShaderSources.EdgeSmoothFragment);
 
     /// <summary>A built-in shader by name, or null.</summary>
     public static Shader? Find(string name) => Known.TryGetValue(name, out var s) ? s : null;

@@ -36,6 +36,13 @@ public sealed partial class WorldRenderer
         return pixels <= AutoPixelBudget ? 1f : MathF.Sqrt((float)AutoPixelBudget / pixels);
     }
 
+    /// <summary>
+    /// Smooths the edges of the world's picture in one pass on its way to the window (the world is then
+    /// always drawn off-screen, at full size too). It stands in for a multisampled window, whose
+    /// buffers hold four samples a pixel: 16 MiB at 540 x 960 and 64 MiB at 1080 x 1920.
+    /// </summary>
+    public bool SmoothEdges { get; set; }
+
     RenderTexture2D _target;
     bool _targetMade;
 
@@ -67,8 +74,15 @@ public sealed partial class WorldRenderer
         Rlgl.DisableColorBlend();
         // Render textures are stored bottom row first: a negative source height turns it upright.
         var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
+        var smoothing = SmoothEdges ? Shader.EdgeSmoothing.Program(false) : null;
+        if (smoothing is { Valid: true })
+        {
+            Raylib.BeginShaderMode(smoothing.Handle);
+            smoothing.Set("texel", new Vector2(1f / target.Texture.Width, 1f / target.Texture.Height));
+        }
         Raylib.DrawTexturePro(target.Texture, source, new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
+        if (smoothing is { Valid: true }) Raylib.EndShaderMode();
         Rlgl.EnableColorBlend();
     }
 }

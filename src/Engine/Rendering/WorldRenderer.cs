@@ -49,7 +49,7 @@ public sealed partial class WorldRenderer : IFrameSystem
         // A big window draws the world at a fraction of its size and scales it up: fill rate is the cost.
         float scale = ScaleFor(w, h);
         int rw = Math.Max(1, (int)MathF.Round(w * scale)), rh = Math.Max(1, (int)MathF.Round(h * scale));
-        bool offScreen = rw < w || rh < h;
+        bool offScreen = rw < w || rh < h || SmoothEdges;
         var target = offScreen ? Target(rw, rh) : default;
         if (offScreen)
         {

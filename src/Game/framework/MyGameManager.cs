@@ -1,3 +1,4 @@
+using Rollbay.Engine.Hosts;
 using Rollbay.Engine.Scene;
 
 namespace Rollbay.Game.Framework;
@@ -62,6 +63,7 @@ public static class MyGameManager
         {
             if (SwitchNames.Contains(name)) Parse(name, value, where);
             else if (name == RenderScaleSetting) ParseRenderScale(value, where);
+            else if (name == AntialiasingSetting) ParseAntialiasing(value, where);
             else if (SwitchNames.FirstOrDefault(n => string.Equals(n, name, StringComparison.OrdinalIgnoreCase)) is string meant)
                 throw new ArgumentException($"{where}: unknown switch '{name}' (did you mean {meant}?).");
         }
@@ -127,6 +129,25 @@ public static class MyGameManager
         string.Equals(value, "auto", StringComparison.OrdinalIgnoreCase) ? 0f
         : float.TryParse(value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float f) && f >= 0.25f && f <= 1f ? f
         : throw Bad(where, RenderScaleSetting, value, "auto or a number from 0.25 to 1");
+
+    /// <summary>How the window smooths the world's edges: "smooth" (the default), "msaa" or "off".</summary>
+    public const string AntialiasingSetting = "antialiasing";
+
+    static readonly (string Name, Antialiasing Value)[] AntialiasingNames =
+        { ("smooth", Antialiasing.EdgeSmoothing), ("msaa", Antialiasing.Multisample), ("off", Antialiasing.Off) };
+
+    public static Antialiasing ParseAntialiasing(string value, string where)
+    {
+        foreach (var (name, aa) in AntialiasingNames)
+            if (string.Equals(value, name, StringComparison.OrdinalIgnoreCase)) return aa;
+        throw Bad(where, AntialiasingSetting, value, string.Join(", ", AntialiasingNames.Select(n => n.Name)));
+    }
+
+    /// <summary>The antialiasing the settings of <paramref name="options"/> ask for (the last one named wins), or the default.</summary>
+    public static Antialiasing AntialiasingOf(LaunchOptions options) =>
+        ReadOverrides(options).LastOrDefault(o => o.Name == AntialiasingSetting) is { Name: not null } last
+            ? ParseAntialiasing(last.Value, last.Where)
+            : new DesktopOptions().Antialiasing;
 
     static string TargetNames => string.Join(", ", Enum.GetNames<DeBugTestPlatm>());
 

@@ -89,17 +89,18 @@ public class ScreenshotTests
         return (c.R, c.G, c.B);
     }
 
-    // Below 1 the world goes through an off-screen picture, which is stored upside down and has
-    // alpha of its own: the same checks hold there.
+    // Below 1, or with edge smoothing, the world goes through an off-screen picture, which is stored
+    // upside down and has alpha of its own: the same checks hold there.
     [Theory]
-    [InlineData(1f)]
-    [InlineData(0.5f)]
-    public void The_world_is_drawn_upright_and_not_mirrored_with_a_visible_particle_burst_and_a_sky_switched_while_running(float renderScale)
+    [InlineData(1f, Antialiasing.Off)]
+    [InlineData(0.5f, Antialiasing.Off)]
+    [InlineData(1f, Antialiasing.EdgeSmoothing)]
+    public void The_world_is_drawn_upright_and_not_mirrored_with_a_visible_particle_burst_and_a_sky_switched_while_running(float renderScale, Antialiasing antialiasing)
     {
         Assert.True(DesktopHost.DisplayAvailable, "This test opens a window: run it under xvfb-run (./test.sh does).");
         string before = Path.Combine(Path.GetTempPath(), $"rollbay-render-a-{Environment.ProcessId}.png");
         string after = Path.Combine(Path.GetTempPath(), $"rollbay-render-b-{Environment.ProcessId}.png");
-        var options = new DesktopOptions { Width = 540, Height = 960, MaxFrames = 6, Uncapped = true, Msaa = false };
+        var options = new DesktopOptions { Width = 540, Height = 960, MaxFrames = 6, Uncapped = true, Antialiasing = antialiasing };
         options.Screenshots.Add((2, before));
         options.Screenshots.Add((5, after));
         Scene? s = null;

@@ -1,3 +1,5 @@
+using Rollbay.Engine.Hosts;
+
 namespace Rollbay.Game.Tests.Framework;
 
 public sealed class SwitchOverrideTests : IDisposable
@@ -33,11 +35,23 @@ public sealed class SwitchOverrideTests : IDisposable
     }
 
     [Theory]
+    [InlineData("", "", Antialiasing.EdgeSmoothing)]
+    [InlineData("antialiasing=off\n", "", Antialiasing.Off)]
+    [InlineData("antialiasing=off\n", "antialiasing=MSAA", Antialiasing.Multisample)]
+    public void Antialiasing_comes_from_the_settings_with_the_command_line_last(string file, string set, Antialiasing expected)
+    {
+        var args = new List<string> { "--settings", SettingsFile(file) };
+        if (set.Length > 0) args.AddRange(new[] { "--set", set });
+        Assert.Equal(expected, MyGameManager.AntialiasingOf(LaunchOptions.Parse(args)));
+    }
+
+    [Theory]
     [InlineData("--set", "isClearGamedata=true", "unknown switch 'isClearGamedata' (did you mean isClearGameData?)")]
     [InlineData("--set", "isClearGameData=yes", "isClearGameData takes true or false, not 'yes'")]
     [InlineData("--set", "deBugTestPlatm=7", "deBugTestPlatm takes Android, Wx, OppoMiniGame, Pc, not '7'")]
     [InlineData("--set", "renderScale=2", "renderScale takes auto or a number from 0.25 to 1, not '2'")]
     [InlineData("--settings", "FILE:renderScale=fast", "line 1: renderScale takes auto or a number from 0.25 to 1, not 'fast'")]
+    [InlineData("--settings", "FILE:antialiasing=fxaa", "line 1: antialiasing takes smooth, msaa, off, not 'fxaa'")]
     [InlineData("--settings", "FILE:deBugTestPlatm", "line 1: expected NAME=VALUE")]
     [InlineData("--settings", "/nonexistent/rollbay/switches.txt", "could not be read")]
     public void Bad_overrides_are_refused_with_where_and_why_and_change_nothing(string option, string value, string expected)
