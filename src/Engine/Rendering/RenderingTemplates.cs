@@ -58,7 +58,7 @@ public static class RenderingTemplates
         ComponentRegistry.RegisterField<MeshRenderer>("texture", static (r, v) =>
         {
             var path = v.AsString();
-            if (Resources.LoadPicture(path) == null) throw v.Bad("a picture in the resource folder");
+            _ = PictureOf(v);
             Edit(r, k => k with { Texture = path });
         });
         ComponentRegistry.RegisterField<MeshRenderer>("blend", static (r, v) => Edit(r, k => k with { Blend = v.AsEnum<BlendMode>() }));
@@ -116,10 +116,21 @@ public static class RenderingTemplates
         });
         ComponentRegistry.RegisterField<ParticleSystem>("texture", static (p, v) =>
         {
-            var path = v.AsString();
-            var picture = Resources.LoadPicture(path) ?? throw v.Bad("a picture in the resource folder");
-            p.texture = Texture2D.FromEncoded(picture.Bytes, picture.Extension, path);
+            p.texture = PictureOf(v);
         });
+    }
+
+    /// <summary>
+    /// The resource picture a value names, as the world's shared texture of it; a missing picture or
+    /// one that does not decode names the field and its line.
+    /// </summary>
+    internal static Texture2D PictureOf(TemplateValue v)
+    {
+        var path = v.AsString();
+        Texture2D? texture;
+        try { texture = Texture2D.Load(path); }
+        catch (ContentException) { throw v.Bad("a picture that decodes"); }
+        return texture ?? throw v.Bad("a picture in the resource folder");
     }
 
     static float Positive(TemplateValue v)
@@ -209,8 +220,7 @@ public static class RenderingTemplates
             m.SetFloat("_Shininess", k.Shininess);
             m.SetColor("_Emission", k.Emission);
             if (k.Fog != 1f) m.SetFloat("_FogAmount", k.Fog);
-            if (k.Texture != null && Resources.LoadPicture(k.Texture) is { } picture)
-                m.MainTexture = Texture2D.FromEncoded(picture.Bytes, picture.Extension, k.Texture);
+            if (k.Texture != null) m.MainTexture = Texture2D.Load(k.Texture);
             Shared[k] = m;
             return m;
         }

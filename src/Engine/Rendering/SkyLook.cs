@@ -44,9 +44,7 @@ public sealed class SkyLook
         var sky = RenderSettings.GradientSky(Colour("top", horizon), horizon, Colour("bottom", horizon), asset.Name);
         if (asset.Get("picture") is { } pic)
         {
-            string path = pic.AsString();
-            var picture = Resources.LoadPicture(path) ?? throw pic.Bad("a picture in the resource folder");
-            sky.MainTexture = Texture2D.FromEncoded(picture.Bytes, picture.Extension, path);
+            sky.MainTexture = RenderingTemplates.PictureOf(pic);
         }
 
         bool fog = true;

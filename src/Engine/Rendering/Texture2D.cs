@@ -1,5 +1,7 @@
 using Raylib_cs;
+using Rollbay.Engine.Content;
 using Rollbay.Engine.Hosts;
+using Rollbay.Engine.Scene;
 
 namespace Rollbay.Engine.Rendering;
 
@@ -10,21 +12,28 @@ public enum TextureWrapMode { Repeat, Clamp }
 
 /// <summary>
 /// A picture kept as RGBA bytes (rows from the top) and sent to the GPU on first use, so textures
-/// can be made and read without a window.
+/// can be made and read without a window. A texture decoded from a picture file gives its pixels
+/// up once they are on the GPU and decodes them again when they are read, changed or uploaded
+/// anew (a new window); once its pixels are changed they are its own and stay.
 /// </summary>
 public sealed class Texture2D
 {
-    byte[] _pixels;
+    byte[]? _pixels;
+    // The picture file the pixels come from, while they are still exactly its decoding.
+    byte[]? _encoded;
+    string _extension = "";
     Raylib_cs.Texture2D _gpu;
     int _gpuVersion = -1;
     int _version;
 
-    public Texture2D(int width, int height)
+    public Texture2D(int width, int height) : this(width, height, allocate: true) { }
+
+    Texture2D(int width, int height, bool allocate)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
         Width = width;
         Height = height;
-        _pixels = new byte[width * height * 4];
+        if (allocate) _pixels = new byte[width * height * 4];
     }
 
     public string Name { get; set; } = "";
@@ -33,18 +42,34 @@ public sealed class Texture2D
     public FilterMode FilterMode { get; set; } = FilterMode.Bilinear;
     public TextureWrapMode WrapMode { get; set; } = TextureWrapMode.Repeat;
 
+    /// <summary>Whether the CPU copy of the pixels is in memory now (a decoded picture drops it once uploaded).</summary>
+    internal bool HoldsPixels => _pixels != null;
+
+    /// <summary>The pixels to read, decoded again from the picture file when they were given up.</summary>
+    byte[] Pixels => _pixels ??= DecodeAgain();
+
+    /// <summary>The pixels to change: from now on they are the texture's own and are kept.</summary>
+    byte[] OwnPixels()
+    {
+        var pixels = Pixels;
+        _encoded = null;
+        return pixels;
+    }
+
     public void SetPixel(int x, int y, Color c)
     {
         var b = c.ToRaylib();
+        var pixels = OwnPixels();
         int i = (y * Width + x) * 4;
-        _pixels[i] = b.R; _pixels[i + 1] = b.G; _pixels[i + 2] = b.B; _pixels[i + 3] = b.A;
+        pixels[i] = b.R; pixels[i + 1] = b.G; pixels[i + 2] = b.B; pixels[i + 3] = b.A;
         _version++;
     }
 
     public Color GetPixel(int x, int y)
     {
+        var pixels = Pixels;
         int i = (y * Width + x) * 4;
-        return Color.FromBytes(_pixels[i], _pixels[i + 1], _pixels[i + 2], _pixels[i + 3]);
+        return Color.FromBytes(pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]);
     }
 
     /// <summary>Replaces every pixel: RGBA bytes, rows from the top.</summary>
@@ -52,6 +77,7 @@ public sealed class Texture2D
     {
         if (rgba.Length != Width * Height * 4) throw new ArgumentException($"Expected {Width * Height * 4} bytes, got {rgba.Length}.");
         _pixels = (byte[])rgba.Clone();
+        _encoded = null;
         _version++;
     }
 
@@ -59,13 +85,13 @@ public sealed class Texture2D
     /// The pixel bytes themselves (RGBA, rows from the top), to read or change in place; call
     /// <see cref="Apply"/> after a change so the window shows it.
     /// </summary>
-    public Span<byte> RawPixels => _pixels;
+    public Span<byte> RawPixels => OwnPixels();
 
     /// <summary>Marks the pixels changed through <see cref="RawPixels"/>: the next draw uploads them.</summary>
     public void Apply() => _version++;
 
     /// <summary>A copy of every pixel: RGBA bytes, rows from the top.</summary>
-    public byte[] GetPixelData() => (byte[])_pixels.Clone();
+    public byte[] GetPixelData() => (byte[])Pixels.Clone();
 
     /// <summary>
     /// Writes a block of RGBA rows (from the top) of <paramref name="width"/> x <paramref name="height"/>
@@ -78,10 +104,11 @@ public sealed class Texture2D
             throw new ArgumentException($"A block of {width} x {height} pixels needs {Math.Max(0, width * height * 4)} bytes.");
         int x0 = Math.Max(0, x), x1 = Math.Min(Width, x + width);
         if (x1 <= x0) return;
+        var pixels = OwnPixels();
         for (int row = Math.Max(0, y); row < Math.Min(Height, y + height); row++)
         {
             var from = rgba.Slice(((row - y) * width + (x0 - x)) * 4, (x1 - x0) * 4);
-            from.CopyTo(_pixels.AsSpan((row * Width + x0) * 4));
+            from.CopyTo(pixels.AsSpan((row * Width + x0) * 4));
         }
         _version++;
     }
@@ -91,25 +118,71 @@ public sealed class Texture2D
     {
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        fixed (byte* p = _pixels)
+        fixed (byte* p = Pixels)
         {
             var image = new Image { Data = p, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             return Raylib.ExportImage(image, full);
         }
     }
 
-    /// <summary>Decodes a PNG (or another format the library reads); a damaged picture is an error, not a crash.</summary>
-    public static unsafe Texture2D FromEncoded(byte[] data, string extension = ".png", string name = "")
+    /// <summary>
+    /// Decodes a PNG (or another format the library reads); a damaged picture is an error, not a crash.
+    /// The texture keeps <paramref name="data"/> to decode its pixels again after giving them up, so
+    /// the bytes must not change afterwards.
+    /// </summary>
+    public static Texture2D FromEncoded(byte[] data, string extension = ".png", string name = "")
     {
         if (data.Length == 0) throw new InvalidDataException($"Picture '{name}' is empty.");
-        var image = Raylib.LoadImageFromMemory(extension.StartsWith('.') ? extension : "." + extension, data);
+        string ext = extension.StartsWith('.') ? extension : "." + extension;
+        var pixels = DecodeRgba(data, ext, name, out int width, out int height);
+        return new Texture2D(width, height, allocate: false) { Name = name, _pixels = pixels, _encoded = data, _extension = ext };
+    }
+
+    /// <summary>A world's textures of resource pictures by path; a new world loads them again.</summary>
+    sealed class PictureCache : Dictionary<string, Texture2D>
+    {
+        public PictureCache() : base(StringComparer.Ordinal) { }
+    }
+
+    /// <summary>
+    /// The picture at a resource path (without extension) as a texture shared by everything in the
+    /// world that asks for it, so a picture is decoded and uploaded once; null when the path names
+    /// none. A picture that does not decode is a <see cref="ContentException"/>. Change the pixels
+    /// of a copy, not of this texture.
+    /// </summary>
+    public static Texture2D? Load(string path)
+    {
+        var cache = World.CurrentState<PictureCache>();
+        lock (cache)
+        {
+            if (cache.TryGetValue(path, out var cached)) return cached;
+            if (Resources.LoadPicture(path) is not { } picture) return null;
+            Texture2D texture;
+            try { texture = FromEncoded(picture.Bytes, picture.Extension, path); }
+            catch (InvalidDataException e) { throw new ContentException(e.Message, e); }
+            cache[path] = texture;
+            return texture;
+        }
+    }
+
+    // Only a texture whose pixels were given up gets here, and it still has its picture file.
+    byte[] DecodeAgain()
+    {
+        var pixels = DecodeRgba(_encoded!, _extension, Name, out int width, out int height);
+        return width == Width && height == Height ? pixels : throw new InvalidDataException($"Picture '{Name}' decodes to another size than before.");
+    }
+
+    static unsafe byte[] DecodeRgba(byte[] data, string extension, string name, out int width, out int height)
+    {
+        var image = Raylib.LoadImageFromMemory(extension, data);
         if (image.Data == null || image.Width <= 0) throw new InvalidDataException($"Picture '{name}' could not be decoded.");
         try
         {
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            var t = new Texture2D(image.Width, image.Height) { Name = name };
-            new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).CopyTo(t._pixels);
-            return t;
+            (width, height) = (image.Width, image.Height);
+            var pixels = GC.AllocateUninitializedArray<byte>(width * height * 4);
+            new ReadOnlySpan<byte>(image.Data, pixels.Length).CopyTo(pixels);
+            return pixels;
         }
         finally
         {
@@ -149,11 +222,13 @@ public sealed class Texture2D
     {
         if (_gpuVersion == _version && _gpu.Id != 0) return _gpu;
         if (_gpu.Id != 0) Raylib.UnloadTexture(_gpu);
-        fixed (byte* p = _pixels)
+        fixed (byte* p = Pixels)
         {
             var image = new Image { Data = p, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             _gpu = Raylib.LoadTextureFromImage(image);
         }
+        // The GPU holds the picture now; the file decodes it again if it is wanted on this side.
+        if (_encoded != null) _pixels = null;
         if (FilterMode == FilterMode.Trilinear) Raylib.GenTextureMipmaps(ref _gpu);
         Raylib.SetTextureFilter(_gpu, FilterMode switch
         {
