@@ -139,6 +139,39 @@ public sealed class PackageTests
         Assert.Equal(before, ContentPackage.AllLoaded.Count);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_template_no_one_holds_is_let_go_and_parsed_again_when_asked_for(bool deflated)
+    {
+        var text = "object \"Course\" {\n" + string.Concat(Enumerable.Range(0, 50).Select(i => $"  object \"Part{i}\" {{\n    position {i} 0 0\n  }}\n")) + "}\n";
+        var bytes = new PackageWriter(deflated).Add("Course", PackageObjectKind.Template, text).ToBytes();
+        string file = Path.Combine(Path.GetTempPath(), $"rb-pk-{Environment.ProcessId}-{deflated}");
+        File.WriteAllBytes(file, bytes);
+        try
+        {
+            // Stored objects of a package read from its file keep their text in the file's own bytes.
+            var package = ContentPackage.LoadFromFile(file, "level");
+            var unheld = Unheld(package);
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+
+            Assert.False(unheld.IsAlive);
+            var again = package.LoadAsset<SceneTemplate>("Course")!;
+            Assert.Equal(51, again.ObjectCount);
+            Assert.Equal(new System.Numerics.Vector3(49, 0, 0), again.Instantiate().Transform.Find("Part49")!.LocalPosition);
+            Assert.Same(again, package.LoadAsset("Course"));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static WeakReference Unheld(ContentPackage package) => new(package.LoadAsset<SceneTemplate>("Course"));
+
     [Fact]
     public void Background_file_load_reports_a_missing_file_without_throwing()
     {

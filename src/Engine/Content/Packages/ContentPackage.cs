@@ -62,10 +62,13 @@ public sealed class ContentPackage
         {
             throw new ContentException($"Package '{name}' cannot be read from {path}: {e.Message}", e);
         }
-        return FromBytes(bytes, name);
+        return FromOwnedBytes(bytes, name);
     }
 
     public static ContentPackage FromBytes(ReadOnlySpan<byte> bytes, string name) => new(name, PackageReader.Read(bytes, name));
+
+    /// <summary>Reads bytes no one else holds or changes: the package may keep parts of the array instead of copies.</summary>
+    internal static ContentPackage FromOwnedBytes(byte[] bytes, string name) => new(name, PackageReader.Read(bytes, name, owner: bytes));
 
     /// <summary>Starts reading a package on a worker thread; the request is polled from the main thread.</summary>
     public static PackageRequest LoadFromFileAsync(string path, string? name = null)
@@ -88,7 +91,7 @@ public sealed class ContentPackage
     {
         if (!IsLoaded) throw new InvalidOperationException($"Package '{Name}' is unloaded.");
         foreach (var o in _order)
-            if (o.Name == name && (type == null || type.IsInstanceOfType(o.Value))) return o.Value;
+            if (o.Name == name && (type == null || type.IsAssignableFrom(o.ValueType))) return o.Value;
         return null;
     }
 

@@ -79,7 +79,7 @@ public sealed class TextAsset : PackageAsset
     public TextAsset(string name, string text) : base(name) => Text = text;
     public string Text { get; }
 
-    internal static string Decode(byte[] bytes, string source)
+    internal static string Decode(ReadOnlySpan<byte> bytes, string source)
     {
         try
         {

@@ -64,7 +64,7 @@ public static class PackageDownloader
         {
             try
             {
-                return ContentPackage.FromBytes(await Fetch(client, uri, name, timeout, limit), name);
+                return ContentPackage.FromOwnedBytes(await Fetch(client, uri, name, timeout, limit), name);
             }
             finally
             {

@@ -12,7 +12,11 @@ namespace Rollbay.Engine.Content.Packages;
 /// </summary>
 internal static class PackageReader
 {
-    public static Dictionary<(PackageObjectKind, string), PackageObject> Read(ReadOnlySpan<byte> file, string package)
+    /// <summary>
+    /// Reads <paramref name="file"/>. When <paramref name="owner"/> is given it is the array the
+    /// file is, handed over for good: templates then keep their text as slices of it instead of copies.
+    /// </summary>
+    public static Dictionary<(PackageObjectKind, string), PackageObject> Read(ReadOnlySpan<byte> file, string package, byte[]? owner = null)
     {
         if (file.Length > PackageFormat.MaxFileSize)
             throw Fail(package, $"is {file.Length} bytes, more than the {PackageFormat.MaxFileSize} allowed");
@@ -62,8 +66,8 @@ internal static class PackageReader
         foreach (var e in entries)
         {
             var stored = body.Slice(pos, e.Stored);
+            var data = new ObjectBytes(stored, e.Packing == PackageFormat.Stored ? null : Inflate(stored, e.Unpacked, package, e.Name), owner, pos);
             pos += e.Stored;
-            var data = e.Packing == PackageFormat.Stored ? stored.ToArray() : Inflate(stored, e.Unpacked, package, e.Name);
             if (!result.TryAdd((e.Kind, e.Name), new PackageObject(e.Name, e.Kind, Decode(e.Name, e.Kind, data, package))))
                 throw Fail(package, e.Name, $"is listed twice as a {e.Kind}");
         }
@@ -74,22 +78,25 @@ internal static class PackageReader
     // to (doubling from this start, never past the claim), so a lie costs no more than the truth.
     const int FirstInflateSize = 64 * 1024;
 
-    static byte[] Inflate(ReadOnlySpan<byte> stored, int unpacked, string package, string name)
+    static unsafe byte[] Inflate(ReadOnlySpan<byte> stored, int unpacked, string package, string name)
     {
         var output = new byte[Math.Min(unpacked, FirstInflateSize)];
         try
         {
-            using var z = new DeflateStream(new MemoryStream(stored.ToArray()), CompressionMode.Decompress);
-            int read = 0;
-            while (read < unpacked)
+            fixed (byte* packed = stored)
             {
-                if (read == output.Length) Array.Resize(ref output, (int)Math.Min(unpacked, 2L * output.Length));
-                int n = z.Read(output, read, output.Length - read);
-                if (n == 0) throw Fail(package, name, $"unpacks to {read} bytes, not the {unpacked} its directory says");
-                read += n;
+                using var z = new DeflateStream(new UnmanagedMemoryStream(packed, stored.Length), CompressionMode.Decompress);
+                int read = 0;
+                while (read < unpacked)
+                {
+                    if (read == output.Length) Array.Resize(ref output, (int)Math.Min(unpacked, 2L * output.Length));
+                    int n = z.Read(output, read, output.Length - read);
+                    if (n == 0) throw Fail(package, name, $"unpacks to {read} bytes, not the {unpacked} its directory says");
+                    read += n;
+                }
+                // One byte more than promised means the directory lied about the size: refuse it.
+                if (z.ReadByte() >= 0) throw Fail(package, name, $"unpacks to more than the {unpacked} bytes its directory says");
             }
-            // One byte more than promised means the directory lied about the size: refuse it.
-            if (z.ReadByte() >= 0) throw Fail(package, name, $"unpacks to more than the {unpacked} bytes its directory says");
         }
         catch (InvalidDataException e)
         {
@@ -98,7 +105,22 @@ internal static class PackageReader
         return output;
     }
 
-    static object Decode(string name, PackageObjectKind kind, byte[] data, string package)
+    /// <summary>
+    /// An object's bytes as read: unpacked into an array of their own, or a stretch of the file,
+    /// which is copied only for what an object keeps (unless the package owns the file's array).
+    /// </summary>
+    readonly ref struct ObjectBytes(ReadOnlySpan<byte> stored, byte[]? unpacked, byte[]? file, int at)
+    {
+        readonly ReadOnlySpan<byte> _stored = stored;
+
+        public ReadOnlySpan<byte> Span => unpacked ?? _stored;
+
+        public byte[] ToArray() => unpacked ?? _stored.ToArray();
+
+        public ReadOnlyMemory<byte> Keep() => unpacked ?? (file != null ? file.AsMemory(at, _stored.Length) : _stored.ToArray());
+    }
+
+    static object Decode(string name, PackageObjectKind kind, ObjectBytes data, string package)
     {
         string source = package + "/" + name;
         try
@@ -106,21 +128,23 @@ internal static class PackageReader
             switch (kind)
             {
                 case PackageObjectKind.Template:
-                {
-                    var t = TemplateParser.Parse(TextAsset.Decode(data, source), source);
-                    t.Validate();
-                    return t;
-                }
+                    return StoredTemplate.Check(data.Keep(), source);
                 case PackageObjectKind.Material:
-                    return MaterialAsset.Parse(name, TextAsset.Decode(data, source), source);
+                    return MaterialAsset.Parse(name, TextAsset.Decode(data.Span, source), source);
                 case PackageObjectKind.Texture:
-                    return new TextureAsset(name, data, TextureAsset.Sniff(data) ?? throw new ContentException($"{source}: texture is neither PNG nor JPEG"));
+                {
+                    var bytes = data.ToArray();
+                    return new TextureAsset(name, bytes, TextureAsset.Sniff(bytes) ?? throw new ContentException($"{source}: texture is neither PNG nor JPEG"));
+                }
                 case PackageObjectKind.AudioClip:
-                    return new AudioClipAsset(name, data, AudioClipAsset.Sniff(data) ?? throw new ContentException($"{source}: clip is neither WAV, Ogg nor MP3"));
+                {
+                    var bytes = data.ToArray();
+                    return new AudioClipAsset(name, bytes, AudioClipAsset.Sniff(bytes) ?? throw new ContentException($"{source}: clip is neither WAV, Ogg nor MP3"));
+                }
                 case PackageObjectKind.Manifest:
-                    return PackageManifest.Parse(TextAsset.Decode(data, source), source);
+                    return PackageManifest.Parse(TextAsset.Decode(data.Span, source), source);
                 case PackageObjectKind.Text:
-                    return new TextAsset(name, TextAsset.Decode(data, source));
+                    return new TextAsset(name, TextAsset.Decode(data.Span, source));
                 default:
                     throw new ContentException($"{source}: unknown kind {kind}");
             }
@@ -135,4 +159,52 @@ internal static class PackageReader
     static ContentException Fail(string package, string name, string message) => new($"Package '{package}', object '{name}' {message}.");
 }
 
-internal sealed record PackageObject(string Name, PackageObjectKind Kind, object Value);
+internal sealed record PackageObject(string Name, PackageObjectKind Kind, object Stored)
+{
+    /// <summary>The type of what <see cref="Value"/> gives.</summary>
+    public Type ValueType => Stored is StoredTemplate ? typeof(SceneTemplate) : Stored.GetType();
+
+    /// <summary>The object itself; a template is parsed from its text when no one holds it any more.</summary>
+    public object Value => Stored is StoredTemplate t ? t.Get() : Stored;
+}
+
+/// <summary>
+/// A template of a package, kept as its text once checked. The parsed tree is many times the size
+/// of the text (a course package holds a dozen courses, one in play), so it is held only as long as
+/// someone uses it and parsed again when asked for after that.
+/// </summary>
+internal sealed class StoredTemplate
+{
+    readonly ReadOnlyMemory<byte> _text;
+    readonly string _source;
+    readonly WeakReference<SceneTemplate> _parsed;
+
+    StoredTemplate(ReadOnlyMemory<byte> text, string source, SceneTemplate parsed)
+    {
+        _text = text;
+        _source = source;
+        _parsed = new WeakReference<SceneTemplate>(parsed);
+    }
+
+    /// <summary>Parses and checks the text, so a damaged template refuses its package when it loads.</summary>
+    public static StoredTemplate Check(ReadOnlyMemory<byte> text, string source)
+    {
+        var parsed = Parse(text, source);
+        parsed.Validate();
+        return new StoredTemplate(text, source, parsed);
+    }
+
+    static SceneTemplate Parse(ReadOnlyMemory<byte> text, string source) => TemplateParser.Parse(TextAsset.Decode(text.Span, source), source);
+
+    /// <summary>The parsed template: the one still in use, or the text parsed again (it was checked when the package loaded).</summary>
+    public SceneTemplate Get()
+    {
+        lock (_parsed)
+        {
+            if (_parsed.TryGetTarget(out var parsed)) return parsed;
+            parsed = Parse(_text, _source);
+            _parsed.SetTarget(parsed);
+            return parsed;
+        }
+    }
+}
