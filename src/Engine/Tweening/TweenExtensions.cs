@@ -7,12 +7,17 @@ namespace Rollbay.Engine.Tweening;
 /// <summary>Tweens started from the object they animate: <c>transform.MoveTo(end, 0.5f).OnComplete(next)</c>.</summary>
 public static class TweenExtensions
 {
+    // The transform tweens take their target as state and static accessors: a coin taken or a
+    // view shown makes one tween object, not a closure and two delegates besides.
+
     /// <summary>World position.</summary>
     public static ValueTween<Vector3> MoveTo(this Transform t, Vector3 end, float duration) =>
-        Tweens.To(() => t.Position, v => t.Position = v, end, duration).LinkTo(t.GameObject);
+        new ValueTween<Vector3>(t, static o => ((Transform)o).Position, static (o, v) => ((Transform)o).Position = v, end, duration, Vector3.Lerp)
+            .LinkTo(t.GameObject);
 
     public static ValueTween<Vector3> LocalMoveTo(this Transform t, Vector3 end, float duration) =>
-        Tweens.To(() => t.LocalPosition, v => t.LocalPosition = v, end, duration).LinkTo(t.GameObject);
+        new ValueTween<Vector3>(t, static o => ((Transform)o).LocalPosition, static (o, v) => ((Transform)o).LocalPosition = v, end, duration, Vector3.Lerp)
+            .LinkTo(t.GameObject);
 
     /// <summary>One local axis; the other two stay free for other code to move.</summary>
     public static ValueTween<float> LocalMoveX(this Transform t, float end, float duration) =>
@@ -24,17 +29,34 @@ public static class TweenExtensions
     public static ValueTween<float> LocalMoveZ(this Transform t, float end, float duration) =>
         LocalAxis(t, 2, end, duration);
 
+    static readonly Func<object, float>[] AxisOf =
+    {
+        static o => ((Transform)o).LocalPosition.X,
+        static o => ((Transform)o).LocalPosition.Y,
+        static o => ((Transform)o).LocalPosition.Z,
+    };
+
+    static readonly Action<object, float>[] SetAxisOf =
+    {
+        static (o, v) => SetAxis((Transform)o, 0, v),
+        static (o, v) => SetAxis((Transform)o, 1, v),
+        static (o, v) => SetAxis((Transform)o, 2, v),
+    };
+
+    static void SetAxis(Transform t, int axis, float v)
+    {
+        var p = t.LocalPosition;
+        p[axis] = v;
+        t.LocalPosition = p;
+    }
+
     static ValueTween<float> LocalAxis(Transform t, int axis, float end, float duration) =>
-        Tweens.To(() => t.LocalPosition[axis], v =>
-        {
-            var p = t.LocalPosition;
-            p[axis] = v;
-            t.LocalPosition = p;
-        }, end, duration).LinkTo(t.GameObject);
+        new ValueTween<float>(t, AxisOf[axis], SetAxisOf[axis], end, duration, Mathx.LerpUnclamped).LinkTo(t.GameObject);
 
     /// <summary>Local scale.</summary>
     public static ValueTween<Vector3> ScaleTo(this Transform t, Vector3 end, float duration) =>
-        Tweens.To(() => t.LocalScale, v => t.LocalScale = v, end, duration).LinkTo(t.GameObject);
+        new ValueTween<Vector3>(t, static o => ((Transform)o).LocalScale, static (o, v) => ((Transform)o).LocalScale = v, end, duration, Vector3.Lerp)
+            .LinkTo(t.GameObject);
 
     public static ValueTween<Vector3> ScaleTo(this Transform t, float uniform, float duration) =>
         ScaleTo(t, new Vector3(uniform), duration);

@@ -6,8 +6,13 @@ namespace Rollbay.Engine.Tweening;
 /// </summary>
 public sealed class ValueTween<T> : Tween
 {
-    readonly Func<T> _get;
-    readonly Action<T> _set;
+    readonly Func<T>? _get;
+    readonly Action<T>? _set;
+    // Or, for the engine's own tweens of a transform: the target and accessors that take it, made
+    // once, so a tween is one object rather than a tween, a closure and two delegates.
+    readonly object? _target;
+    readonly Func<object, T>? _getOf;
+    readonly Action<object, T>? _setOf;
     readonly Func<T, T, float, T> _lerp;
 
     public ValueTween(Func<T> get, Action<T> set, T end, float duration, Func<T, T, float, T> lerp)
@@ -19,13 +24,27 @@ public sealed class ValueTween<T> : Tween
         Duration = Math.Max(0f, duration);
     }
 
+    internal ValueTween(object target, Func<object, T> get, Action<object, T> set, T end, float duration, Func<T, T, float, T> lerp)
+    {
+        _target = target;
+        _getOf = get;
+        _setOf = set;
+        _lerp = lerp;
+        EndValue = end;
+        Duration = Math.Max(0f, duration);
+    }
+
     public T? StartValue { get; private set; }
     public T EndValue { get; }
 
-    protected override void OnStart() => StartValue = _get();
+    protected override void OnStart() => StartValue = _getOf != null ? _getOf(_target!) : _get!();
 
-    protected override void Render(float localTime, bool backwards) =>
-        _set(_lerp(StartValue!, EndValue, Eased(localTime, backwards)));
+    protected override void Render(float localTime, bool backwards)
+    {
+        var value = _lerp(StartValue!, EndValue, Eased(localTime, backwards));
+        if (_setOf != null) _setOf(_target!, value);
+        else _set!(value);
+    }
 }
 
 /// <summary>A tween with no value: a timed wait or a callback in a sequence.</summary>
