@@ -40,24 +40,27 @@ public class SteadyAllocationTests
     }
 
     [Fact]
-    public void Rolling_onto_pieces_never_touched_before_allocates_nothing()
+    public void Rolling_onto_pieces_never_touched_before_allocates_nothing_per_piece()
     {
         var s = new PhysicsScene();
         // A path of separate pieces, as a course is built: each one is first touched mid-roll.
-        for (int i = 0; i < 130; i++) s.Box("Piece", new Vector3(0, -0.5f, i), new Vector3(3, 1, 1), "Collision_path");
+        for (int i = 0; i < 200; i++) s.Box("Piece", new Vector3(0, -0.5f, i), new Vector3(3, 1, 1), "Collision_path");
         var ball = s.Ball(new Vector3(0, 0.35f, 0));
         var counter = ball.GameObject.AddComponent<Counter>();
-        // The first sixty pieces warm the library's table of touching pairs, which fills its parts once a world.
-        for (int i = 0; i < 2000 && ball.Position.Z < 60; i++) { ball.Velocity = new Vector3(0, ball.Velocity.Y, 10); s.Steps(1); }
+        for (int i = 0; i < 5000 && ball.Position.Z < 100; i++) { ball.Velocity = new Vector3(0, ball.Velocity.Y, 10); s.Steps(1); }
         int contactsBefore = counter.Contacts;
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 2000 && ball.Position.Z < 100; i++) { ball.Velocity = new Vector3(0, ball.Velocity.Y, 10); s.Steps(1); }
+        for (int i = 0; i < 5000 && ball.Position.Z < 180; i++) { ball.Velocity = new Vector3(0, ball.Velocity.Y, 10); s.Steps(1); }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.InRange(ball.Position.Z, 100f, 129f); // forty new pieces crossed, still on the path
-        Assert.True(counter.Contacts - contactsBefore > 100);
-        Assert.Equal(0, bytes);
+        Assert.InRange(ball.Position.Z, 180f, 199f); // eighty new pieces crossed, still on the path
+        Assert.True(counter.Contacts - contactsBefore > 200);
+        // Less than the smallest object per piece. What may remain: the library keeps touching pairs
+        // in a table of parts (one per thread of the machine) picked by a hash that differs per
+        // process, and gives a part room (160 bytes) when its first pair comes, once a world; on a
+        // machine of many threads a part or two may first fill here.
+        Assert.True(bytes < 80 * 24, $"{bytes} bytes over 80 new pieces");
     }
 
     [Fact]
