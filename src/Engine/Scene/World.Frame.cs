@@ -45,7 +45,23 @@ public sealed partial class World
         ForSystems(static (IFrameSystem s, in FrameTime _) => s.OnEndFrame());
         FlushDestroyQueue();
         if (_listsDirty) CompactLists();
+        if (_settleMemory)
+        {
+            _settleMemory = false;
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }
     }
+
+    bool _settleMemory;
+
+    /// <summary>
+    /// Asks for one full, compacting collection that gives freed memory back to the system, once this
+    /// frame has been drawn (so what went to the GPU in it is garbage by then). Call it where a scene
+    /// has just been loaded: the loading's leftovers (decoded files, parsed text, build lists) would
+    /// otherwise hold the process's memory at its loading peak for the whole of play, as the steady
+    /// frame allocates too little to bring a collection on.
+    /// </summary>
+    public void SettleMemoryAfterFrame() => _settleMemory = true;
 
     /// <summary>Runs a whole frame without drawing, as the headless host does (benchmarks).</summary>
     public void Step(float unscaledDeltaTime) => Hosts.FrameDriver.Run(this, unscaledDeltaTime);

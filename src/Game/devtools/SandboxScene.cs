@@ -109,6 +109,7 @@ public static class SandboxScene
         control.start = start;
         control.splash = splash;
         control.respawned = () => { foreach (var coin in coins) coin.GameObject.SetActive(true); };
+        world.SettleMemoryAfterFrame();
         return h;
     }
 

@@ -118,6 +118,7 @@ public partial class GameRootCtrl : Component
         resetBallPos(false);
         resetCameraPos();
         CoursePlaced?.Invoke(this);
+        World.Current.SettleMemoryAfterFrame();
     }
 
     /// <summary>
