@@ -17,58 +17,60 @@ public static class TemplateParser
 
     readonly record struct Token(TokenKind Kind, string Value, int Line);
 
-    public static SceneTemplate Parse(string text, string source)
+    public static SceneTemplate Parse(string text, string source) => Parse(text.AsSpan(), source);
+
+    /// <summary>Parses template text held anywhere (a pooled buffer of decoded package text).</summary>
+    internal static SceneTemplate Parse(ReadOnlySpan<char> text, string source)
     {
-        var tokens = Tokenize(text, source);
-        int pos = 0;
-        SkipLines(tokens, ref pos);
-        var head = tokens[pos];
+        var t = new Lexer(text, source);
+        SkipLines(ref t);
+        var head = t.Current;
         if (head.Kind != TokenKind.Word || head.Value != "object")
             throw Error(source, head.Line, "a template starts with object \"Name\" {");
-        pos++;
-        var root = ParseObject(tokens, ref pos, source, head.Line, 1);
-        SkipLines(tokens, ref pos);
-        if (tokens[pos].Kind != TokenKind.End)
-            throw Error(source, tokens[pos].Line, "a template holds one root object; text follows its closing }");
+        t.Next();
+        var root = ParseObject(ref t, source, head.Line, 1);
+        SkipLines(ref t);
+        if (t.Current.Kind != TokenKind.End)
+            throw Error(source, t.Current.Line, "a template holds one root object; text follows its closing }");
         return new SceneTemplate(source, root);
     }
 
-    static TemplateNode ParseObject(List<Token> t, ref int pos, string source, int line, int depth)
+    static TemplateNode ParseObject(ref Lexer t, string source, int line, int depth)
     {
         if (depth > MaxDepth) throw Error(source, line, $"objects nest deeper than {MaxDepth}");
-        string name = ExpectText(t, ref pos, source, "object needs a quoted name");
-        ExpectOpen(t, ref pos, source);
+        string name = ExpectText(ref t, source, "object needs a quoted name");
+        ExpectOpen(ref t, source);
         var node = new TemplateNode(name, line);
         while (true)
         {
-            SkipLines(t, ref pos);
-            var tok = t[pos];
-            if (tok.Kind == TokenKind.Close) { pos++; EndStatement(t, ref pos, source); return node; }
+            SkipLines(ref t);
+            var tok = t.Current;
+            if (tok.Kind == TokenKind.Close) { t.Next(); EndStatement(ref t, source); return node; }
             if (tok.Kind == TokenKind.End) throw Error(source, tok.Line, $"object \"{name}\" is not closed with }}");
             if (tok.Kind != TokenKind.Word) throw Error(source, tok.Line, $"expected a field name, not '{tok.Value}'");
-            pos++;
+            t.Next();
             switch (tok.Value)
             {
                 case "object":
-                    node.Children.Add(ParseObject(t, ref pos, source, tok.Line, depth + 1));
+                    node.Children.Add(ParseObject(ref t, source, tok.Line, depth + 1));
                     break;
                 case "component":
                 {
-                    var c = new TemplateComponent(ExpectText(t, ref pos, source, "component needs a quoted registered name"), tok.Line);
-                    ParseFieldBlock(t, ref pos, source, c.Fields);
+                    var c = new TemplateComponent(ExpectText(ref t, source, "component needs a quoted registered name"), tok.Line);
+                    ParseFieldBlock(ref t, source, c.Fields);
                     node.Components.Add(c);
                     break;
                 }
                 case "transform":
                 {
                     if (node.TransformKind != null) throw Error(source, tok.Line, "an object has one transform block");
-                    node.TransformKind = ExpectText(t, ref pos, source, "transform needs a quoted kind");
-                    ParseFieldBlock(t, ref pos, source, node.TransformFields);
+                    node.TransformKind = ExpectText(ref t, source, "transform needs a quoted kind");
+                    ParseFieldBlock(ref t, source, node.TransformFields);
                     break;
                 }
                 default:
                 {
-                    var value = ParseValue(t, ref pos, source, tok.Value, tok.Line);
+                    var value = ParseValue(ref t, source, tok.Value, tok.Line);
                     switch (tok.Value)
                     {
                         case "tag": node.Tag = value.AsString(); break;
@@ -84,115 +86,155 @@ public static class TemplateParser
         }
     }
 
-    static void ParseFieldBlock(List<Token> t, ref int pos, string source, List<TemplateField> into)
+    static void ParseFieldBlock(ref Lexer t, string source, List<TemplateField> into)
     {
-        ExpectOpen(t, ref pos, source);
+        ExpectOpen(ref t, source);
         while (true)
         {
-            SkipLines(t, ref pos);
-            var tok = t[pos];
-            if (tok.Kind == TokenKind.Close) { pos++; EndStatement(t, ref pos, source); return; }
+            SkipLines(ref t);
+            var tok = t.Current;
+            if (tok.Kind == TokenKind.Close) { t.Next(); EndStatement(ref t, source); return; }
             if (tok.Kind != TokenKind.Word) throw Error(source, tok.Line, tok.Kind == TokenKind.End ? "block is not closed with }" : $"expected a field name, not '{tok.Value}'");
-            pos++;
+            t.Next();
             if (into.Any(f => f.Name == tok.Value)) throw Error(source, tok.Line, $"field '{tok.Value}' is given twice");
-            into.Add(new TemplateField(tok.Value, ParseValue(t, ref pos, source, tok.Value, tok.Line)));
+            into.Add(new TemplateField(tok.Value, ParseValue(ref t, source, tok.Value, tok.Line)));
         }
     }
 
-    static TemplateValue ParseValue(List<Token> t, ref int pos, string source, string field, int line)
+    static TemplateValue ParseValue(ref Lexer t, string source, string field, int line)
     {
         var parts = new List<string>();
         string? reference = null;
-        if (t[pos].Kind == TokenKind.Word && t[pos].Value == "ref")
+        if (t.Current.Kind == TokenKind.Word && t.Current.Value == "ref")
         {
-            pos++;
-            reference = ExpectText(t, ref pos, source, "ref needs a quoted path");
+            t.Next();
+            reference = ExpectText(ref t, source, "ref needs a quoted path");
             if (reference != "." && !Resources.IsSafeRelativePath(reference)) throw Error(source, line, $"reference '{reference}' is not a path below the root");
         }
         else
         {
-            while (t[pos].Kind is TokenKind.Word or TokenKind.Text) parts.Add(t[pos++].Value);
+            while (t.Current.Kind is TokenKind.Word or TokenKind.Text)
+            {
+                parts.Add(t.Current.Value);
+                t.Next();
+            }
             if (parts.Count == 0) throw Error(source, line, $"field '{field}' has no value");
         }
-        EndStatement(t, ref pos, source);
+        EndStatement(ref t, source);
         return new TemplateValue(field, parts, source, line, reference);
     }
 
-    static string ExpectText(List<Token> t, ref int pos, string source, string message)
+    static string ExpectText(ref Lexer t, string source, string message)
     {
-        var tok = t[pos];
+        var tok = t.Current;
         if (tok.Kind != TokenKind.Text) throw Error(source, tok.Line, message);
-        pos++;
+        t.Next();
         return tok.Value;
     }
 
-    static void ExpectOpen(List<Token> t, ref int pos, string source)
+    static void ExpectOpen(ref Lexer t, string source)
     {
-        if (t[pos].Kind != TokenKind.Open) throw Error(source, t[pos].Line, "expected {");
-        pos++;
+        if (t.Current.Kind != TokenKind.Open) throw Error(source, t.Current.Line, "expected {");
+        t.Next();
     }
 
     /// <summary>A statement ends at the end of its line or just before a closing brace.</summary>
-    static void EndStatement(List<Token> t, ref int pos, string source)
+    static void EndStatement(ref Lexer t, string source)
     {
-        var k = t[pos].Kind;
-        if (k == TokenKind.EndOfLine) { pos++; return; }
+        var k = t.Current.Kind;
+        if (k == TokenKind.EndOfLine) { t.Next(); return; }
         if (k is TokenKind.Close or TokenKind.End) return;
-        throw Error(source, t[pos].Line, $"unexpected '{t[pos].Value}' after the statement");
+        throw Error(source, t.Current.Line, $"unexpected '{t.Current.Value}' after the statement");
     }
 
-    static void SkipLines(List<Token> t, ref int pos)
+    static void SkipLines(ref Lexer t)
     {
-        while (t[pos].Kind == TokenKind.EndOfLine) pos++;
+        while (t.Current.Kind == TokenKind.EndOfLine) t.Next();
     }
 
-    static List<Token> Tokenize(string text, string source)
+    /// <summary>
+    /// Reads the text one token at a time, so a course of many thousand lines never becomes a list
+    /// of tokens; a word or text met before is given as the same string (a course repeats its field
+    /// names and numbers thousands of times).
+    /// </summary>
+    ref struct Lexer
     {
-        var list = new List<Token>();
-        int line = 1, i = 0;
-        var sb = new StringBuilder();
-        if (text.Length > 0 && text[0] == '\uFEFF') i = 1;
-        while (i < text.Length)
+        readonly ReadOnlySpan<char> _text;
+        readonly string _source;
+        readonly Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> _words;
+        StringBuilder? _escaped;
+        int _i, _line;
+
+        public Lexer(ReadOnlySpan<char> text, string source)
         {
-            char c = text[i];
-            if (c == '\n') { list.Add(new(TokenKind.EndOfLine, "\\n", line)); line++; i++; continue; }
-            // Every white space but the line break separates words, the same set that ends a word
-            // below: a character that stopped a word without being skipped here would never be passed.
-            if (char.IsWhiteSpace(c)) { i++; continue; }
-            if (c == '#') { while (i < text.Length && text[i] != '\n') i++; continue; }
-            if (c == '{') { list.Add(new(TokenKind.Open, "{", line)); i++; continue; }
-            if (c == '}') { list.Add(new(TokenKind.Close, "}", line)); i++; continue; }
-            if (c == '"')
-            {
-                int start = line;
-                sb.Clear();
-                i++;
-                while (true)
-                {
-                    if (i >= text.Length || text[i] == '\n') throw Error(source, start, "quoted text is not closed on its line");
-                    char d = text[i++];
-                    if (d == '"') break;
-                    if (d != '\\') { sb.Append(d); continue; }
-                    if (i >= text.Length) throw Error(source, start, "quoted text is not closed on its line");
-                    char e = text[i++];
-                    sb.Append(e switch
-                    {
-                        'n' => '\n',
-                        't' => '\t',
-                        '"' => '"',
-                        '\\' => '\\',
-                        _ => throw Error(source, start, $"unknown escape \\{e}"),
-                    });
-                }
-                list.Add(new(TokenKind.Text, sb.ToString(), start));
-                continue;
-            }
-            int from = i;
-            while (i < text.Length && !char.IsWhiteSpace(text[i]) && text[i] is not ('{' or '}' or '"' or '#')) i++;
-            list.Add(new(TokenKind.Word, text[from..i], line));
+            _text = text;
+            _source = source;
+            _words = new Dictionary<string, string>(StringComparer.Ordinal).GetAlternateLookup<ReadOnlySpan<char>>();
+            _line = 1;
+            if (text.Length > 0 && text[0] == '\uFEFF') _i = 1;
+            Next();
         }
-        list.Add(new(TokenKind.End, "end of text", line));
-        return list;
+
+        public Token Current { get; private set; }
+
+        public void Next() => Current = Read();
+
+        Token Read()
+        {
+            var text = _text;
+            while (_i < text.Length)
+            {
+                char c = text[_i];
+                if (c == '\n') { _i++; return new(TokenKind.EndOfLine, "\\n", _line++); }
+                // Every white space but the line break separates words, the same set that ends a word
+                // below: a character that stopped a word without being skipped here would never be passed.
+                if (char.IsWhiteSpace(c)) { _i++; continue; }
+                if (c == '#') { while (_i < text.Length && text[_i] != '\n') _i++; continue; }
+                if (c == '{') { _i++; return new(TokenKind.Open, "{", _line); }
+                if (c == '}') { _i++; return new(TokenKind.Close, "}", _line); }
+                if (c == '"') return new(TokenKind.Text, Quoted(), _line);
+                int from = _i;
+                while (_i < text.Length && !char.IsWhiteSpace(text[_i]) && text[_i] is not ('{' or '}' or '"' or '#')) _i++;
+                return new(TokenKind.Word, Shared(text[from.._i]), _line);
+            }
+            return new(TokenKind.End, "end of text", _line);
+        }
+
+        string Quoted()
+        {
+            var text = _text;
+            int from = ++_i;
+            while (_i < text.Length && text[_i] is not ('"' or '\\' or '\n')) _i++;
+            if (_i < text.Length && text[_i] == '"') return Shared(text[from.._i++]);
+            // Escapes (or a text that does not close): written out a character at a time.
+            var sb = _escaped ??= new StringBuilder();
+            sb.Clear().Append(text[from.._i]);
+            while (true)
+            {
+                if (_i >= text.Length || text[_i] == '\n') throw Error(_source, _line, "quoted text is not closed on its line");
+                char d = text[_i++];
+                if (d == '"') return sb.ToString();
+                if (d != '\\') { sb.Append(d); continue; }
+                if (_i >= text.Length) throw Error(_source, _line, "quoted text is not closed on its line");
+                char e = text[_i++];
+                sb.Append(e switch
+                {
+                    'n' => '\n',
+                    't' => '\t',
+                    '"' => '"',
+                    '\\' => '\\',
+                    _ => throw Error(_source, _line, $"unknown escape \\{e}"),
+                });
+            }
+        }
+
+        string Shared(ReadOnlySpan<char> word)
+        {
+            if (_words.TryGetValue(word, out var known)) return known;
+            var s = word.ToString();
+            _words[word] = s;
+            return s;
+        }
     }
 
     static ContentException Error(string source, int line, string message) => new($"{source}:{line}: {message}");

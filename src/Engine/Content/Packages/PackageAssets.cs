@@ -79,16 +79,33 @@ public sealed class TextAsset : PackageAsset
     public TextAsset(string name, string text) : base(name) => Text = text;
     public string Text { get; }
 
+    static readonly UTF8Encoding Strict = new(false, true);
+
     internal static string Decode(ReadOnlySpan<byte> bytes, string source)
     {
         try
         {
-            var text = new UTF8Encoding(false, true).GetString(bytes);
+            var text = Strict.GetString(bytes);
             return text.Length > 0 && text[0] == '\uFEFF' ? text[1..] : text;
         }
         catch (DecoderFallbackException)
         {
-            throw new ContentException($"{source}: text is not valid UTF-8");
+            throw NotUtf8(source);
         }
     }
+
+    /// <summary>Decodes into <paramref name="into"/> (as many characters as bytes is always enough), byte-order mark included; the characters written.</summary>
+    internal static int Decode(ReadOnlySpan<byte> bytes, Span<char> into, string source)
+    {
+        try
+        {
+            return Strict.GetChars(bytes, into);
+        }
+        catch (DecoderFallbackException)
+        {
+            throw NotUtf8(source);
+        }
+    }
+
+    static ContentException NotUtf8(string source) => new($"{source}: text is not valid UTF-8");
 }

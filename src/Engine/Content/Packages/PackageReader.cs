@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Security.Cryptography;
@@ -194,7 +195,20 @@ internal sealed class StoredTemplate
         return new StoredTemplate(text, source, parsed);
     }
 
-    static SceneTemplate Parse(ReadOnlyMemory<byte> text, string source) => TemplateParser.Parse(TextAsset.Decode(text.Span, source), source);
+    // The text is decoded into a lent buffer: a course's text is a large object the collector would
+    // otherwise hold on to until its next full collection.
+    static SceneTemplate Parse(ReadOnlyMemory<byte> text, string source)
+    {
+        var chars = ArrayPool<char>.Shared.Rent(text.Length);
+        try
+        {
+            return TemplateParser.Parse(chars.AsSpan(0, TextAsset.Decode(text.Span, chars, source)), source);
+        }
+        finally
+        {
+            ArrayPool<char>.Shared.Return(chars);
+        }
+    }
 
     /// <summary>The parsed template: the one still in use, or the text parsed again (it was checked when the package loaded).</summary>
     public SceneTemplate Get()
