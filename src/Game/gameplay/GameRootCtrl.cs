@@ -133,8 +133,12 @@ public partial class GameRootCtrl : Component
         _startObj = _endObj = null;
         abPackName = PackageOfCourse(course);
         GameObject? level = null;
+        // The first course of a package reads and checks every course in it: what that leaves behind
+        // is given back before the course's first frame uploads its meshes and pictures on top of it.
+        bool packageUnread = courseSource == null && !ABPageMgr.Instance.abPageDic.ContainsKey(abPackName);
         if (!TryLoad(() => level = (courseSource != null ? courseSource(course) : ABPageMgr.Instance.LoadABPageRes<GameObject>(abPackName, course))
             ?? throw new ContentException($"Package '{abPackName}' holds no course '{course}'."))) return false;
+        if (packageUnread) GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         if (updateProperty) EventMgr.Instance.Emit(EventName.updateProperty);
         level!.Transform.SetParent(_levelRoot, true);
         _curLevel = level;
