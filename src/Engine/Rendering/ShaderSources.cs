@@ -219,8 +219,12 @@ void main() {
 
     /// <summary>
     /// Edge smoothing over the finished picture: where the brightness around a pixel changes sharply,
-    /// the pixel is blended along the edge (found from the four diagonal neighbours); flat areas are
-    /// left alone at the cost of five reads. "texel" is one source pixel in texture coordinates.
+    /// the pixel is blended from two reads along the edge (its direction found from the four diagonal
+    /// neighbours); elsewhere the picture is sampled as it is. The neighbourhood is read texel by
+    /// texel, without filtering, which the software renderer does faster than a filtered read; the
+    /// thresholds leave soft shading (the sea's swells) alone, so the pass costs about what the
+    /// window's multisampling did (bench "render-scale-540x960"). "texel" is one source pixel in
+    /// texture coordinates.
     /// </summary>
     public const string EdgeSmoothFragment = "#version 330\n" + @"
 in vec2 fragTexCoord;
@@ -230,23 +234,23 @@ out vec4 finalColor;
 float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
 void main() {
     vec2 uv = fragTexCoord;
-    vec3 nw = texture(texture0, uv + vec2(-1.0, -1.0) * texel).rgb;
-    vec3 ne = texture(texture0, uv + vec2(1.0, -1.0) * texel).rgb;
-    vec3 sw = texture(texture0, uv + vec2(-1.0, 1.0) * texel).rgb;
-    vec3 se = texture(texture0, uv + vec2(1.0, 1.0) * texel).rgb;
+    ivec2 at = ivec2(uv / texel);
+    ivec2 last = textureSize(texture0, 0) - 1;
+    float lnw = luma(texelFetch(texture0, clamp(at + ivec2(-1, -1), ivec2(0), last), 0).rgb);
+    float lne = luma(texelFetch(texture0, clamp(at + ivec2(1, -1), ivec2(0), last), 0).rgb);
+    float lsw = luma(texelFetch(texture0, clamp(at + ivec2(-1, 1), ivec2(0), last), 0).rgb);
+    float lse = luma(texelFetch(texture0, clamp(at + ivec2(1, 1), ivec2(0), last), 0).rgb);
     vec3 m = texture(texture0, uv).rgb;
-    float lnw = luma(nw), lne = luma(ne), lsw = luma(sw), lse = luma(se), lm = luma(m);
+    float lm = luma(m);
     float lo = min(lm, min(min(lnw, lne), min(lsw, lse)));
     float hi = max(lm, max(max(lnw, lne), max(lsw, lse)));
-    if (hi - lo < max(0.0312, hi * 0.125)) { finalColor = vec4(m, 1.0); return; }
+    if (hi - lo < max(0.0625, hi * 0.166)) { finalColor = vec4(m, 1.0); return; }
     vec2 dir = vec2(-((lnw + lne) - (lsw + lse)), (lnw + lsw) - (lne + lse));
     float reduce = max((lnw + lne + lsw + lse) * (0.25 / 8.0), 1.0 / 128.0);
     float scale = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
     dir = clamp(dir * scale, vec2(-8.0), vec2(8.0)) * texel;
     vec3 a = 0.5 * (texture(texture0, uv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(texture0, uv + dir * (2.0 / 3.0 - 0.5)).rgb);
-    vec3 b = a * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
-    float lb = luma(b);
-    finalColor = vec4(lb < lo || lb > hi ? a : b, 1.0);
+    finalColor = vec4(a, 1.0);
 }
 ";
 }
