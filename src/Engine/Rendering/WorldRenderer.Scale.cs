@@ -37,9 +37,10 @@ public sealed partial class WorldRenderer
     }
 
     /// <summary>
-    /// Smooths the edges of the world's picture in one pass on its way to the window (the world is then
-    /// always drawn off-screen, at full size too). It stands in for a multisampled window, whose
-    /// buffers hold four samples a pixel: 16 MiB at 540 x 960 and 64 MiB at 1080 x 1920.
+    /// Smooths the edges of the world's picture in one pass on its way to the window when the world is
+    /// drawn at full size (it is then drawn off-screen); a world drawn smaller is stretched up smoothly
+    /// instead. It stands in for a multisampled window, whose buffers hold four samples a pixel:
+    /// 16 MiB at 540 x 960 and 64 MiB at 1080 x 1920.
     /// </summary>
     public bool SmoothEdges { get; set; }
 
@@ -67,14 +68,14 @@ public sealed partial class WorldRenderer
     }
 
     /// <summary>Draws the off-screen picture over the whole window, the right way up.</summary>
-    void Present(RenderTexture2D target, int width, int height)
+    void Present(RenderTexture2D target, int width, int height, bool smooth)
     {
         Rlgl.DrawRenderBatchActive();
         // The picture is opaque: blending it would darken wherever a surface wrote an alpha below 1.
         Rlgl.DisableColorBlend();
         // Render textures are stored bottom row first: a negative source height turns it upright.
         var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
-        var smoothing = SmoothEdges ? Shader.EdgeSmoothing.Program(false) : null;
+        var smoothing = smooth ? Shader.EdgeSmoothing.Program(false) : null;
         if (smoothing is { Valid: true })
         {
             Raylib.BeginShaderMode(smoothing.Handle);

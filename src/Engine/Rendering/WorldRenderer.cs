@@ -49,7 +49,10 @@ public sealed partial class WorldRenderer : IFrameSystem
         // A big window draws the world at a fraction of its size and scales it up: fill rate is the cost.
         float scale = ScaleFor(w, h);
         int rw = Math.Max(1, (int)MathF.Round(w * scale)), rh = Math.Max(1, (int)MathF.Round(h * scale));
-        bool offScreen = rw < w || rh < h || SmoothEdges;
+        // Smoothing runs over the window's pixels: on a picture stretched up it would cost four times
+        // the pixels for edges the stretch has already softened, so a scaled world is only stretched.
+        bool scaled = rw < w || rh < h, smooth = SmoothEdges && !scaled;
+        bool offScreen = scaled || smooth;
         var target = offScreen ? Target(rw, rh) : default;
         if (offScreen)
         {
@@ -75,7 +78,7 @@ public sealed partial class WorldRenderer : IFrameSystem
             if (offScreen)
             {
                 Raylib.EndTextureMode();
-                Present(target, w, h);
+                Present(target, w, h, smooth);
             }
         }
         LastStats = stats;
