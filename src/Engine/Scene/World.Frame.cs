@@ -48,9 +48,15 @@ public sealed partial class World
         if (_settleMemory)
         {
             _settleMemory = false;
-            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            SettleMemoryNow();
         }
     }
+
+    /// <summary>
+    /// One full, compacting collection that gives freed memory back to the system, at once: for a
+    /// loading step whose leftovers should go before what comes next is built on top of them.
+    /// </summary>
+    public static void SettleMemoryNow() => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     bool _settleMemory;
 

@@ -138,7 +138,7 @@ public partial class GameRootCtrl : Component
         bool packageUnread = courseSource == null && !ABPageMgr.Instance.abPageDic.ContainsKey(abPackName);
         if (!TryLoad(() => level = (courseSource != null ? courseSource(course) : ABPageMgr.Instance.LoadABPageRes<GameObject>(abPackName, course))
             ?? throw new ContentException($"Package '{abPackName}' holds no course '{course}'."))) return false;
-        if (packageUnread) GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        if (packageUnread) World.SettleMemoryNow();
         if (updateProperty) EventMgr.Instance.Emit(EventName.updateProperty);
         level!.Transform.SetParent(_levelRoot, true);
         _curLevel = level;
