@@ -30,6 +30,14 @@ public abstract partial class Collider : Component
     internal Vector3 OffsetPosition;
     internal Quaternion OffsetRotation = Quaternion.Identity;
 
+    // The shape of the last registration, kept while the collider is switched off, so switching it
+    // on again (a coin put back, a block's collider swapped) takes it up again instead of building
+    // a new one. Good only for the world and the placement it was built for.
+    internal RigidBodyShape? SpareShape;
+    internal PhysicsWorld? SpareWorld;
+    internal Vector3 SpareScale, SpareOffsetPosition;
+    internal Quaternion SpareOffsetRotation;
+
     public bool IsTrigger
     {
         get => _isTrigger;
@@ -78,13 +86,17 @@ public abstract partial class Collider : Component
 
     protected override void OnEnable() => PhysicsWorld.For(GameObject.World).AddCollider(this);
 
-    protected override void OnDisable() => Body?.World.RemoveCollider(this);
+    protected override void OnDisable() => Body?.World.RemoveCollider(this, keep: true);
+
+    protected override void OnDestroy() => SpareWorld?.Forget(this);
 
     protected override void OnCloned(Component original)
     {
         Body = null;
         Shape = null;
         Id = 0;
+        SpareShape = null;
+        SpareWorld = null;
     }
 
     /// <summary>Called when a property that the physics world mirrors changes.</summary>
@@ -95,6 +107,7 @@ public abstract partial class Collider : Component
     {
         if (EqualityComparer<T>.Default.Equals(field, value)) return;
         field = value;
+        SpareShape = null;
         OnShapeChanged();
     }
 

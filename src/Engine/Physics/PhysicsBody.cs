@@ -87,6 +87,7 @@ internal sealed class PhysicsBody
 
     public void Attach(Collider c)
     {
+        if (_parked) Unpark();
         var t = Owner.Transform;
         Vector3 scale;
         if (c.GameObject == Owner)
@@ -106,11 +107,8 @@ internal sealed class PhysicsBody
             c.OffsetRotation = Quaternion.Normalize(rel * c.ShapeRotation);
         }
         c.ShapeScale = scale;
-        RigidBodyShape shape = c.CreateShape(scale);
-        bool offset = c.OffsetPosition.LengthSquared() > 1e-12f;
-        bool turned = MathF.Abs(MathF.Abs(c.OffsetRotation.W) - 1f) > 1e-7f;
-        if (offset || turned)
-            shape = new TransformedShape(shape, c.OffsetPosition.ToJ(), JMatrix.CreateFromQuaternion(c.OffsetRotation.ToJ()));
+        var shape = SpareFits(c, scale) ? c.SpareShape! : BuildShape(c, scale);
+        c.SpareShape = null;
         c.Shape = shape;
         c.Body = this;
         Colliders.Add(c);
@@ -120,12 +118,37 @@ internal sealed class PhysicsBody
         RefreshMaterial();
     }
 
-    public void Detach(Collider c)
+    static RigidBodyShape BuildShape(Collider c, Vector3 scale)
     {
+        RigidBodyShape shape = c.CreateShape(scale);
+        bool offset = c.OffsetPosition.LengthSquared() > 1e-12f;
+        bool turned = MathF.Abs(MathF.Abs(c.OffsetRotation.W) - 1f) > 1e-7f;
+        if (offset || turned)
+            shape = new TransformedShape(shape, c.OffsetPosition.ToJ(), JMatrix.CreateFromQuaternion(c.OffsetRotation.ToJ()));
+        return shape;
+    }
+
+    /// <summary>Whether the shape the collider kept when it was switched off is the one it would build now.</summary>
+    bool SpareFits(Collider c, Vector3 scale) =>
+        c.SpareShape != null && c.SpareWorld == World && c.SpareScale == scale &&
+        c.SpareOffsetPosition == c.OffsetPosition && c.SpareOffsetRotation == c.OffsetRotation;
+
+    /// <summary>Takes the collider's shape out of the library body; with <paramref name="keep"/> the collider keeps it for its next registration.</summary>
+    public void Detach(Collider c, bool keep = false)
+    {
+        c.SpareShape = null;
         if (c.Shape != null)
         {
             World.UnmapShape(c.Shape);
             if (Jb.IsValid) Jb.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+            if (keep)
+            {
+                c.SpareShape = c.Shape;
+                c.SpareWorld = World;
+                c.SpareScale = c.ShapeScale;
+                c.SpareOffsetPosition = c.OffsetPosition;
+                c.SpareOffsetRotation = c.OffsetRotation;
+            }
         }
         Colliders.Remove(c);
         c.Shape = null;
@@ -203,11 +226,44 @@ internal sealed class PhysicsBody
         SyncedVersion = t.Version;
     }
 
+    // ---------------- a static body kept without colliders ----------------
+
+    // A static object whose colliders are all switched off keeps its library body, at rest and out
+    // of every query (it has no shapes), so switching a collider on again (a coin put back) makes
+    // nothing. It comes back as a new body would: fixed, where its object is now.
+    bool _parked;
+
+    public bool Parked => _parked;
+
+    public void Park()
+    {
+        _parked = true;
+        Promoted = false;
+        _sweep = _moving = false;
+        if (!Jb.IsValid || Jb.MotionType == MotionType.Static) return;
+        Jb.Velocity = JVector.Zero;
+        Jb.AngularVelocity = JVector.Zero;
+        Jb.MotionType = MotionType.Static;
+    }
+
+    void Unpark()
+    {
+        _parked = false;
+        _fresh = true;
+        _hasChildColliders = false;
+        var t = Owner.Transform;
+        Jb.Position = t.Position.ToJ();
+        Jb.Orientation = t.Rotation.ToJ();
+        SyncedScale = t.LossyScale;
+        SyncedVersion = t.Version;
+    }
+
     // ---------------- stepping ----------------
 
     /// <summary>Before a step: pick up transform changes, turn moves and pushes into velocities.</summary>
     public void BeforeStep(float dt)
     {
+        if (_parked) return;
         var t = Owner.Transform;
         if (t.Version != SyncedVersion)
         {

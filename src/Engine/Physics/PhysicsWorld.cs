@@ -61,7 +61,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
     /// <summary>Steps run so far.</summary>
     public long StepCount { get; private set; }
 
-    /// <summary>Bodies in the library world (static groups included).</summary>
+    /// <summary>Bodies in the library world (static groups included, and those kept for colliders switched off).</summary>
     public int BodyCount => _bodies.Count;
 
     // ---------------- registration ----------------
@@ -71,22 +71,46 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         if (_disposed || c.Body != null) return;
         if (c.Id == 0) c.Id = ++_nextColliderId;
         var rb = NearestRigidbody(c.GameObject);
+        if (rb != null) ReleaseParked(c.GameObject); // it moves with a body now
         var body = rb?.Entry ?? StaticBodyOf(c.GameObject);
         body.Attach(c);
     }
 
-    internal void RemoveCollider(Collider c)
+    /// <summary>
+    /// Takes a collider out of the world, its pairs with it. A collider switched off (<paramref name="keep"/>)
+    /// keeps its shape, and a static object its body, for when it is switched on again.
+    /// </summary>
+    internal void RemoveCollider(Collider c, bool keep = false)
     {
         var body = c.Body;
         if (body == null) return;
         DropPairsOf(c);
-        body.Detach(c);
+        body.Detach(c, keep);
         if (body.Rigidbody == null && body.Colliders.Count == 0)
         {
-            _staticBodies.Remove(body.Owner);
-            _bodies.Remove(body);
-            body.Destroy();
+            if (keep) body.Park();
+            else ReleaseStatic(body);
         }
+    }
+
+    /// <summary>A destroyed collider gives up what it kept for coming back.</summary>
+    internal void Forget(Collider c)
+    {
+        c.SpareShape = null;
+        c.SpareWorld = null;
+        if (!_disposed) ReleaseParked(c.GameObject);
+    }
+
+    void ReleaseParked(GameObject obj)
+    {
+        if (_staticBodies.TryGetValue(obj, out var body) && body.Parked) ReleaseStatic(body);
+    }
+
+    void ReleaseStatic(PhysicsBody body)
+    {
+        _staticBodies.Remove(body.Owner);
+        _bodies.Remove(body);
+        body.Destroy();
     }
 
     internal void RebuildCollider(Collider c)
@@ -142,8 +166,10 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
     {
         for (var t = obj.Transform; t != null; t = t.Parent)
         {
-            foreach (var comp in t.GameObject.Components)
-                if (comp is Rigidbody rb && rb.Entry != null) return rb;
+            // Indexed over the list itself: a foreach over the read-only view boxes its enumerator.
+            var components = t.GameObject.ComponentList;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Rigidbody rb && rb.Entry != null) return rb;
         }
         return null;
     }

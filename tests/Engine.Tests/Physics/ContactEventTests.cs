@@ -128,6 +128,39 @@ public class ContactEventTests
     }
 
     [Fact]
+    public void Trigger_switched_off_is_silent_and_comes_back_where_its_object_went()
+    {
+        var s = new PhysicsScene();
+        var ball = s.RestingBall();
+        var coin = s.Box("Coin", ball.Position, new Vector3(1, 1, 1), trigger: true);
+        var log = ball.GameObject.AddComponent<EventLog>();
+        int bodies = s.Physics.BodyCount;
+        s.Steps(3);
+        Assert.Contains("TriggerEnter:Coin:Untagged", log.Lines);
+
+        coin.SetActive(false);
+        log.Lines.Clear();
+        s.Steps(5);
+        Assert.DoesNotContain(log.Lines, l => l.StartsWith("Trigger"));
+
+        // Moved while off: on again, it is where its object is now, and the ball is no longer in it.
+        coin.Transform.Position = ball.Position + new Vector3(2.5f, 0, 0);
+        coin.SetActive(true);
+        s.Steps(5);
+        Assert.DoesNotContain(log.Lines, l => l.StartsWith("Trigger"));
+        Assert.Equal(coin.Transform.Position, coin.GetComponent<BoxCollider>()!.Bounds.Min + new Vector3(0.5f));
+        ball.Position = coin.Transform.Position;
+        s.Steps(3);
+        Assert.Contains("TriggerEnter:Coin:Untagged", log.Lines);
+        Assert.Equal(bodies, s.Physics.BodyCount);
+
+        // Destroyed while off, its kept body goes with it.
+        coin.SetActive(false);
+        GameObject.DestroyImmediate(coin);
+        Assert.Equal(bodies - 1, s.Physics.BodyCount);
+    }
+
+    [Fact]
     public void Callbacks_that_destroy_and_switch_bodies_are_safe()
     {
         var s = new PhysicsScene();

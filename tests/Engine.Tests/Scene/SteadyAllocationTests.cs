@@ -10,8 +10,9 @@ public class SteadyAllocationTests
 {
     sealed class Counter : Component
     {
-        public int Contacts, Overlaps, Switches;
+        public int Contacts, Overlaps, Switches, Entries;
         protected override void OnCollisionStay(Collision collision) => Contacts++;
+        protected override void OnTriggerEnter(Collider other) => Entries++;
         protected override void OnTriggerStay(Collider other) => Overlaps++;
         protected override void OnEnable() => Switches++;
         protected override void OnDisable() => Switches++;
@@ -36,6 +37,43 @@ public class SteadyAllocationTests
         long bytes = AllocatedBy(() => s.Steps(100));
 
         Assert.True(counter.Contacts >= 100 && counter.Overlaps >= 100, $"{counter.Contacts} contacts, {counter.Overlaps} overlaps");
+        Assert.Equal(0, bytes);
+    }
+
+    /// <summary>Colliders switched off and on in play: a coin taken and put back, a block swapping its box for a capsule.</summary>
+    [Theory]
+    [InlineData("trigger off and on")]
+    [InlineData("collider swapped")]
+    public void Switching_colliders_off_and_on_allocates_nothing(string what)
+    {
+        var s = new PhysicsScene();
+        var ball = s.RestingBall();
+        var counter = ball.GameObject.AddComponent<Counter>();
+        var coin = s.Box("Coin", ball.Position, new Vector3(1, 1, 1), trigger: true);
+        var block = s.Box("Block", new Vector3(3, 0.3f, 0), new Vector3(1.2f, 0.6f, 0.6f));
+        block.AddComponent<Rigidbody>().Mass = 30;
+        var box = block.GetComponent<BoxCollider>()!;
+        var capsule = block.AddComponent<CapsuleCollider>();
+        capsule.Direction = 0;
+        capsule.Radius = 0.3f;
+        capsule.Enabled = false;
+        s.Steps(5);
+        Action flip = what == "collider swapped"
+            ? () => { box.Enabled = !box.Enabled; capsule.Enabled = !capsule.Enabled; }
+        : () => coin.SetActive(!coin.ActiveSelf);
+        counter.Entries = 0;
+
+        long bytes = AllocatedBy(() =>
+        {
+            for (int i = 0; i < 20; i++)
+            {
+                flip();
+                s.Steps(2);
+            }
+        });
+
+        if (what == "collider swapped") Assert.InRange(block.Transform.Position.Y, 0.25f, 0.35f); // resting on either shape
+        else Assert.Equal(20, counter.Entries); // entered each time it came back
         Assert.Equal(0, bytes);
     }
 
