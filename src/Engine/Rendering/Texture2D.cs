@@ -220,13 +220,19 @@ public sealed class Texture2D
     /// <summary>The GPU texture, uploaded or refreshed now; needs a window.</summary>
     internal unsafe Raylib_cs.Texture2D Gpu()
     {
-        if (_gpuVersion == _version && _gpu.Id != 0) return _gpu;
+        if (_gpuVersion == _version && _gpu.Id != 0 && _gpuTrimmed == TrimFlatBottom) return _gpu;
         if (_gpu.Id != 0) Raylib.UnloadTexture(_gpu);
-        fixed (byte* p = Pixels)
+        var pixels = Pixels;
+        int rows = Height;
+        FlatBottomColor = default;
+        if (TrimFlatBottom) rows = RowsAboveFlatBottom(pixels, Width, Height, out FlatBottomColor);
+        fixed (byte* p = pixels)
         {
-            var image = new Image { Data = p, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = p, Width = Width, Height = rows, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             _gpu = Raylib.LoadTextureFromImage(image);
         }
+        GpuRows = rows;
+        _gpuTrimmed = TrimFlatBottom;
         // The GPU holds the picture now; the file decodes it again if it is wanted on this side.
         if (_encoded != null) _pixels = null;
         if (FilterMode == FilterMode.Trilinear) Raylib.GenTextureMipmaps(ref _gpu);
@@ -240,6 +246,31 @@ public sealed class Texture2D
         if (_gpuVersion < 0) GraphicsResources.Track(Release);
         _gpuVersion = _version;
         return _gpu;
+    }
+
+    /// <summary>
+    /// Leaves out of the upload the run of bottom rows that are all one colour, keeping the first of
+    /// them so that filtering at the cut matches the whole picture; whoever draws it fills the rest
+    /// with <see cref="FlatBottomColor"/>. For pictures spread over the view: the painted skies spend
+    /// three quarters of their height on the haze at the horizon, 12 of a panorama's 16 MiB on the GPU.
+    /// </summary>
+    internal bool TrimFlatBottom { get; set; }
+    bool _gpuTrimmed;
+
+    /// <summary>The rows the GPU copy holds, from the top: all of them unless the flat bottom was left out.</summary>
+    internal int GpuRows { get; private set; }
+
+    /// <summary>The colour of the rows left out of the upload.</summary>
+    internal Color FlatBottomColor;
+
+    static int RowsAboveFlatBottom(byte[] rgba, int width, int height, out Color flat)
+    {
+        var all = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(rgba.AsSpan());
+        uint last = all[^1];
+        int flatFrom = height;
+        while (flatFrom > 0 && all.Slice((flatFrom - 1) * width, width).IndexOfAnyExcept(last) < 0) flatFrom--;
+        flat = Color.FromBytes(rgba[^4], rgba[^3], rgba[^2], rgba[^1]);
+        return Math.Min(height, flatFrom + 1);
     }
 
     void Release()

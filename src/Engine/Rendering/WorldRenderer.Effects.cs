@@ -37,21 +37,36 @@ public sealed partial class WorldRenderer
         var rot = camera.Transform.Rotation;
         Vector3 At(float x, float y) => eye + Vector3.Transform(new Vector3(x * tan * camera.aspect * d, y * tan * d, d), rot);
 
-        float u0 = 0, u1 = 1;
+        float u0 = 0, u1 = 1, vScale = 1;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
         if (picture != null)
         {
             float yaw = Mathx.ToEuler(rot).Y;
             float hfov = 2f * MathF.Atan(tan * camera.aspect) * Mathx.Rad2Deg;
             u0 = yaw / 360f;
             u1 = u0 + hfov / 360f;
+            // The picture's flat bottom is not on the GPU: the picture is drawn down to the middle
+            // of the one flat row it kept, and its colour fills the view below.
+            picture.TrimFlatBottom = true;
+            uint id = picture.Gpu().Id;
+            int rows = picture.GpuRows;
+            float yCut = rows == picture.Height ? -1f : 1f - 2f * (rows - 0.5f) / picture.Height;
+            vScale = picture.Height / (float)rows;
+            Rlgl.SetTexture(id);
+            Rlgl.Begin(DrawMode.Quads);
+            Band(1f, yCut, top, top);
+            Rlgl.End();
+            Rlgl.DrawRenderBatchActive();
+            var flat = picture.FlatBottomColor.ToRaylib();
+            ndcHorizon = yCut;
+            horizon = bottom = flat;
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthMask();
-        Rlgl.SetTexture(picture != null ? picture.Gpu().Id : Rlgl.GetTextureIdDefault());
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
-        Band(1f, ndcHorizon, top, horizon);
+        if (picture == null) Band(1f, ndcHorizon, top, horizon);
         Band(ndcHorizon, -1f, horizon, bottom);
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
@@ -63,7 +78,7 @@ public sealed partial class WorldRenderer
         void Band(float yTop, float yBottom, Raylib_cs.Color cTop, Raylib_cs.Color cBottom)
         {
             if (yTop - yBottom < 1e-4f) return;
-            float vTop = (1f - yTop) * 0.5f, vBottom = (1f - yBottom) * 0.5f;
+            float vTop = (1f - yTop) * 0.5f * vScale, vBottom = (1f - yBottom) * 0.5f * vScale;
             Rlgl.Color4ub(cTop.R, cTop.G, cTop.B, 255);
             Rlgl.TexCoord2f(u0, vTop); Vertex(At(-1, yTop));
             Rlgl.Color4ub(cBottom.R, cBottom.G, cBottom.B, 255);

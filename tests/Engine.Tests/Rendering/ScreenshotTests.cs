@@ -167,6 +167,77 @@ public class ScreenshotTests
         }
     }
 
+    /// <summary>A sky picture: a patterned band over a flat bottom of one colour, as the painted skies are.</summary>
+    static Texture2D SkyPicture(bool flatBottom)
+    {
+        const int W = 64, H = 64;
+        var t = new Texture2D(W, H);
+        var haze = Color.FromBytes(205, 235, 250);
+        for (int y = 0; y < H; y++)
+            for (int x = 0; x < W; x++)
+                t.SetPixel(x, y, y >= 20 ? haze : Color.FromBytes((byte)(x * 4), (byte)(y * 12), (byte)(((x / 4 + y / 4) & 1) * 255)));
+        // One pixel off in the last row: the bottom is no longer flat, so the whole picture goes up.
+        if (!flatBottom) t.SetPixel(0, H - 1, Color.FromBytes(206, 235, 250));
+        return t;
+    }
+
+    static string DrawSky(Texture2D picture, string name)
+    {
+        string shot = Path.Combine(Path.GetTempPath(), $"rollbay-sky-{name}-{Environment.ProcessId}.png");
+        var options = new DesktopOptions { Width = 240, Height = 400, MaxFrames = 3, Uncapped = true, Antialiasing = Antialiasing.Off };
+        options.Screenshots.Add((2, shot));
+        World.CurrentOrNull?.Dispose();
+        int code = new DesktopHost(options).Run(world =>
+        {
+            WorldRenderer.Install(world);
+            var sky = new Material(Shader.Sky, "PictureSky") { MainTexture = picture };
+            RenderSettings.skybox = sky;
+            var cam = new GameObject("Camera") { Tag = "MainCamera" };
+            cam.Transform.EulerAngles = new Vector3(0, 20, 0);
+            cam.AddComponent<Camera>();
+        });
+        Assert.Equal(0, code);
+        return shot;
+    }
+
+    // The flat bottom of a sky picture stays off the GPU and is filled with its colour: the view
+    // must be the same as with the whole picture uploaded, seam included.
+    [Fact]
+    public void A_sky_picture_with_a_flat_bottom_draws_as_the_whole_picture_does()
+    {
+        Assert.True(DesktopHost.DisplayAvailable, "This test opens a window: run it under xvfb-run (./test.sh does).");
+        var trimmed = SkyPicture(flatBottom: true);
+        string a = DrawSky(trimmed, "trimmed");
+        Assert.Equal(21, trimmed.GpuRows);
+        var whole = SkyPicture(flatBottom: false);
+        string b = DrawSky(whole, "whole");
+        Assert.Equal(64, whole.GpuRows);
+        var ia = Raylib.LoadImage(a);
+        var ib = Raylib.LoadImage(b);
+        try
+        {
+            int differ = 0;
+            // The changed pixel reaches the last screen rows (and the first, through wrapping): leave them out.
+            for (int y = 3; y < ia.Height - 3; y++)
+                for (int x = 0; x < ia.Width; x++)
+                {
+                    var p = Raylib.GetImageColor(ia, x, y);
+                    var q = Raylib.GetImageColor(ib, x, y);
+                    if (p.R != q.R || p.G != q.G || p.B != q.B) differ++;
+                }
+            Assert.Equal(0, differ);
+            var band = Pixel(ia, new Vector3(120, 40, 0));
+            Assert.False(band is (205, 235, 250), "the patterned band shows at the top");
+            Assert.Equal(((byte)205, (byte)235, (byte)250), Pixel(ia, new Vector3(120, 300, 0)));
+        }
+        finally
+        {
+            Raylib.UnloadImage(ia);
+            Raylib.UnloadImage(ib);
+            if (Environment.GetEnvironmentVariable("ROLLBAY_KEEP_SHOTS") == null) { File.Delete(a); File.Delete(b); }
+        }
+    }
+
     [Fact]
     public void Drawing_a_steady_scene_allocates_nothing_frame_after_frame()
     {
