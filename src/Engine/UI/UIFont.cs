@@ -1,3 +1,4 @@
+using System.IO.MemoryMappedFiles;
 using Raylib_cs;
 using Rollbay.Engine.Content;
 using Rollbay.Engine.Diagnostics;
@@ -36,7 +37,10 @@ public sealed class UIFont
     }
 
     readonly string _path;
-    byte[]? _bytes;
+    // The font file, found on the first atlas. It is mapped for the length of each rasterisation
+    // rather than read: a CJK font is megabytes of which an atlas touches a few pages.
+    string? _file;
+    bool _looked;
     bool _missingReported;
     readonly HashSet<int> _codepoints = new();
     int[] _codepointArray = Array.Empty<int>();
@@ -61,7 +65,7 @@ public sealed class UIFont
     public int CodepointCount => _codepoints.Count;
 
     /// <summary>Atlases rasterised from the TrueType file carry a white block (the built-in fallback font does not).</summary>
-    internal bool AtlasHasWhiteBlock => _bytes != null;
+    internal bool AtlasHasWhiteBlock => _file != null;
 
     public static UIFont Get(string? path = null)
     {
@@ -129,17 +133,57 @@ public sealed class UIFont
 
     Font Load(int pixelSize)
     {
-        _bytes ??= Resources.LoadBytes(_path, ResourceKind.Font);
-        if (_bytes == null)
+        if (!_looked)
+        {
+            _looked = true;
+            _file = Resources.Resolve(_path, ResourceKind.Font);
+        }
+        if (_file == null)
         {
             if (!_missingReported) Log.Warn($"Font '{_path}' is not in the resource folder; text falls back to the built-in font (Latin only).");
             _missingReported = true;
             return Raylib.GetFontDefault();
         }
         if (_codepointArray.Length != _codepoints.Count) _codepointArray = _codepoints.ToArray();
-        var font = Raylib.LoadFontFromMemory(".ttf", _bytes, pixelSize, _codepointArray, _codepointArray.Length);
+        var font = Rasterise(_file, pixelSize, _codepointArray);
+        // A file the library cannot read comes back as its built-in font.
+        if (font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        {
+            if (!_missingReported) Log.Warn($"Font '{_path}' could not be read; text falls back to the built-in font (Latin only).");
+            _missingReported = true;
+            _file = null;
+            return Raylib.GetFontDefault();
+        }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
+    }
+
+    // The library reads the file in place while it rasterises and keeps nothing of it afterwards.
+    static unsafe Font Rasterise(string file, int pixelSize, int[] codepoints)
+    {
+        try
+        {
+            using var map = MemoryMappedFile.CreateFromFile(file, FileMode.Open, null, 0, MemoryMappedFileAccess.Read);
+            using var view = map.CreateViewAccessor(0, 0, MemoryMappedFileAccess.Read);
+            long length = view.Capacity;
+            byte* data = null;
+            view.SafeMemoryMappedViewHandle.AcquirePointer(ref data);
+            try
+            {
+                fixed (int* cp = codepoints)
+                fixed (byte* type = ".ttf\0"u8)
+                    return Raylib.LoadFontFromMemory((sbyte*)type, data + view.PointerOffset, (int)Math.Min(length, int.MaxValue), pixelSize, cp, codepoints.Length);
+            }
+            finally
+            {
+                view.SafeMemoryMappedViewHandle.ReleasePointer();
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            // An empty file cannot be mapped; it is no font either.
+            return default;
+        }
     }
 
     void EvictOldest()

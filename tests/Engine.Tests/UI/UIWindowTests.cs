@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Rollbay.Engine.Content;
+using Rollbay.Engine.Diagnostics;
 using Rollbay.Engine.Hosts;
 using Rollbay.Engine.Scene;
 using Rollbay.Engine.UI;
@@ -139,6 +140,47 @@ public class UIWindowTests
             // Kept for a person to look at when asked for.
             if (Environment.GetEnvironmentVariable("ROLLBAY_KEEP_SHOTS") is { Length: > 0 } keep && File.Exists(shot))
                 File.Copy(shot, Path.Combine(keep, "ui-window.png"), true);
+            Directory.Delete(root, true);
+        }
+    }
+
+    // A font file the library cannot read leaves text on the built-in font with one warning, and
+    // the atlas is not treated as one that carries a white block.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(5000)]
+    public void A_damaged_font_file_falls_back_to_the_built_in_font_with_one_warning(int length)
+    {
+        Assert.True(DesktopHost.DisplayAvailable, "This test opens a window: run it under xvfb-run.");
+        var root = Directory.CreateTempSubdirectory("rollbay-ui-font-").FullName;
+        var warnings = new List<string>();
+        void Note(LogLevel level, string message)
+        {
+            if (level == LogLevel.Warning && message.Contains("Font")) lock (warnings) warnings.Add(message);
+        }
+        Log.Written += Note;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(root, "Fonts"));
+            File.WriteAllBytes(Path.Combine(root, "Fonts", "WenQuanYiMicroHei.ttf"), Enumerable.Range(0, length).Select(i => (byte)(i * 7)).ToArray());
+            Resources.Root = root;
+            bool fallback = false, whiteBlock = true;
+            int code = new DesktopHost(new DesktopOptions { Title = Title, MaxFrames = 2, Msaa = false }).Run(world =>
+            {
+                var first = UIFont.Get().GetFont(40);
+                var second = UIFont.Get().GetFont(60);
+                fallback = first.Texture.Id == Raylib.GetFontDefault().Texture.Id && second.Texture.Id == first.Texture.Id;
+                whiteBlock = UIFont.Get().AtlasHasWhiteBlock;
+            });
+            Assert.Equal(0, code);
+            Assert.True(fallback, "text is not on the built-in font");
+            Assert.False(whiteBlock);
+            Assert.Single(warnings);
+            Assert.Contains("could not be read", warnings[0]);
+        }
+        finally
+        {
+            Log.Written -= Note;
             Directory.Delete(root, true);
         }
     }
