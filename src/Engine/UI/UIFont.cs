@@ -158,6 +158,27 @@ public sealed class UIFont
         return font;
     }
 
+    /// <summary>
+    /// Whether the file starts as a TrueType or OpenType font whose tables all lie inside it. The
+    /// rasteriser trusts the table directory and would read past the end of a truncated or foreign file.
+    /// </summary>
+    internal static bool TablesInside(ReadOnlySpan<byte> font)
+    {
+        if (font.Length < 12) return false;
+        uint tag = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(font);
+        if (tag is not (0x00010000 or 0x74727565 /* true */ or 0x4F54544F /* OTTO */)) return false;
+        int tables = System.Buffers.Binary.BinaryPrimitives.ReadUInt16BigEndian(font[4..]);
+        if (tables == 0 || 12 + 16L * tables > font.Length) return false;
+        for (int i = 0; i < tables; i++)
+        {
+            var entry = font.Slice(12 + 16 * i, 16);
+            long offset = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(entry[8..]);
+            long size = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(entry[12..]);
+            if (offset + size > font.Length) return false;
+        }
+        return true;
+    }
+
     // The library reads the file in place while it rasterises and keeps nothing of it afterwards.
     static unsafe Font Rasterise(string file, int pixelSize, int[] codepoints)
     {
@@ -170,6 +191,7 @@ public sealed class UIFont
             view.SafeMemoryMappedViewHandle.AcquirePointer(ref data);
             try
             {
+                if (!TablesInside(new ReadOnlySpan<byte>(data + view.PointerOffset, (int)Math.Min(length, int.MaxValue)))) return default;
                 fixed (int* cp = codepoints)
                 fixed (byte* type = ".ttf\0"u8)
                     return Raylib.LoadFontFromMemory((sbyte*)type, data + view.PointerOffset, (int)Math.Min(length, int.MaxValue), pixelSize, cp, codepoints.Length);

@@ -147,9 +147,10 @@ public class UIWindowTests
     // A font file the library cannot read leaves text on the built-in font with one warning, and
     // the atlas is not treated as one that carries a white block.
     [Theory]
-    [InlineData(0)]
-    [InlineData(5000)]
-    public void A_damaged_font_file_falls_back_to_the_built_in_font_with_one_warning(int length)
+    [InlineData(0, false)]
+    [InlineData(5000, false)]
+    [InlineData(5000, true)]
+    public void A_damaged_font_file_falls_back_to_the_built_in_font_with_one_warning(int length, bool truncatedFont)
     {
         Assert.True(DesktopHost.DisplayAvailable, "This test opens a window: run it under xvfb-run.");
         var root = Directory.CreateTempSubdirectory("rollbay-ui-font-").FullName;
@@ -162,7 +163,10 @@ public class UIWindowTests
         try
         {
             Directory.CreateDirectory(Path.Combine(root, "Fonts"));
-            File.WriteAllBytes(Path.Combine(root, "Fonts", "WenQuanYiMicroHei.ttf"), Enumerable.Range(0, length).Select(i => (byte)(i * 7)).ToArray());
+            var bytes = truncatedFont
+                ? File.ReadAllBytes(Path.Combine(RepoRoot(), "src", "Game", "Resources", "Fonts", "WenQuanYiMicroHei.ttf"))[..length]
+                : Enumerable.Range(0, length).Select(i => (byte)(i * 7)).ToArray();
+            File.WriteAllBytes(Path.Combine(root, "Fonts", "WenQuanYiMicroHei.ttf"), bytes);
             Resources.Root = root;
             bool fallback = false, whiteBlock = true;
             int code = new DesktopHost(new DesktopOptions { Title = Title, MaxFrames = 2, Msaa = false }).Run(world =>
