@@ -21,6 +21,11 @@ public sealed class Texture2D
     byte[]? _pixels;
     // The picture file the pixels come from, while they are still exactly its decoding.
     byte[]? _encoded;
+    // A decoded picture with a flat bottom keeps only the rows above it until the upload that
+    // leaves that bottom out; anything else that wants the pixels decodes the whole picture again.
+    byte[]? _top;
+    int _topRows;
+    Color _topFlat;
     string _extension = "";
     Raylib_cs.Texture2D _gpu;
     int _gpuVersion = -1;
@@ -53,6 +58,7 @@ public sealed class Texture2D
     {
         var pixels = Pixels;
         _encoded = null;
+        _top = null;
         return pixels;
     }
 
@@ -78,6 +84,7 @@ public sealed class Texture2D
         if (rgba.Length != Width * Height * 4) throw new ArgumentException($"Expected {Width * Height * 4} bytes, got {rgba.Length}.");
         _pixels = (byte[])rgba.Clone();
         _encoded = null;
+        _top = null;
         _version++;
     }
 
@@ -134,8 +141,19 @@ public sealed class Texture2D
     {
         if (data.Length == 0) throw new InvalidDataException($"Picture '{name}' is empty.");
         string ext = extension.StartsWith('.') ? extension : "." + extension;
-        var pixels = DecodeRgba(data, ext, name, out int width, out int height);
-        return new Texture2D(width, height, allocate: false) { Name = name, _pixels = pixels, _encoded = data, _extension = ext };
+        return Decode(data, ext, name, (rgba, width, height) =>
+        {
+            var t = new Texture2D(width, height, allocate: false) { Name = name, _encoded = data, _extension = ext };
+            int rows = RowsAboveFlatBottom(rgba, width, height, out var flat);
+            if (rows <= height - height / 4)
+            {
+                t._top = rgba[..(rows * width * 4)].ToArray();
+                t._topRows = rows;
+                t._topFlat = flat;
+            }
+            else t._pixels = rgba.ToArray();
+            return t;
+        });
     }
 
     /// <summary>A world's textures of resource pictures by path; a new world loads them again.</summary>
@@ -168,21 +186,21 @@ public sealed class Texture2D
     // Only a texture whose pixels were given up gets here, and it still has its picture file.
     byte[] DecodeAgain()
     {
-        var pixels = DecodeRgba(_encoded!, _extension, Name, out int width, out int height);
-        return width == Width && height == Height ? pixels : throw new InvalidDataException($"Picture '{Name}' decodes to another size than before.");
+        return Decode(_encoded!, _extension, Name, (rgba, width, height) =>
+            width == Width && height == Height ? rgba.ToArray() : throw new InvalidDataException($"Picture '{Name}' decodes to another size than before."));
     }
 
-    static unsafe byte[] DecodeRgba(byte[] data, string extension, string name, out int width, out int height)
+    delegate T DecodedReader<T>(ReadOnlySpan<byte> rgba, int width, int height);
+
+    /// <summary>Decodes a picture and hands its RGBA rows (from the top) to <paramref name="read"/>, which copies what it keeps.</summary>
+    static unsafe T Decode<T>(byte[] data, string extension, string name, DecodedReader<T> read)
     {
         var image = Raylib.LoadImageFromMemory(extension, data);
         if (image.Data == null || image.Width <= 0) throw new InvalidDataException($"Picture '{name}' could not be decoded.");
         try
         {
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            (width, height) = (image.Width, image.Height);
-            var pixels = GC.AllocateUninitializedArray<byte>(width * height * 4);
-            new ReadOnlySpan<byte>(image.Data, pixels.Length).CopyTo(pixels);
-            return pixels;
+            return read(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height);
         }
         finally
         {
@@ -222,10 +240,20 @@ public sealed class Texture2D
     {
         if (_gpuVersion == _version && _gpu.Id != 0 && _gpuTrimmed == TrimFlatBottom) return _gpu;
         if (_gpu.Id != 0) Raylib.UnloadTexture(_gpu);
-        var pixels = Pixels;
+        ReadOnlySpan<byte> pixels;
         int rows = Height;
         FlatBottomColor = default;
-        if (TrimFlatBottom) rows = RowsAboveFlatBottom(pixels, Width, Height, out FlatBottomColor);
+        if (TrimFlatBottom && _top != null)
+        {
+            pixels = _top;
+            rows = _topRows;
+            FlatBottomColor = _topFlat;
+        }
+        else
+        {
+            pixels = Pixels;
+            if (TrimFlatBottom) rows = RowsAboveFlatBottom(pixels, Width, Height, out FlatBottomColor);
+        }
         fixed (byte* p = pixels)
         {
             var image = new Image { Data = p, Width = Width, Height = rows, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -234,7 +262,7 @@ public sealed class Texture2D
         GpuRows = rows;
         _gpuTrimmed = TrimFlatBottom;
         // The GPU holds the picture now; the file decodes it again if it is wanted on this side.
-        if (_encoded != null) _pixels = null;
+        if (_encoded != null) (_pixels, _top) = (null, null);
         if (FilterMode == FilterMode.Trilinear) Raylib.GenTextureMipmaps(ref _gpu);
         Raylib.SetTextureFilter(_gpu, FilterMode switch
         {
@@ -263,9 +291,9 @@ public sealed class Texture2D
     /// <summary>The colour of the rows left out of the upload.</summary>
     internal Color FlatBottomColor;
 
-    static int RowsAboveFlatBottom(byte[] rgba, int width, int height, out Color flat)
+    static int RowsAboveFlatBottom(ReadOnlySpan<byte> rgba, int width, int height, out Color flat)
     {
-        var all = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(rgba.AsSpan());
+        var all = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(rgba);
         uint last = all[^1];
         int flatFrom = height;
         while (flatFrom > 0 && all.Slice((flatFrom - 1) * width, width).IndexOfAnyExcept(last) < 0) flatFrom--;

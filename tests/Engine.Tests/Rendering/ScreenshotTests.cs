@@ -181,6 +181,15 @@ public class ScreenshotTests
         return t;
     }
 
+    /// <summary>The same picture as a decoded PNG, which keeps only its rows above a flat bottom.</summary>
+    static Texture2D Decoded(Texture2D picture)
+    {
+        string file = Path.Combine(Path.GetTempPath(), $"rollbay-sky-picture-{Environment.ProcessId}.png");
+        Assert.True(picture.SavePng(file));
+        try { return Texture2D.FromEncoded(File.ReadAllBytes(file), ".png", "Sky"); }
+        finally { File.Delete(file); }
+    }
+
     static string DrawSky(Texture2D picture, string name)
     {
         string shot = Path.Combine(Path.GetTempPath(), $"rollbay-sky-{name}-{Environment.ProcessId}.png");
@@ -202,13 +211,18 @@ public class ScreenshotTests
 
     // The flat bottom of a sky picture stays off the GPU and is filled with its colour: the view
     // must be the same as with the whole picture uploaded, seam included.
-    [Fact]
-    public void A_sky_picture_with_a_flat_bottom_draws_as_the_whole_picture_does()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_sky_picture_with_a_flat_bottom_draws_as_the_whole_picture_does(bool decoded)
     {
         Assert.True(DesktopHost.DisplayAvailable, "This test opens a window: run it under xvfb-run (./test.sh does).");
-        var trimmed = SkyPicture(flatBottom: true);
+        var trimmed = decoded ? Decoded(SkyPicture(flatBottom: true)) : SkyPicture(flatBottom: true);
         string a = DrawSky(trimmed, "trimmed");
         Assert.Equal(21, trimmed.GpuRows);
+        Assert.False(trimmed.HoldsPixels && decoded, "a decoded picture gives its pixels up once uploaded");
+        // Read after the upload, the whole picture comes back.
+        Assert.Equal(Color.FromBytes(205, 235, 250), trimmed.GetPixel(10, 63));
         var whole = SkyPicture(flatBottom: false);
         string b = DrawSky(whole, "whole");
         Assert.Equal(64, whole.GpuRows);
