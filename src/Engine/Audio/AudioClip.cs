@@ -6,27 +6,27 @@ using Rollbay.Engine.Content.Packages;
 namespace Rollbay.Engine.Audio;
 
 /// <summary>
-/// A decoded sound (".wav", ".ogg", ".mp3"). Decoding needs no device, so length and format are
-/// known on the null device too. The playable copy is made on the first play on a real device.
-/// A clip lives as long as the players that use it; the game keeps its clips to the end.
+/// A sound (".wav", ".ogg", ".mp3") kept as its file. It is decoded once when made, so a damaged
+/// file is refused then and length and format are known on the null device too; the playable copy
+/// is decoded again on the first play on a real device, and a loop streams from the file. A clip
+/// lives as long as the players that use it; the game keeps its clips to the end.
 /// </summary>
 public sealed unsafe class AudioClip : IDisposable
 {
     /// <summary>The file type, null-terminated for the decoder; made once, as a loop reopens its stream at every start.</summary>
     readonly byte[] _fileType;
-    byte[]? _encoded;
-    Wave _wave;
+    ReadOnlyMemory<byte> _encoded;
     Sound _sound;
     bool _soundLoaded;
-    byte* _native;
-    int _nativeLength;
+    // The file stays pinned while streams may read it (a stream reads it as it plays).
+    System.Buffers.MemoryHandle _pin;
+    bool _pinned;
 
-    AudioClip(string name, byte[] encoded, string extension, Wave wave)
+    AudioClip(string name, ReadOnlyMemory<byte> encoded, string extension, Wave wave)
     {
         Name = name;
         _encoded = encoded;
         _fileType = System.Text.Encoding.ASCII.GetBytes(extension + "\0");
-        _wave = wave;
         SampleRate = (int)wave.SampleRate;
         Channels = (int)wave.Channels;
         Frames = (int)wave.SampleCount;
@@ -41,20 +41,35 @@ public sealed unsafe class AudioClip : IDisposable
     public int Frames { get; }
     public bool IsDisposed { get; private set; }
 
-    /// <summary>Decodes a clip from its file bytes; <paramref name="extension"/> names the format (".wav" or "wav").</summary>
-    public static AudioClip FromBytes(string name, byte[] bytes, string extension)
+    /// <summary>
+    /// A clip of a file's bytes; <paramref name="extension"/> names the format (".wav" or "wav").
+    /// The clip keeps the bytes (without copying them), so they must not change afterwards.
+    /// </summary>
+    public static AudioClip FromBytes(string name, ReadOnlyMemory<byte> bytes, string extension)
     {
-        ArgumentNullException.ThrowIfNull(bytes);
         string ext = "." + extension.TrimStart('.').ToLowerInvariant();
         if (ext is not (".wav" or ".ogg" or ".mp3"))
             throw new ContentException($"Sound '{name}': unsupported format '{extension}'.");
-        Wave wave = bytes.Length == 0 ? default : Raylib.LoadWaveFromMemory(ext, bytes);
+        var fileType = System.Text.Encoding.ASCII.GetBytes(ext + "\0");
+        Wave wave = Decode(fileType, bytes.Span);
         if (wave.Data == null || wave.SampleCount == 0 || wave.SampleRate == 0)
         {
             if (wave.Data != null) Raylib.UnloadWave(wave);
             throw new ContentException($"Sound '{name}': the {ext} data cannot be decoded.");
         }
-        return new AudioClip(name, bytes, ext, wave);
+        // Only what the decoding told is kept: a clip's samples are as big as a WAV file, and a
+        // loop never plays from them.
+        var clip = new AudioClip(name, bytes, ext, wave);
+        Raylib.UnloadWave(wave);
+        return clip;
+    }
+
+    static Wave Decode(byte[] fileType, ReadOnlySpan<byte> bytes)
+    {
+        if (bytes.Length == 0) return default;
+        fixed (byte* e = fileType)
+        fixed (byte* d = bytes)
+            return Raylib.LoadWaveFromMemory((sbyte*)e, d, bytes.Length);
     }
 
     /// <summary>A clip from a package object.</summary>
@@ -76,7 +91,10 @@ public sealed unsafe class AudioClip : IDisposable
         if (IsDisposed || !AudioDevice.Ensure()) return false;
         if (!_soundLoaded)
         {
-            _sound = Raylib.LoadSoundFromWave(_wave);
+            var wave = Decode(_fileType, _encoded.Span);
+            if (wave.Data == null) return false;
+            _sound = Raylib.LoadSoundFromWave(wave);
+            Raylib.UnloadWave(wave);
             _soundLoaded = Raylib.IsSoundValid(_sound);
             if (!_soundLoaded) return false;
             AudioDevice.Track(this);
@@ -90,20 +108,18 @@ public sealed unsafe class AudioClip : IDisposable
     {
         music = default;
         if (IsDisposed || !AudioDevice.Ensure()) return false;
-        if (_native == null)
+        if (!_pinned)
         {
-            var bytes = _encoded!;
-            _native = (byte*)NativeMemory.Alloc((nuint)bytes.Length);
-            bytes.AsSpan().CopyTo(new Span<byte>(_native, bytes.Length));
-            _nativeLength = bytes.Length;
+            _pin = _encoded.Pin();
+            _pinned = true;
         }
-        fixed (byte* e = _fileType) music = Raylib.LoadMusicStreamFromMemory((sbyte*)e, _native, _nativeLength);
+        fixed (byte* e = _fileType) music = Raylib.LoadMusicStreamFromMemory((sbyte*)e, (byte*)_pin.Pointer, _encoded.Length);
         if (!Raylib.IsMusicValid(music)) return false;
         music.Looping = true;
         return true;
     }
 
-    /// <summary>Gives back the playable copy before the device closes; the decoded clip stays.</summary>
+    /// <summary>Gives back the playable copy before the device closes; the clip's file stays.</summary>
     internal void ReleaseDevice()
     {
         if (_soundLoaded) Raylib.UnloadSound(_sound);
@@ -117,11 +133,9 @@ public sealed unsafe class AudioClip : IDisposable
         if (IsDisposed) return;
         IsDisposed = true;
         ReleaseDevice();
-        Raylib.UnloadWave(_wave);
-        _wave = default;
-        if (_native != null) NativeMemory.Free(_native);
-        _native = null;
-        _encoded = null;
+        if (_pinned) _pin.Dispose();
+        _pinned = false;
+        _encoded = default;
     }
 
     public override string ToString() => $"{Name} ({Length:F2} s)";

@@ -39,13 +39,14 @@ public sealed class MaterialAsset : PackageAsset
 /// <summary>A file kept in its encoded form, decoded only by the layer that uses it.</summary>
 public abstract class EncodedAsset : PackageAsset
 {
-    protected EncodedAsset(string name, byte[] bytes, string extension) : base(name)
+    protected EncodedAsset(string name, ReadOnlyMemory<byte> bytes, string extension) : base(name)
     {
         Bytes = bytes;
         Extension = extension;
     }
 
-    public byte[] Bytes { get; }
+    /// <summary>The file's bytes; often a stretch of the package file itself, which is not copied for it.</summary>
+    public ReadOnlyMemory<byte> Bytes { get; }
     /// <summary>The file kind as its decoder wants it: ".png" or ".jpg" for a picture, ".wav", ".ogg" or ".mp3" for a clip.</summary>
     public string Extension { get; }
 }
@@ -53,7 +54,7 @@ public abstract class EncodedAsset : PackageAsset
 /// <summary>An encoded picture; the renderer decodes it when it makes a texture.</summary>
 public sealed class TextureAsset : EncodedAsset
 {
-    public TextureAsset(string name, byte[] bytes, string extension) : base(name, bytes, extension) { }
+    public TextureAsset(string name, ReadOnlyMemory<byte> bytes, string extension) : base(name, bytes, extension) { }
 
     internal static string? Sniff(ReadOnlySpan<byte> b) =>
         b.StartsWith((ReadOnlySpan<byte>)[0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]) ? ".png"
@@ -64,7 +65,7 @@ public sealed class TextureAsset : EncodedAsset
 /// <summary>An encoded audio clip; the audio layer decodes it when it makes a sound.</summary>
 public sealed class AudioClipAsset : EncodedAsset
 {
-    public AudioClipAsset(string name, byte[] bytes, string extension) : base(name, bytes, extension) { }
+    public AudioClipAsset(string name, ReadOnlyMemory<byte> bytes, string extension) : base(name, bytes, extension) { }
 
     internal static string? Sniff(ReadOnlySpan<byte> b) =>
         b.Length >= 12 && b[..4].SequenceEqual("RIFF"u8) && b[8..12].SequenceEqual("WAVE"u8) ? ".wav"

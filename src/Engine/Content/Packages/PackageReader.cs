@@ -116,8 +116,6 @@ internal static class PackageReader
 
         public ReadOnlySpan<byte> Span => unpacked ?? _stored;
 
-        public byte[] ToArray() => unpacked ?? _stored.ToArray();
-
         public ReadOnlyMemory<byte> Keep() => unpacked ?? (file != null ? file.AsMemory(at, _stored.Length) : _stored.ToArray());
     }
 
@@ -133,15 +131,9 @@ internal static class PackageReader
                 case PackageObjectKind.Material:
                     return MaterialAsset.Parse(name, TextAsset.Decode(data.Span, source), source);
                 case PackageObjectKind.Texture:
-                {
-                    var bytes = data.ToArray();
-                    return new TextureAsset(name, bytes, TextureAsset.Sniff(bytes) ?? throw new ContentException($"{source}: texture is neither PNG nor JPEG"));
-                }
+                    return new TextureAsset(name, data.Keep(), TextureAsset.Sniff(data.Span) ?? throw new ContentException($"{source}: texture is neither PNG nor JPEG"));
                 case PackageObjectKind.AudioClip:
-                {
-                    var bytes = data.ToArray();
-                    return new AudioClipAsset(name, bytes, AudioClipAsset.Sniff(bytes) ?? throw new ContentException($"{source}: clip is neither WAV, Ogg nor MP3"));
-                }
+                    return new AudioClipAsset(name, data.Keep(), AudioClipAsset.Sniff(data.Span) ?? throw new ContentException($"{source}: clip is neither WAV, Ogg nor MP3"));
                 case PackageObjectKind.Manifest:
                     return PackageManifest.Parse(TextAsset.Decode(data.Span, source), source);
                 case PackageObjectKind.Text:
