@@ -35,6 +35,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         Jitter.Gravity = new Jitter2.LinearMath.JVector(0, -9.81f, 0);
         _filter = new ContactFilter(this, Jitter.NarrowPhaseFilter);
         Jitter.NarrowPhaseFilter = _filter;
+        MakeRoom();
     }
 
     /// <summary>The physics of <paramref name="world"/>, made and added to its frame on first use.</summary>
@@ -206,6 +207,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
     public void Step(float dt)
     {
         if (_disposed || !(dt > 0)) return;
+        KeepRoom();
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(dt);
         BeginContactStep();
         Jitter.Step(dt, false);

@@ -237,12 +237,18 @@ public class Transform
     {
         if (string.IsNullOrEmpty(path)) return this;
         var t = this;
-        foreach (var part in path.Split('/'))
+        // Walked a part at a time over the path itself: code finds children in play (a ball's
+        // parts at every death), and splitting the path would allocate each time.
+        var rest = path.AsSpan();
+        while (rest.Length > 0)
         {
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
+            rest = slash < 0 ? default : rest[(slash + 1)..];
             if (part.Length == 0) continue;
             Transform? next = null;
             foreach (var c in t._children)
-                if (c.GameObject.Name == part) { next = c; break; }
+                if (part.SequenceEqual(c.GameObject.Name)) { next = c; break; }
             if (next == null) return null;
             t = next;
         }

@@ -21,12 +21,17 @@ public abstract class Tween
 {
     Action? _onStart, _onUpdate, _onStepComplete, _onComplete, _onKill;
     int _loopIndex;
+    readonly TweenSystem _system;
 
     protected Tween()
     {
         Ease = Tweens.DefaultEase;
-        Tweens.SystemOf(World.Current).Add(this);
+        _system = Tweens.SystemOf(World.Current);
+        _system.Add(this);
     }
+
+    /// <summary>In its system's lists, which let a tween go once it is over.</summary>
+    internal bool Listed;
 
     /// <summary>Length of one loop in seconds, without the delay.</summary>
     public float Duration { get; protected set; }
@@ -93,6 +98,22 @@ public abstract class Tween
         IsKilled = true;
         OnKilled();
         _onKill?.Invoke();
+    }
+
+    /// <summary>
+    /// Plays the tween again from the start, with its settings and actions, reading its start values
+    /// anew, whether it finished, was stopped or still runs. For an effect that comes again and again
+    /// (a tip that rises each time a coin is taken): its owner keeps the tween and replays it instead
+    /// of making a new one each time. A tween in a sequence plays with its sequence; a sequence cannot
+    /// be replayed.
+    /// </summary>
+    public void Replay()
+    {
+        if (Owner != null || this is Sequence) throw new InvalidOperationException("Only a tween of its own, outside any sequence, can be replayed.");
+        IsKilled = IsComplete = IsStarted = IsPaused = false;
+        Position = 0f;
+        _loopIndex = 0;
+        if (!Listed) _system.Add(this);
     }
 
     /// <summary>Jumps to the end, running update and completion actions; endless tweens cannot complete.</summary>

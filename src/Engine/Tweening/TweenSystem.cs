@@ -13,6 +13,13 @@ public sealed class TweenSystem : IFrameSystem
     readonly World _world;
     readonly List<Tween> _running = new();
     readonly List<Tween> _added = new();
+    readonly Stack<List<Tween>> _spareSnapshots = new();
+    static readonly Predicate<Tween> Over = static t =>
+    {
+        if (IsLive(t)) return false;
+        t.Listed = false;
+        return true;
+    };
 
     public TweenSystem(World world) => _world = world;
 
@@ -28,7 +35,11 @@ public sealed class TweenSystem : IFrameSystem
         }
     }
 
-    internal void Add(Tween tween) => _added.Add(tween);
+    internal void Add(Tween tween)
+    {
+        tween.Listed = true;
+        _added.Add(tween);
+    }
 
     static bool IsLive(Tween t) => t.IsActive && t.Owner == null;
 
@@ -68,7 +79,7 @@ public sealed class TweenSystem : IFrameSystem
             }
             if (!IsLive(tween)) removals = true;
         }
-        if (removals) _running.RemoveAll(static t => !IsLive(t));
+        if (removals) _running.RemoveAll(Over);
     }
 
     /// <summary>Stops every tween without completing it (no completion actions run). Returns how many.</summary>
@@ -76,32 +87,45 @@ public sealed class TweenSystem : IFrameSystem
     {
         int n = 0;
         // Completing may start new tweens; those are not part of "all".
-        var snapshot = _running.Count + _added.Count;
-        var list = new List<Tween>(snapshot);
-        list.AddRange(_running);
-        list.AddRange(_added);
-        foreach (var t in list)
+        var snapshot = Snapshot();
+        foreach (var t in snapshot)
         {
             if (!IsLive(t)) continue;
             t.Kill(complete);
             n++;
         }
+        GiveBack(snapshot);
         return n;
+    }
+
+    // The running and added tweens as they are now, in a kept list: a kill action that kills
+    // again gets a list of its own.
+    List<Tween> Snapshot()
+    {
+        var list = _spareSnapshots.Count > 0 ? _spareSnapshots.Pop() : new List<Tween>();
+        list.AddRange(_running);
+        list.AddRange(_added);
+        return list;
+    }
+
+    void GiveBack(List<Tween> list)
+    {
+        list.Clear();
+        _spareSnapshots.Push(list);
     }
 
     /// <summary>Stops the tweens that animate <paramref name="target"/> (sequences holding one included).</summary>
     public int Kill(GameObject target, bool complete = false)
     {
         int n = 0;
-        var list = new List<Tween>(_running.Count + _added.Count);
-        list.AddRange(_running);
-        list.AddRange(_added);
-        foreach (var t in list)
+        var snapshot = Snapshot();
+        foreach (var t in snapshot)
         {
             if (!IsLive(t) || !t.Targets(target)) continue;
             t.Kill(complete);
             n++;
         }
+        GiveBack(snapshot);
         return n;
     }
 }

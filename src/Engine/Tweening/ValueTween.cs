@@ -35,7 +35,15 @@ public sealed class ValueTween<T> : Tween
     }
 
     public T? StartValue { get; private set; }
-    public T EndValue { get; }
+    public T EndValue { get; private set; }
+
+    /// <summary>Plays the tween again (see <see cref="Tween.Replay"/>) towards <paramref name="end"/> over <paramref name="duration"/> seconds.</summary>
+    public void Replay(T end, float duration)
+    {
+        Replay();
+        EndValue = end;
+        Duration = Math.Max(0f, duration);
+    }
 
     protected override void OnStart() => StartValue = _getOf != null ? _getOf(_target!) : _get!();
 

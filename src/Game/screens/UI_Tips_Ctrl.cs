@@ -30,6 +30,8 @@ public sealed class UI_Tips_Ctrl : UI_ctrl
 
     Vector3 _imageHome;
     Action? _over;
+    // Kept and replayed: a kept tip shown again makes no new tween.
+    ValueTween<float>? _rise;
 
     protected override void Awake()
     {
@@ -81,7 +83,8 @@ public sealed class UI_Tips_Ctrl : UI_ctrl
             var label = TipsImg.Transform.Find("Label")?.GameObject;
             if (label != null) label.SetActive(picture == null);
         }
-        TipsImg.Transform.LocalMoveY(riseTo, seconds).OnComplete(_over);
+        if (_rise == null) _rise = TipsImg.Transform.LocalMoveY(riseTo, seconds).OnComplete(_over);
+        else _rise.Replay(riseTo, seconds);
     }
 
     void Over()

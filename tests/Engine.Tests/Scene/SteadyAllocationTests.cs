@@ -2,6 +2,7 @@ using System.Numerics;
 using Rollbay.Engine.Physics;
 using Rollbay.Engine.Scene;
 using Rollbay.Engine.Tests.Physics;
+using Rollbay.Engine.Tweening;
 
 namespace Rollbay.Engine.Tests.Scene;
 
@@ -99,6 +100,68 @@ public class SteadyAllocationTests
         // process, and gives a part room (160 bytes) when its first pair comes, once a world; on a
         // machine of many threads a part or two may first fill here.
         Assert.True(bytes < 80 * 24, $"{bytes} bytes over 80 new pieces");
+    }
+
+    /// <summary>Twenty balls, each over a tile of its own, about to land on it together, in a new world.</summary>
+    static (PhysicsScene Scene, List<Rigidbody> Balls) TwentyBallsOverTiles()
+    {
+        var s = new PhysicsScene();
+        var balls = new List<Rigidbody>();
+        for (int i = 0; i < 20; i++)
+        {
+            s.Box("Tile", new Vector3(i * 3, -0.5f, 0), new Vector3(2, 1, 2), "Collision_path");
+            balls.Add(s.Ball(new Vector3(i * 3, 1f, 0)));
+        }
+        s.Steps(1);
+        return (s, balls);
+    }
+
+    [Fact]
+    public void Twenty_balls_landing_at_once_and_a_worlds_first_ray_allocate_nothing()
+    {
+        // A first world runs the code once: what the process makes on a first run is not the world's.
+        LandAndCast(TwentyBallsOverTiles().Scene, out _);
+        var (s, balls) = TwentyBallsOverTiles();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        LandAndCast(s, out var hit);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.All(balls, b => Assert.InRange(b.Position.Y, 0.3f, 0.4f)); // every one landed in the stretch
+        Assert.Equal("Tile", hit.Collider?.GameObject.Name);
+        Assert.Equal(20, s.Physics.TouchingPairCount);
+        Assert.Equal(0, bytes);
+    }
+
+    static void LandAndCast(PhysicsScene s, out RaycastHit hit)
+    {
+        s.Steps(40);
+        Rollbay.Engine.Physics.Physics.Raycast(new Vector3(0.9f, 5, 0), -Vector3.UnitY, out hit); // beside the first ball
+    }
+
+    /// <summary>What comes again and again through the engine: a kept tween replayed, a child found by its path.</summary>
+    [Theory]
+    [InlineData("tween replayed")]
+    [InlineData("child found by path")]
+    public void Repeated_engine_work_allocates_nothing(string what)
+    {
+        var host = new Rollbay.Engine.Hosts.HeadlessHost();
+        var parent = new GameObject("View");
+        var child = new GameObject("Label");
+        child.Transform.SetParent(parent.Transform, false);
+        new GameObject("Text").Transform.SetParent(child.Transform, false);
+        var rise = child.Transform.LocalMoveY(500f, 0.1f);
+        host.Step(10);
+        int found = 0;
+        Action body = what == "tween replayed"
+            ? () => { rise.Replay(); host.Step(10); }
+        : () => { for (int i = 0; i < 20; i++) if (parent.Transform.Find("Label/Text") != null && parent.Transform.Find("Label") != null) found++; };
+
+        long bytes = AllocatedBy(body);
+
+        if (what == "tween replayed") Assert.Equal(500f, child.Transform.LocalPosition.Y, 3);
+        else Assert.Equal(40, found);
+        Assert.Equal(0, bytes);
     }
 
     [Fact]

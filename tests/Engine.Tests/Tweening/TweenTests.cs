@@ -236,6 +236,41 @@ public class TweenTests
     }
 
     [Fact]
+    public void A_replayed_tween_runs_again_from_where_its_target_is_now_with_its_actions()
+    {
+        var host = new HeadlessHost(Frame);
+        var obj = new GameObject("o");
+        int done = 0;
+        var rise = obj.Transform.LocalMoveY(4f, 0.5f).SetEase(Ease.Linear).OnComplete(() => done++);
+        host.Step(3);
+        Assert.Equal((4f, 1), (obj.Transform.LocalPosition.Y, done));
+
+        // Finished, then replayed towards a new end: it starts where the object is now.
+        obj.Transform.LocalPosition = new Vector3(0, 2, 0);
+        rise.Replay(6f, 1f);
+        host.Step(2);
+        Assert.Equal(4f, obj.Transform.LocalPosition.Y, 4); // half way
+        host.Step(2);
+        Assert.Equal((6f, 2), (obj.Transform.LocalPosition.Y, done));
+
+        // Stopped half way and replayed: it runs whole again; replayed while running, it restarts.
+        rise.Replay(8f, 1f);
+        host.Step(2);
+        rise.Kill();
+        host.Step(1);
+        rise.Replay();
+        host.Step(1);
+        rise.Replay();
+        host.Step(5);
+        Assert.Equal((8f, 3), (obj.Transform.LocalPosition.Y, done));
+        Assert.Equal(0, Tweens.RunningCount);
+
+        var seq = Tweens.Sequence().Append(obj.Transform.LocalMoveX(1f, 0.25f));
+        Assert.Throws<InvalidOperationException>(() => seq.Replay());
+        Assert.Throws<InvalidOperationException>(() => seq.Items[0].Tween.Replay());
+    }
+
+    [Fact]
     public void A_tween_made_and_killed_in_the_same_frame_never_runs()
     {
         var host = new HeadlessHost(Frame);

@@ -20,12 +20,32 @@ public class Prop_Coin : Component
     /// <summary>What a coin is worth.</summary>
     public const int Value = 10;
 
+    /// <summary>The taken coin's rise: half a second, easing out, to 1.5 above its holder.</summary>
+    const float RiseSeconds = 0.5f;
+    static readonly Vector3 RiseTo = new(0f, 1.5f, 0f);
+
+    // The coin rises by itself rather than by a tween: every coin taken would make one.
+    Vector3 _riseFrom;
+    float _risen = -1f;
+
     protected override void Awake() => body = Transform.Find("Coin");
 
     protected override void Update()
     {
-        body?.Rotate(Vector3.UnitY, speed * Time.deltaTime);
+        float dt = Time.deltaTime;
+        body?.Rotate(Vector3.UnitY, speed * dt);
         if (isEat && target != null) Transform.Position = target.Position + new Vector3(0f, 1f, 0f);
+        if (_risen >= 0f && body != null && dt > 0f) Rise(body, dt);
+    }
+
+    void Rise(Transform coin, float dt)
+    {
+        _risen += dt;
+        float n = Math.Min(_risen / RiseSeconds, 1f);
+        coin.LocalPosition = Vector3.Lerp(_riseFrom, RiseTo, EaseCurves.Evaluate(Tweens.StandardEase, n));
+        if (n < 1f) return;
+        _risen = -1f;
+        GameObject.Destroy(GameObject);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -42,6 +62,7 @@ public class Prop_Coin : Component
             GameObject.Destroy(GameObject);
             return;
         }
-        body.LocalMoveTo(new Vector3(0f, 1.5f, 0f), 0.5f).OnComplete(() => GameObject.Destroy(GameObject));
+        _riseFrom = body.LocalPosition;
+        _risen = 0f;
     }
 }
