@@ -32,7 +32,9 @@ public sealed class DesktopOptions
     public List<(int Frame, string Path)> Screenshots { get; } = new();
     /// <summary>
     /// Where the library's own F12 screenshots go (it writes them into the working directory of the
-    /// moment the window opens); null leaves them in the working directory.
+    /// moment the window opens); null leaves them in the working directory. Each is renamed at once
+    /// to carry the time it was taken, as the library numbers them from 000 in every run and would
+    /// write over the last run's.
     /// </summary>
     public string? LibraryScreenshotDir { get; set; }
     /// <summary>
@@ -178,8 +180,52 @@ public sealed class DesktopHost
         world.Render();
         Raylib.EndDrawing();
         _frame++;
+        if (_options.LibraryScreenshotDir != null) SaveKeyScreenshot(_options.LibraryScreenshotDir);
         foreach (var (at, path) in _options.Screenshots)
             if (at == _frame) Screenshot.SaveScreen(path);
+    }
+
+    int _libraryShots;
+    bool _libraryTookPress;
+
+    /// <summary>
+    /// F12's screenshot. The library takes its own only when the key's event arrives in the poll that
+    /// ends its frame, which the host's polling between frames makes rare; the host's input reports
+    /// that press in the next frame, and the host takes a screenshot for every other press. The
+    /// library's is renamed as the host's are named: it numbers them from 000 in every run and would
+    /// write over the last run's.
+    /// </summary>
+    void SaveKeyScreenshot(string folder)
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        {
+            _libraryTookPress = true;
+            string library = Path.Combine(folder, $"screenshot{_libraryShots++:000}.png");
+            if (!File.Exists(library)) return;
+            string kept = NewScreenshotPath(folder);
+            try
+            {
+                File.Move(library, kept);
+                Log.Info($"Screenshot saved: {kept}");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warn($"Screenshot left as {library}: {e.Message}");
+            }
+        }
+        else if (InputSystem.Input.GetKeyDown(InputSystem.Key.F12))
+        {
+            if (_libraryTookPress) _libraryTookPress = false;
+            else Screenshot.SaveScreen(NewScreenshotPath(folder));
+        }
+    }
+
+    static string NewScreenshotPath(string folder)
+    {
+        string stem = Path.Combine(folder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}");
+        string path = stem + ".png";
+        for (int i = 2; File.Exists(path); i++) path = $"{stem}-{i}.png";
+        return path;
     }
 
     void Loop(RaylibInput input)
@@ -230,10 +276,12 @@ public sealed class DesktopHost
         }
     }
 
+    // The frame's own key state: the library's "pressed" lasts only to its next poll, and the host
+    // polls many times while it waits, so by now it has usually gone.
     static void ToggleFullscreenOnKey()
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        bool alt = InputSystem.Input.GetKey(InputSystem.Key.LeftAlt) || InputSystem.Input.GetKey(InputSystem.Key.RightAlt);
+        if (InputSystem.Input.GetKeyDown(InputSystem.Key.F11) || (alt && InputSystem.Input.GetKeyDown(InputSystem.Key.Enter)))
             Raylib.ToggleBorderlessWindowed();
     }
 }
