@@ -18,7 +18,7 @@ internal sealed class ContactFilter : INarrowPhaseFilter
 
     readonly PhysicsWorld _world;
     readonly INarrowPhaseFilter? _inner;
-    readonly List<IDynamicTreeProxy> _hits = new();
+    readonly List<IDynamicTreeProxy> _hits = new(16);
 
     public ContactFilter(PhysicsWorld world, INarrowPhaseFilter? inner)
     {

@@ -50,11 +50,18 @@ internal sealed class PhysicsBody
         Jb.Friction = PhysicsMaterial.Default.Friction;
         Jb.Restitution = PhysicsMaterial.Default.Bounciness;
         Jb.DeactivationTime = TimeSpan.MaxValue;
-        var t = owner.Transform;
+        Place();
+    }
+
+    /// <summary>The library body where its object is, moving as its rigidbody says (or fixed), as it starts.</summary>
+    void Place()
+    {
+        var t = Owner.Transform;
         Jb.Position = t.Position.ToJ();
         Jb.Orientation = t.Rotation.ToJ();
         SyncedScale = t.LossyScale;
         SyncedVersion = t.Version;
+        var rigidbody = Rigidbody;
         if (rigidbody == null)
         {
             Jb.MotionType = MotionType.Static;
@@ -157,6 +164,18 @@ internal sealed class PhysicsBody
         RefreshMaterial();
     }
 
+    /// <summary>
+    /// A sphere of this body at a new radius: out of the library body and back in, as a rebuilt shape
+    /// would be, so its contacts end and are found again at the new size.
+    /// </summary>
+    public void Resize(SphereShape shape, float radius)
+    {
+        if (Jb.IsValid) Jb.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        shape.Radius = radius;
+        if (Jb.IsValid) Jb.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        RefreshMass();
+    }
+
     public void RefreshMass()
     {
         if (Rigidbody == null || !Jb.IsValid) return;
@@ -226,11 +245,12 @@ internal sealed class PhysicsBody
         SyncedVersion = t.Version;
     }
 
-    // ---------------- a static body kept without colliders ----------------
+    // ---------------- a body kept while switched off ----------------
 
-    // A static object whose colliders are all switched off keeps its library body, at rest and out
-    // of every query (it has no shapes), so switching a collider on again (a coin put back) makes
-    // nothing. It comes back as a new body would: fixed, where its object is now.
+    // A static object whose colliders are all switched off, or a rigidbody switched off, keeps its
+    // library body, fixed, at rest and out of every query (it has no shapes), so switching it on
+    // again (a coin put back, a shattered ball's pieces shown again) makes nothing. It comes back as
+    // a new body would: where its object is now, moving as its rigidbody says.
     bool _parked;
 
     public bool Parked => _parked;
@@ -246,16 +266,16 @@ internal sealed class PhysicsBody
         Jb.MotionType = MotionType.Static;
     }
 
-    void Unpark()
+    /// <summary>Back from <see cref="Park"/>, as a body made now would be.</summary>
+    public PhysicsBody Unpark()
     {
         _parked = false;
         _fresh = true;
         _hasChildColliders = false;
-        var t = Owner.Transform;
-        Jb.Position = t.Position.ToJ();
-        Jb.Orientation = t.Rotation.ToJ();
-        SyncedScale = t.LossyScale;
-        SyncedVersion = t.Version;
+        _fromPosition = default;
+        _fromRotation = Quaternion.Identity;
+        Place();
+        return this;
     }
 
     // ---------------- stepping ----------------

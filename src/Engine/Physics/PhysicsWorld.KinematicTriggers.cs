@@ -6,7 +6,7 @@ namespace Rollbay.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    readonly List<IDynamicTreeProxy> _overlapHits = new();
+    readonly List<IDynamicTreeProxy> _overlapHits = new(16);
 
     /// <summary>
     /// The library finds no pairs between a kinematic body and static or kinematic ones. Trigger

@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
     readonly Dictionary<GameObject, PhysicsBody> _staticBodies = new();
     readonly Dictionary<Shape, Collider> _shapes = new();
     readonly List<Collider> _rehome = new();
+    readonly List<Collider> _leaving = new();
     int _nextColliderId;
     bool _disposed;
 
@@ -72,7 +73,6 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         if (_disposed || c.Body != null) return;
         if (c.Id == 0) c.Id = ++_nextColliderId;
         var rb = NearestRigidbody(c.GameObject);
-        if (rb != null) ReleaseParked(c.GameObject); // it moves with a body now
         var body = rb?.Entry ?? StaticBodyOf(c.GameObject);
         body.Attach(c);
     }
@@ -134,33 +134,65 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
     internal void AddRigidbody(Rigidbody rb)
     {
         if (_disposed || rb.Entry != null) return;
-        var body = new PhysicsBody(this, rb.GameObject, rb);
+        var body = rb.Kept is { } kept && kept.World == this && kept.Jb.IsValid ? kept.Unpark() : new PhysicsBody(this, rb.GameObject, rb);
+        rb.Kept = null;
         rb.Entry = body;
         _bodies.Add(body);
-        // Colliders already registered below this body (as static, or with a body further up) join it.
+        // Colliders already registered below this body (as static, or with a body further up) join
+        // it; a static object's body and the shapes are kept for the next time (pieces shown again).
         _rehome.Clear();
-        foreach (var c in rb.GameObject.GetComponentsInChildren<Collider>(includeInactive: false))
-            if (c.Body != null && c.Body != body && NearestRigidbody(c.GameObject) == rb) _rehome.Add(c);
+        CollectRehomed(rb.GameObject.Transform, rb, body);
         foreach (var c in _rehome)
         {
-            RemoveCollider(c);
+            RemoveCollider(c, keep: true);
             AddCollider(c);
         }
         _rehome.Clear();
     }
 
-    internal void RemoveRigidbody(Rigidbody rb)
+    void CollectRehomed(Transform t, Rigidbody rb, PhysicsBody body)
+    {
+        if (!t.GameObject.ActiveInHierarchy) return;
+        var components = t.GameObject.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Collider { Destroyed: false } c && c.Body != null && c.Body != body && NearestRigidbody(c.GameObject) == rb) _rehome.Add(c);
+        for (int i = 0; i < t.ChildCount; i++) CollectRehomed(t.GetChild(i), rb, body);
+    }
+
+    /// <summary>
+    /// Takes a rigidbody's body out of the world, its colliders with it. Switched off (<paramref name="keep"/>),
+    /// the body and the shapes are kept for when it is switched on again.
+    /// </summary>
+    internal void RemoveRigidbody(Rigidbody rb, bool keep = false)
     {
         var body = rb.Entry;
         if (body == null) return;
-        var colliders = body.Colliders.ToArray();
-        foreach (var c in colliders) RemoveCollider(c);
+        _leaving.Clear();
+        _leaving.AddRange(body.Colliders);
+        foreach (var c in _leaving) RemoveCollider(c, keep);
         _bodies.Remove(body);
-        body.Destroy();
         rb.Entry = null;
+        if (keep)
+        {
+            body.Park();
+            rb.Kept = body;
+        }
+        else
+        {
+            body.Destroy();
+        }
         // Colliders still enabled fall back to a body further up, or become static.
-        foreach (var c in colliders)
+        foreach (var c in _leaving)
             if (c.IsActiveAndEnabled) AddCollider(c);
+        _leaving.Clear();
+    }
+
+    /// <summary>A destroyed rigidbody gives up the body it kept while switched off.</summary>
+    internal void Forget(Rigidbody rb)
+    {
+        var kept = rb.Kept;
+        rb.Kept = null;
+        if (kept != null && !_disposed && kept.World == this) kept.Destroy();
     }
 
     static Rigidbody? NearestRigidbody(GameObject obj)

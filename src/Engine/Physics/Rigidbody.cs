@@ -28,6 +28,9 @@ public sealed class Rigidbody : Component
 
     internal PhysicsBody? Entry;
 
+    /// <summary>The body kept while this is switched off, taken up again when it is switched on.</summary>
+    internal PhysicsBody? Kept;
+
     // Pushes waiting for the next step, already divided into velocity changes and their rate parts.
     internal Vector3 PendingForce;          // newtons: divided by mass, times dt
     internal Vector3 PendingAcceleration;   // times dt
@@ -251,12 +254,15 @@ public sealed class Rigidbody : Component
             _velocity = Entry.Jb.Velocity.ToV();
             _angularVelocity = Entry.Jb.AngularVelocity.ToV();
         }
-        Entry.World.RemoveRigidbody(this);
+        Entry.World.RemoveRigidbody(this, keep: true);
     }
+
+    protected override void OnDestroy() => Kept?.World.Forget(this);
 
     protected override void OnCloned(Component original)
     {
         Entry = null;
+        Kept = null;
         HasMovePosition = HasMoveRotation = false;
         ClearPending();
         if (original is Rigidbody o && o.Entry != null && !o._isKinematic)

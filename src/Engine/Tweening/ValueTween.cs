@@ -1,3 +1,5 @@
+using Rollbay.Engine.Scene;
+
 namespace Rollbay.Engine.Tweening;
 
 /// <summary>
@@ -10,7 +12,7 @@ public sealed class ValueTween<T> : Tween
     readonly Action<T>? _set;
     // Or, for the engine's own tweens of a transform: the target and accessors that take it, made
     // once, so a tween is one object rather than a tween, a closure and two delegates.
-    readonly object? _target;
+    object? _target;
     readonly Func<object, T>? _getOf;
     readonly Action<object, T>? _setOf;
     readonly Func<T, T, float, T> _lerp;
@@ -36,6 +38,18 @@ public sealed class ValueTween<T> : Tween
 
     public T? StartValue { get; private set; }
     public T EndValue { get; private set; }
+
+    /// <summary>
+    /// Moves another transform from now on, for a tween the transform extensions made; false for
+    /// one made with a getter and a setter of its own, whose target is in them.
+    /// </summary>
+    internal bool Retarget(Transform target)
+    {
+        if (_target is not Transform) return false;
+        _target = target;
+        SetLinkCore(target.GameObject);
+        return true;
+    }
 
     /// <summary>Plays the tween again (see <see cref="Tween.Replay"/>) towards <paramref name="end"/> over <paramref name="duration"/> seconds.</summary>
     public void Replay(T end, float duration)

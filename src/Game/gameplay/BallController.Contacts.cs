@@ -99,21 +99,33 @@ public partial class BallController
     {
         if (_rigidbody == null) return;
         _rigidbody.IsKinematic = true;
+        _newSize = type;
         var ball = Transform;
-        ball.MoveTo(new Vector3(position.X, ball.Position.Y, position.Z), 0.5f).OnComplete(() =>
-        {
-            Shared.isGame = false;
-            if (_followBall == null) return;
-            _followBall.LocalMoveY(ball.LocalPosition.Y - 1f, 0.5f).OnComplete(() =>
-            {
-                EventMgr.Instance.Emit(EventName.gameUpdateBall, type);
-                if (_followBall == null) return;
-                _followBall.MoveTo(ball.Position, 0.5f).OnComplete(() =>
-                {
-                    if (_rigidbody != null) _rigidbody.IsKinematic = false;
-                    Shared.isGame = true;
-                });
-            });
-        });
+        (_glide ??= new(static (t, end, s) => t.MoveTo(end, s), SinkOldModel)).Play(ball, new Vector3(position.X, ball.Position.Y, position.Z), 0.5f);
+    }
+
+    // The size change's three motions, kept and replayed: a course has several changers.
+    KeptTween<Vector3>? _glide, _riseNewModel;
+    KeptTween<float>? _sinkOldModel;
+    string? _newSize;
+
+    void SinkOldModel()
+    {
+        Shared.isGame = false;
+        if (_followBall == null) return;
+        (_sinkOldModel ??= new(static (t, end, s) => t.LocalMoveY(end, s), SwapModel)).Play(_followBall, Transform.LocalPosition.Y - 1f, 0.5f);
+    }
+
+    void SwapModel()
+    {
+        EventMgr.Instance.Emit(EventName.gameUpdateBall, _newSize);
+        if (_followBall == null) return;
+        (_riseNewModel ??= new(static (t, end, s) => t.MoveTo(end, s), ResumeAfterSizeChange)).Play(_followBall, Transform.Position, 0.5f);
+    }
+
+    void ResumeAfterSizeChange()
+    {
+        if (_rigidbody != null) _rigidbody.IsKinematic = false;
+        Shared.isGame = true;
     }
 }

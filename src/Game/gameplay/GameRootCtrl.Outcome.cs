@@ -44,7 +44,7 @@ public partial class GameRootCtrl
         };
         if (model == "") return;
         SetSize(mass, radius);
-        TryLoad(() => LoadModel(model, _playerBall.Position - new Vector3(0f, 1f, 0f)));
+        TryLoad((root: this, model, at: _playerBall.Position - new Vector3(0f, 1f, 0f)), static s => s.root.LoadModel(s.model, s.at));
     }
 
     /// <summary>The start of a level from the menu: three spare balls, changers armed, checkpoints bound.</summary>
@@ -87,10 +87,15 @@ public partial class GameRootCtrl
             case CollisionName.dead_Obstacle:
                 SoundMgr.Instance.play_sound(SoundName.dieCollision, false);
                 Shatter();
-                CameraRoot.LocalMoveTo(CameraRoot.LocalPosition - CameraRoot.Forward, 2f).OnComplete(AfterDeath);
+                (_cameraBack ??= new(static (t, end, s) => t.LocalMoveTo(end, s), AfterDeath))
+                    .Play(CameraRoot, CameraRoot.LocalPosition - CameraRoot.Forward, 2f);
                 break;
         }
     }
+
+    // A death's motions, kept and replayed: deaths come several times a level.
+    KeptTween<Vector3>? _cameraBack, _sharkSwim;
+    KeptTween<float>? _sink;
 
     /// <summary>The shark swims to a point beside the ball on its own side and faces it.</summary>
     void SharkBite()
@@ -102,7 +107,7 @@ public partial class GameRootCtrl
         var beside = new Vector3(2.5f * dir.X, 0f, 2.5f * dir.Z);
         var bite = new Vector3(model.LocalPosition.X, shark.LocalPosition.Y, model.LocalPosition.Z) + beside;
         shark.LookAt(bite);
-        shark.MoveTo(bite, 1.2f);
+        (_sharkSwim ??= new(static (t, end, s) => t.MoveTo(end, s))).Play(shark, bite, 1.2f);
     }
 
     void Sink()
@@ -113,13 +118,14 @@ public partial class GameRootCtrl
             return;
         }
         var model = _followBall.Transform;
-        model.LocalMoveY(model.LocalPosition.Y - 2f, 1.5f)
-            .OnUpdate(() =>
-            {
-                var p = CameraRoot.LocalPosition;
-                CameraRoot.LocalPosition = p with { Y = Mathx.Lerp(p.Y, p.Y - 1f, Time.deltaTime) };
-            })
-            .OnComplete(AfterDeath);
+        (_sink ??= new(static (t, end, s) => t.LocalMoveY(end, s), AfterDeath, SinkCamera)).Play(model, model.LocalPosition.Y - 2f, 1.5f);
+    }
+
+    /// <summary>While the ball sinks, the camera rig goes down after it.</summary>
+    void SinkCamera()
+    {
+        var p = CameraRoot.LocalPosition;
+        CameraRoot.LocalPosition = p with { Y = Mathx.Lerp(p.Y, p.Y - 1f, Time.deltaTime) };
     }
 
     void Shatter()

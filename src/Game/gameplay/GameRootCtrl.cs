@@ -147,11 +147,14 @@ public partial class GameRootCtrl : Component
     }
 
     /// <summary>Runs a load; a <see cref="ContentException"/> is logged and gives false.</summary>
-    static bool TryLoad(Action load)
+    static bool TryLoad(Action load) => TryLoad(load, static l => l());
+
+    /// <summary>As <see cref="TryLoad(Action)"/>, with its state passed in, so a load in play makes no closure.</summary>
+    static bool TryLoad<TState>(TState state, Action<TState> load)
     {
         try
         {
-            load();
+            load(state);
             return true;
         }
         catch (ContentException e)
@@ -182,16 +185,56 @@ public partial class GameRootCtrl : Component
         return rows[index].name;
     }
 
-    /// <summary>Replaces the visible ball by a fresh instance of <paramref name="name"/>, placed at <paramref name="at"/>.</summary>
+    /// <summary>Replaces the visible ball by <paramref name="name"/>, whole (not shattered), placed at <paramref name="at"/>.</summary>
     void LoadModel(string name, Vector3? at = null)
     {
-        var model = ABPageMgr.Instance.LoadABPageRes<GameObject>(ABName.ball, name)
+        var model = _followBall is { IsDestroyed: false } shown && shown.Name == name ? shown : TakeKeptModel(name)
+            ?? ABPageMgr.Instance.LoadABPageRes<GameObject>(ABName.ball, name)
             ?? throw new ContentException($"Package 'balls' holds no ball model '{name}'.");
-        if (_followBall != null) GameObject.Destroy(_followBall);
+        if (_followBall != null && _followBall != model) KeepModel(_followBall);
         model.Transform.SetParent(_playerRoot, false);
+        model.SetActive(true);
+        Mend(model.Transform);
         model.Transform.Position = at ?? _playerBall.Position;
         _followBall = model;
         if (_playerBall.GameObject.GetComponent<BallController>() is { } c) c._followBall = model.Transform;
+    }
+
+    // Models shown before, kept hidden under the player root for when they are shown again: a size
+    // changer swaps the ball's model and a fresh one is tens of kilobytes. The shop's preview goes
+    // through many, so only the last few are kept.
+    const int KeptModels = 3;
+    readonly List<GameObject> _keptModels = new(KeptModels + 1);
+
+    GameObject? TakeKeptModel(string name)
+    {
+        for (int i = 0; i < _keptModels.Count; i++)
+        {
+            var kept = _keptModels[i];
+            if (kept.IsDestroyed || kept.Name != name) continue;
+            _keptModels.RemoveAt(i);
+            return kept;
+        }
+        return null;
+    }
+
+    void KeepModel(GameObject model)
+    {
+        if (model.IsDestroyed) return;
+        model.SetActive(false);
+        _keptModels.Add(model);
+        if (_keptModels.Count <= KeptModels) return;
+        GameObject.Destroy(_keptModels[0]);
+        _keptModels.RemoveAt(0);
+    }
+
+    /// <summary>A shattered model whole again: the ball shown, its pieces hidden and back in place.</summary>
+    static void Mend(Transform model)
+    {
+        model.Find("Ball")?.GameObject.SetActive(true);
+        if (model.Find("_bodyRoot") is not { } pieces) return;
+        pieces.GameObject.SetActive(false);
+        for (int i = 0; i < pieces.ChildCount; i++) pieces.GetChild(i).LocalPosition = Vector3.Zero;
     }
 
     public void resetBallPos(bool isGame)
@@ -208,12 +251,7 @@ public partial class GameRootCtrl : Component
         if (_followBall != null)
         {
             var model = _followBall.Transform;
-            model.Find("Ball")?.GameObject.SetActive(true);
-            if (model.Find("_bodyRoot") is { } pieces)
-            {
-                pieces.GameObject.SetActive(false);
-                foreach (var piece in pieces.Children) piece.LocalPosition = Vector3.Zero;
-            }
+            Mend(model);
             model.Position = _ballStartPos;
             model.LocalEulerAngles = _ballStartRot;
         }

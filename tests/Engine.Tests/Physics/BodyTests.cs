@@ -24,6 +24,33 @@ public class BodyTests
         }
     }
 
+    [Fact]
+    public void A_body_switched_off_and_on_carries_on_from_where_its_object_is_and_a_destroyed_one_goes()
+    {
+        var s = new PhysicsScene();
+        s.Physics.Gravity = Vector3.Zero;
+        int empty = s.Physics.Jitter.RigidBodies.Count;
+        var ball = s.Ball(Vector3.Zero);
+        ball.Velocity = new Vector3(0, 0, 2);
+        s.Steps(10);
+        var go = ball.GameObject;
+        int inLibrary = s.Physics.Jitter.RigidBodies.Count;
+
+        go.SetActive(false);
+        go.Transform.Position = new Vector3(0, 0, 8);
+        s.Steps(10);
+        Assert.Equal(new Vector3(0, 0, 8), go.Transform.Position); // off: nothing moves it
+        go.SetActive(true);
+        s.Steps(25);
+        Assert.Equal(2f, ball.Velocity.Length(), 3); // the motion it had, kept
+        Assert.Equal(9f, go.Transform.Position.Z, 2); // from where it was put
+        Assert.Equal(inLibrary, s.Physics.Jitter.RigidBodies.Count);
+
+        go.SetActive(false);
+        GameObject.DestroyImmediate(go);
+        Assert.Equal(empty, s.Physics.Jitter.RigidBodies.Count); // nothing kept for it in the library
+    }
+
     static Rigidbody FloatingBall(PhysicsScene s, float mass, float radius = 0.35f)
     {
         s.Physics.Gravity = Vector3.Zero;

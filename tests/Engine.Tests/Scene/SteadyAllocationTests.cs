@@ -45,6 +45,7 @@ public class SteadyAllocationTests
     [Theory]
     [InlineData("trigger off and on")]
     [InlineData("collider swapped")]
+    [InlineData("pieces with bodies shown and hidden")]
     public void Switching_colliders_off_and_on_allocates_nothing(string what)
     {
         var s = new PhysicsScene();
@@ -58,10 +59,26 @@ public class SteadyAllocationTests
         capsule.Direction = 0;
         capsule.Radius = 0.3f;
         capsule.Enabled = false;
+        // A shattered ball's pieces: bodies with their spheres below one object shown and hidden.
+        var pieces = new GameObject("Pieces");
+        pieces.Transform.Position = new Vector3(-3, 0.1f, 0); // lying on the floor
+        for (int i = 0; i < 4; i++)
+        {
+            var piece = new GameObject("Piece");
+            piece.Transform.SetParent(pieces.Transform, false);
+            piece.Transform.LocalPosition = new Vector3(i * 0.3f, 0, 0);
+            piece.AddComponent<SphereCollider>().Radius = 0.1f;
+            piece.AddComponent<Rigidbody>();
+        }
+        pieces.SetActive(false);
         s.Steps(5);
-        Action flip = what == "collider swapped"
-            ? () => { box.Enabled = !box.Enabled; capsule.Enabled = !capsule.Enabled; }
-        : () => coin.SetActive(!coin.ActiveSelf);
+        Action flip = what switch
+        {
+            "collider swapped" => () => { box.Enabled = !box.Enabled; capsule.Enabled = !capsule.Enabled; }
+            ,
+            "pieces with bodies shown and hidden" => () => pieces.SetActive(!pieces.ActiveSelf),
+            _ => () => coin.SetActive(!coin.ActiveSelf),
+        };
         counter.Entries = 0;
 
         long bytes = AllocatedBy(() =>
@@ -74,6 +91,7 @@ public class SteadyAllocationTests
         });
 
         if (what == "collider swapped") Assert.InRange(block.Transform.Position.Y, 0.25f, 0.35f); // resting on either shape
+        else if (what == "pieces with bodies shown and hidden") Assert.InRange(pieces.Transform.GetChild(3).Position.Y, 0.09f, 0.11f); // resting on it each time
         else Assert.Equal(20, counter.Entries); // entered each time it came back
         Assert.Equal(0, bytes);
     }

@@ -13,15 +13,16 @@ public class SteadyPlayAllocationTests : SessionFixture
 
     [Theory]
     [InlineData("coin taken")]
+    [InlineData("size change")]
     public void An_event_the_second_time_allocates_nothing(string what)
     {
         Open();
-        Record(EventName.updateResetBall);
         // Where the ball goes each time, found before anything is measured.
         Vector3[] spots = what switch
         {
             "coin taken" => new[] { Course.FindDeep("Prop_Coin_1")!.Position, Course.FindDeep("Prop_Coin_2")!.Position },
-            "size change" => new[] { Course.FindDeep("Obj_UpdateBall_1")!.Position, Course.FindDeep("Obj_UpdateBall_3")!.Position },
+            // Small and big first, so each of the three models has been shown once; then normal size.
+            "size change" => new[] { "Obj_UpdateBall_1", "Obj_UpdateBall_3", "Obj_UpdateBall_2" }.Select(n => Course.FindDeep(n)!.Position).ToArray(),
             _ => Array.Empty<Vector3>(),
         };
         int time = 0;
@@ -39,22 +40,48 @@ public class SteadyPlayAllocationTests : SessionFixture
                 Seconds(1.7f);
             }
             ,
-            _ => () =>
-            {
-                EventMgr.Instance.Emit(EventName.ballDie, what.StartsWith("water") ? CollisionName.dead_Panel : CollisionName.dead_Obstacle);
-                UntilPlaying();
-                Seconds(0.2f);
-            }
-            ,
+            _ => throw new ArgumentException(what),
         };
         happen();
+        if (what == "size change") happen();
         long before = GC.GetAllocatedBytesForCurrentThread();
         happen();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
 
         if (what == "coin taken") Assert.Null(Course.FindDeep("Prop_Coin_2"));
-        else if (what == "size change") Assert.Equal(0.5f, Sphere.Radius);
-        else Assert.Equal(2, Events.Count);
+        else Assert.Equal((0.35f, ChosenBall()), (Sphere.Radius, Root._followBall!.Name));
         Assert.Equal(0, bytes);
     }
+
+    /// <summary>
+    /// A death and the continue after it: what is left is the record saved at each death (the
+    /// spare balls; its text and the store's write), the death's sound starting again, and, after a
+    /// crash, a set of touching pieces the physics grows the first time the pieces fall that way.
+    /// </summary>
+    [Theory]
+    [InlineData(CollisionName.dead_Panel, 700)]
+    [InlineData(CollisionName.dead_Obstacle, 1600)]
+    public void A_death_the_second_time_allocates_little_beyond_saving_the_record(string death, int besides)
+    {
+        Open();
+        Action die = () =>
+        {
+            EventMgr.Instance.Emit(EventName.ballDie, death);
+            UntilPlaying();
+            Seconds(0.2f);
+        };
+        die();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        GameLocalMgr.Instance.SaveToLocal();
+        long save = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        before = GC.GetAllocatedBytesForCurrentThread();
+        die();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(1, GameLocalMgr.Instance.BallNum); // two deaths of three spare balls
+        Assert.True(save > 0 && bytes <= save + besides, $"{bytes} bytes, a save {save}"); // before: 3360 (water) and 16000 (crash)
+    }
+
+    static string ChosenBall() => Common.Instance.bollConfig[GameLocalMgr.Instance.ballIndex].name;
 }

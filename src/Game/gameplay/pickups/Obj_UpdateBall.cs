@@ -52,7 +52,7 @@ public class Obj_UpdateBall : Component
         _ballController = other.GameObject.GetComponent<BallController>();
         _ball.SetActive(false);
         if (_effect != null)
-            foreach (var child in _effect.Children) child.GameObject.SetActive(false);
+            for (int i = 0; i < _effect.ChildCount; i++) _effect.GetChild(i).GameObject.SetActive(false);
         _isEat = true;
         if (Kind(ballType) is { } kind) _ballController?.gameUpdateBall(kind.Size, Transform.Position);
     }
