@@ -137,8 +137,11 @@ internal sealed class PhysicsBody
 
     /// <summary>Whether the shape the collider kept when it was switched off is the one it would build now.</summary>
     bool SpareFits(Collider c, Vector3 scale) =>
-        c.SpareShape != null && c.SpareWorld == World && c.SpareScale == scale &&
-        c.SpareOffsetPosition == c.OffsetPosition && c.SpareOffsetRotation == c.OffsetRotation;
+        c.SpareShape != null && c.SpareWorld == World &&
+        // As closely as a scale change is noticed: a turned object's scale reads back a rounding off.
+        Vector3.DistanceSquared(c.SpareScale, scale) <= 1e-12f &&
+        Vector3.DistanceSquared(c.SpareOffsetPosition, c.OffsetPosition) <= 1e-12f &&
+        MathF.Abs(Quaternion.Dot(c.SpareOffsetRotation, c.OffsetRotation)) >= 1f - 1e-7f;
 
     /// <summary>Takes the collider's shape out of the library body; with <paramref name="keep"/> the collider keeps it for its next registration.</summary>
     public void Detach(Collider c, bool keep = false)
@@ -484,7 +487,8 @@ internal sealed class PhysicsBody
 
     static void MakeRoomForContacts(JBody body, bool moves)
     {
-        ContactsOf(body).EnsureCapacity(moves ? 16 : 3);
+        // A fixed piece is touched by the ball and by what rests on it: room for four (a set rounds up to seven).
+        ContactsOf(body).EnsureCapacity(moves ? 16 : 4);
         if (moves) ConnectionsOf(body).Capacity = 8;
     }
 }

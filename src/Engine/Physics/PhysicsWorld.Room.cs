@@ -20,6 +20,9 @@ public sealed partial class PhysicsWorld
     /// <summary>Touching pairs a world keeps room for (the ball's, the loose blocks' and the shattered ball's pieces).</summary>
     const int PairRoom = 64;
 
+    /// <summary>Contacts the library keeps ready: a course holds more at once than the ball touches (blocks resting, movers sweeping).</summary>
+    const int ContactRoom = 128;
+
     /// <summary>Contacts of the library's pair table a part keeps room for; the parts are picked by a hash of the pair.</summary>
     const int ContactRoomPerPart = 16;
 
@@ -33,6 +36,7 @@ public sealed partial class PhysicsWorld
         _previous.EnsureCapacity(PairRoom);
         _events.Capacity = Math.Max(_events.Capacity, 2 * PairRoom);
         _recipients.Capacity = Math.Max(_recipients.Capacity, 16);
+        _dropKeys.Capacity = Math.Max(_dropKeys.Capacity, 16);
         foreach (var part in ContactPartsOf(Jitter)) part.EnsureCapacity(ContactRoomPerPart);
         // The library's lists of a step's new, broken and sorted contacts, its islands to solve and its moved shapes.
         foreach (var name in new[] { "deferredArbiters", "dispatchArbiters", "retiredArbiters", "brokenArbiters", "sortedContacts", "islandRanges" })
@@ -40,8 +44,9 @@ public sealed partial class PhysicsWorld
         Reserve(Jitter.DynamicTree, "movedProxies", PairRoom);
         ((Dictionary<int, int>)Own(Jitter, "handleToIsland")).EnsureCapacity(PairRoom);
         var pool = ArbiterPoolOf(Jitter);
-        for (int i = pool.Count; i < PairRoom; i++) pool.Push(new Arbiter());
+        for (int i = pool.Count; i < ContactRoom; i++) pool.Push(new Arbiter());
         WarmNarrowPhase();
+        WarmIslandSplit();
         // The first ray makes the ray filters and the library's search stack for this thread.
         Raycast(Vector3.Zero, -Vector3.UnitY, out _, 1f);
     }
@@ -72,6 +77,21 @@ public sealed partial class PhysicsWorld
         var b = new BoxShape(1f);
         NarrowPhase.MprEpa(a, b, JQuaternion.Identity, JQuaternion.Identity, JVector.Zero, new JVector(0.3f, 0.2f, 0.1f),
             out _, out _, out _, out _);
+    }
+
+    // Two moving bodies parting (a block losing its box, pieces falling apart) split their island:
+    // the library searches it with lists it gives each thread on the first split, and takes a
+    // spare island. Two bodies joined and parted here, as every world is made (so that every world
+    // starts the same), do that first split now.
+    void WarmIslandSplit()
+    {
+        var a = Jitter.CreateRigidBody();
+        var b = Jitter.CreateRigidBody();
+        var joint = Jitter.CreateConstraint<Jitter2.Dynamics.Constraints.BallSocket>(a, b);
+        joint.Initialize(JVector.Zero);
+        Jitter.Remove(joint);
+        Jitter.Remove(a);
+        Jitter.Remove(b);
     }
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "arbiterPool")]

@@ -107,7 +107,7 @@ public sealed partial class World
         {
             if (c.Started || c.Destroyed || !c.IsActiveAndEnabled) continue;
             c.Started = true;
-            if (c.Mask.HasFlag(CallbackMask.Start)) Guard(c, static x => x.InvokeStart());
+            if ((c.Mask & CallbackMask.Start) != 0) Guard(c, static x => x.InvokeStart());
         }
         _startBatch.Clear();
     }

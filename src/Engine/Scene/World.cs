@@ -138,10 +138,12 @@ public sealed partial class World
     void Awaken(Component c)
     {
         c.Awoken = true;
-        if (c.Mask.HasFlag(CallbackMask.Update)) _updaters.Add(c);
-        if (c.Mask.HasFlag(CallbackMask.LateUpdate)) _lateUpdaters.Add(c);
-        if (c.Mask.HasFlag(CallbackMask.FixedUpdate)) _fixedUpdaters.Add(c);
-        if (c.Mask.HasFlag(CallbackMask.Pause)) _pausers.Add(c);
+        // Masks are tested with '&': this runs too seldom to be optimised, and unoptimised code
+        // boxes both values of an Enum.HasFlag.
+        if ((c.Mask & CallbackMask.Update) != 0) _updaters.Add(c);
+        if ((c.Mask & CallbackMask.LateUpdate) != 0) _lateUpdaters.Add(c);
+        if ((c.Mask & CallbackMask.FixedUpdate) != 0) _fixedUpdaters.Add(c);
+        if ((c.Mask & CallbackMask.Pause) != 0) _pausers.Add(c);
         // Awake failures propagate: they are start-up failures the caller must see.
         c.InvokeAwake();
         if (!c.Destroyed && c.Enabled && c.GameObject.ActiveInHierarchy) RaiseEnable(c);

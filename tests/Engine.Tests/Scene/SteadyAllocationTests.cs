@@ -157,10 +157,17 @@ public class SteadyAllocationTests
         Rollbay.Engine.Physics.Physics.Raycast(new Vector3(0.9f, 5, 0), -Vector3.UnitY, out hit); // beside the first ball
     }
 
-    /// <summary>What comes again and again through the engine: a kept tween replayed, a child found by its path.</summary>
+    sealed class Starter : Component
+    {
+        [ThreadStatic] public static int Started;
+        protected override void Start() => Started++;
+    }
+
+    /// <summary>What comes again and again through the engine: a kept tween replayed, a child found by its path, components starting late.</summary>
     [Theory]
     [InlineData("tween replayed")]
     [InlineData("child found by path")]
+    [InlineData("components starting late")]
     public void Repeated_engine_work_allocates_nothing(string what)
     {
         var host = new Rollbay.Engine.Hosts.HeadlessHost();
@@ -170,15 +177,32 @@ public class SteadyAllocationTests
         new GameObject("Text").Transform.SetParent(child.Transform, false);
         var rise = child.Transform.LocalMoveY(500f, 0.1f);
         host.Step(10);
-        int found = 0;
-        Action body = what == "tween replayed"
-            ? () => { rise.Replay(); host.Step(10); }
-        : () => { for (int i = 0; i < 20; i++) if (parent.Transform.Find("Label/Text") != null && parent.Transform.Find("Label") != null) found++; };
+        // Switched off before their first frame: each starts in the frame after it is switched on.
+        var late = new List<Starter>();
+        for (int i = 0; i < 40; i++)
+        {
+            var starter = parent.AddComponent<Starter>();
+            starter.Enabled = false;
+            late.Add(starter);
+        }
+        host.Step(1);
+        int found = 0, next = 0;
+        Starter.Started = 0;
+        Action body = what switch
+        {
+            "tween replayed" => () => { rise.Replay(); host.Step(10); }
+            ,
+            "child found by path" => () => { for (int i = 0; i < 20; i++) if (parent.Transform.Find("Label/Text") != null && parent.Transform.Find("Label") != null) found++; }
+            ,
+            _ => () => { for (int i = 0; i < 20; i++) { late[next++].Enabled = true; host.Step(1); } }
+            ,
+        };
 
         long bytes = AllocatedBy(body);
 
         if (what == "tween replayed") Assert.Equal(500f, child.Transform.LocalPosition.Y, 3);
-        else Assert.Equal(40, found);
+        else if (what == "child found by path") Assert.Equal(40, found);
+        else Assert.Equal(40, Starter.Started);
         Assert.Equal(0, bytes);
     }
 

@@ -21,7 +21,11 @@ public class Obstacke_Unset : Component
         _capsule = GetComponent<CapsuleCollider>();
         if (Obstacke_Type != 0) return;
         if (_box != null) _box.Enabled = true;
-        if (_capsule != null) _capsule.Enabled = false;
+        if (_capsule == null) return;
+        // Switched on for an instant and off (no physics step between), so the capsule's shape is
+        // made now, as the level starts, and kept for the swap at the ball's first touch.
+        _capsule.Enabled = true;
+        _capsule.Enabled = false;
     }
 
     protected override void OnCollisionEnter(Collision collision)
