@@ -29,13 +29,13 @@ public sealed partial class WorldRenderer
 
     void CollectAndDrawMeshes(Camera camera, ref RenderStats stats)
     {
-        PruneLayouts();
+        var all = MeshRenderer.In(_world);
+        PruneLayouts(all.Count);
         _opaque.Clear();
         _transparent.Clear();
         foreach (var list in _instanced.Values) list.Clear();
         var frustum = new Frustum(camera);
         var eye = camera.Transform.Position;
-        var all = MeshRenderer.In(_world);
         for (int i = 0; i < all.Count; i++)
         {
             var r = all[i];
@@ -185,6 +185,16 @@ public sealed partial class WorldRenderer
         if (_layouts.TryGetValue(r, out var cached) && cached.Mesh == mesh && cached.Version == mesh.Version && ReferenceEquals(cached.Materials, materials))
             return cached;
         int subs = mesh.SubMeshCount;
+        if (subs == 1 && materials.Count > 0)
+        {
+            // Most pieces: one sub-mesh, one material. Their layout is shared, so a piece coming
+            // into view for the first time makes nothing.
+            var material = materials[0];
+            if (!_oneMaterial.TryGetValue(material, out var only)) _oneMaterial[material] = only = new[] { material };
+            var shared = (mesh, mesh.Version, materials, OneGroup, "0", only);
+            _layouts[r] = shared;
+            return shared;
+        }
         var groups = new int[subs];
         var groupMaterials = new List<Material>();
         for (int s = 0; s < subs; s++)
@@ -199,9 +209,14 @@ public sealed partial class WorldRenderer
         return entry;
     }
 
-    /// <summary>Drops cached layouts of renderers that are gone (called when the list grows large).</summary>
-    void PruneLayouts()
+    static readonly int[] OneGroup = { 0 };
+    readonly Dictionary<Material, Material[]> _oneMaterial = new();
+
+    /// <summary>Drops cached layouts of renderers that are gone (called when the list grows large); makes room for every renderer there is.</summary>
+    void PruneLayouts(int renderers)
     {
+        // Room for all at once, as a course is placed: else the table grows as pieces first come into view.
+        _layouts.EnsureCapacity(Math.Min(renderers, 2048));
         if (_layouts.Count < 2048) return;
         foreach (var r in _layouts.Keys.ToArray())
             if (!r.IsAlive) _layouts.Remove(r);

@@ -277,6 +277,49 @@ public class ScreenshotTests
         Assert.Equal(0, to - from);
     }
 
+    [Fact]
+    public void Pieces_first_coming_into_view_with_a_mesh_already_drawn_allocate_nothing()
+    {
+        Assert.True(DesktopHost.DisplayAvailable, "This test opens a window: run it under xvfb-run (./test.sh does).");
+        var options = new DesktopOptions { Width = 540, Height = 960, MaxFrames = 45, Uncapped = true, Msaa = false };
+        int frame = 0, seen = 0;
+        long from = 0, to = 0;
+        World.CurrentOrNull?.Dispose();
+        var host = new DesktopHost(options);
+        int code = host.Run(world =>
+        {
+            var s = Build(world);
+            // Two groups of thirty copies of the red box behind the camera, as a course's pieces
+            // wait further on. The first group seen makes room for so many at once; the second is
+            // new to the renderer.
+            var red = s.Red.GetComponent<MeshRenderer>()!;
+            var box = s.Red.GetComponent<MeshFilter>()!.sharedMesh;
+            foreach (float side in new[] { -30f, 30f })
+                for (int i = 0; i < 30; i++)
+                {
+                    var copy = new GameObject("Copy");
+                    copy.Transform.Position = new Vector3(side + i % 6 * 1.5f - 4, 0.5f, -30 - i / 6 * 1.5f);
+                    copy.AddComponent<MeshFilter>().sharedMesh = box;
+                    copy.AddComponent<MeshRenderer>().sharedMaterial = red.sharedMaterial;
+                }
+            new GameObject("Meter").AddComponent<FrameHook>().OnFrame = () =>
+            {
+                frame++;
+                if (frame == 10) s.Camera.Transform.LookAt(new Vector3(-30, 0.5f, -33));
+                if (frame == 20)
+                {
+                    from = GC.GetAllocatedBytesForCurrentThread();
+                    s.Camera.Transform.LookAt(new Vector3(30, 0.5f, -33)); // the second group comes into view
+                }
+                if (frame == 22) seen = WorldRenderer.Install(World.Current).LastStats.RenderersDrawn;
+                if (frame == 35) to = GC.GetAllocatedBytesForCurrentThread();
+            };
+        });
+        Assert.Equal(0, code);
+        Assert.True(seen >= 25, $"{seen} renderers drawn after the turn"); // most of the second group
+        Assert.Equal(0, to - from);
+    }
+
     sealed class FrameHook : Component
     {
         public Action? OnFrame;
