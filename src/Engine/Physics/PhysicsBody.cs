@@ -167,18 +167,6 @@ internal sealed class PhysicsBody
         RefreshMaterial();
     }
 
-    /// <summary>
-    /// A sphere of this body at a new radius: out of the library body and back in, as a rebuilt shape
-    /// would be, so its contacts end and are found again at the new size.
-    /// </summary>
-    public void Resize(SphereShape shape, float radius)
-    {
-        if (Jb.IsValid) Jb.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-        shape.Radius = radius;
-        if (Jb.IsValid) Jb.AddShape(shape, MassInertiaUpdateMode.Preserve);
-        RefreshMass();
-    }
-
     public void RefreshMass()
     {
         if (Rigidbody == null || !Jb.IsValid) return;

@@ -14,14 +14,6 @@ public sealed class SphereCollider : Collider
         set
         {
             if (!(value > 0)) throw new ArgumentOutOfRangeException(nameof(value), "A sphere's radius must be positive.");
-            // The ball's size changes in play: its sphere takes the new radius rather than a new shape.
-            if (value != _radius && Shape is SphereShape sphere && Body is { } body)
-            {
-                _radius = value;
-                SpareShape = null;
-                body.Resize(sphere, MathF.Max(_radius * LargestAxis(ShapeScale), 1e-4f));
-                return;
-            }
             SetShapeField(ref _radius, value);
         }
     }

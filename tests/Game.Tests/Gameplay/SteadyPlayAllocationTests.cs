@@ -50,7 +50,9 @@ public class SteadyPlayAllocationTests : SessionFixture
 
         if (what == "coin taken") Assert.Null(Course.FindDeep("Prop_Coin_2"));
         else Assert.Equal((0.35f, ChosenBall()), (Sphere.Radius, Root._followBall!.Name));
-        Assert.Equal(0, bytes);
+        // A size change gives the ball a new sphere, and only that: the physics orders a new shape's
+        // contacts as it always did, so the ball plays on exactly as before.
+        Assert.Equal(what == "size change" ? OneSphereShape() : 0, bytes);
     }
 
     /// <summary>
@@ -81,6 +83,13 @@ public class SteadyPlayAllocationTests : SessionFixture
 
         Assert.Equal(1, GameLocalMgr.Instance.BallNum); // two deaths of three spare balls
         Assert.True(save > 0 && bytes <= save + besides, $"{bytes} bytes, a save {save}"); // before: 3360 (water) and 16000 (crash)
+    }
+
+    static long OneSphereShape()
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _ = new Jitter2.Collision.Shapes.SphereShape(0.5f);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     static string ChosenBall() => Common.Instance.bollConfig[GameLocalMgr.Instance.ballIndex].name;
