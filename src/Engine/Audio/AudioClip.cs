@@ -22,11 +22,11 @@ public sealed unsafe class AudioClip : IDisposable
     System.Buffers.MemoryHandle _pin;
     bool _pinned;
 
-    AudioClip(string name, ReadOnlyMemory<byte> encoded, string extension, Wave wave)
+    AudioClip(string name, ReadOnlyMemory<byte> encoded, byte[] fileType, Wave wave)
     {
         Name = name;
         _encoded = encoded;
-        _fileType = System.Text.Encoding.ASCII.GetBytes(extension + "\0");
+        _fileType = fileType;
         SampleRate = (int)wave.SampleRate;
         Channels = (int)wave.Channels;
         Frames = (int)wave.SampleCount;
@@ -59,7 +59,7 @@ public sealed unsafe class AudioClip : IDisposable
         }
         // Only what the decoding told is kept: a clip's samples are as big as a WAV file, and a
         // loop never plays from them.
-        var clip = new AudioClip(name, bytes, ext, wave);
+        var clip = new AudioClip(name, bytes, fileType, wave);
         Raylib.UnloadWave(wave);
         return clip;
     }
