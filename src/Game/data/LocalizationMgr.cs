@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Rollbay.Engine.Loop;
+using Rollbay.Engine.Platform;
 
 namespace Rollbay.Game.Data;
 
@@ -52,9 +53,12 @@ public class LocalizationMgr : SingletonMono<LocalizationMgr>
     };
 
     /// <summary>The caption language for a device culture: Chinese by script or region, anything else English.</summary>
-    public static LanguageType LanguageFromCulture(CultureInfo culture)
+    public static LanguageType LanguageFromCulture(CultureInfo culture) => LanguageFromTag(culture.Name);
+
+    /// <summary>The caption language for a language tag such as "zh-Hant-TW" or "en_US".</summary>
+    public static LanguageType LanguageFromTag(string tag)
     {
-        var parts = culture.Name.Split('-');
+        var parts = tag.Split('-', '_');
         if (!parts[0].Equals("zh", StringComparison.OrdinalIgnoreCase)) return LanguageType.English;
         foreach (var part in parts.Skip(1))
         {
@@ -69,20 +73,14 @@ public class LocalizationMgr : SingletonMono<LocalizationMgr>
 
     /// <summary>
     /// The language to start with: the --lang option when given (a language name such as "English",
-    /// or a culture name such as "zh-TW"), else the operating system's UI culture.
+    /// or a language tag such as "zh-TW"), else the device's UI language.
     /// </summary>
     public static LanguageType SystemLanguage(string? langOption = null)
     {
-        if (string.IsNullOrWhiteSpace(langOption)) return LanguageFromCulture(CultureInfo.CurrentUICulture);
+        if (string.IsNullOrWhiteSpace(langOption)) return LanguageFromTag(DeviceLocale.Name);
         if (Enum.TryParse<LanguageType>(langOption, ignoreCase: true, out var named) && Enum.IsDefined(named) && !char.IsDigit(langOption[0]))
             return named;
-        try
-        {
-            return LanguageFromCulture(CultureInfo.GetCultureInfo(langOption, predefinedOnly: true));
-        }
-        catch (CultureNotFoundException)
-        {
-            throw new ArgumentException($"--lang: '{langOption}' is neither a language name (English, ChineseSimplified, ...) nor a culture name (zh-TW, fr-FR, ...).");
-        }
+        if (DeviceLocale.IsWellFormedTag(langOption.Replace('_', '-'))) return LanguageFromTag(langOption);
+        throw new ArgumentException($"--lang: '{langOption}' is neither a language name (English, ChineseSimplified, ...) nor a culture name (zh-TW, fr-FR, ...).");
     }
 }

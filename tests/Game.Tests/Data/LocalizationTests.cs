@@ -1,5 +1,6 @@
 using System.Globalization;
 using Rollbay.Engine.Hosts;
+using Rollbay.Engine.Platform;
 
 namespace Rollbay.Game.Tests.Data;
 
@@ -31,6 +32,9 @@ public sealed class LocalizationTests
     [InlineData("chinesetraditional", LanguageType.ChineseTraditional)]
     [InlineData("zh-TW", LanguageType.ChineseTraditional)]
     [InlineData("de-DE", LanguageType.English)]
+    [InlineData("zh_HK", LanguageType.ChineseTraditional)]
+    [InlineData("zh-Hans-TW", LanguageType.ChineseSimplified)]
+    [InlineData("es-419", LanguageType.English)]
     public void Lang_option_takes_a_language_or_a_culture_name(string option, LanguageType expected)
     {
         Assert.Equal(expected, LocalizationMgr.SystemLanguage(option));
@@ -39,9 +43,51 @@ public sealed class LocalizationTests
     [Theory]
     [InlineData("Klingon")]
     [InlineData("13")]
+    [InlineData("zh-")]
+    [InlineData("en-US-x")]
+    [InlineData("zh TW")]
     public void Lang_option_that_names_nothing_is_refused(string option)
     {
         Assert.Contains("--lang", Assert.Throws<ArgumentException>(() => LocalizationMgr.SystemLanguage(option)).Message);
+    }
+
+    [Theory]
+    [InlineData("zh_TW.UTF-8", null, null, "zh-TW")]
+    [InlineData("zh_CN.GB18030", null, null, "zh-CN")]
+    [InlineData("sr_RS@latin", null, null, "sr-RS")]
+    [InlineData("en_US.UTF-8", "zh_HK.UTF-8", null, "zh-HK")]
+    [InlineData("en_US.UTF-8", "", "fr_FR", "fr-FR")]
+    [InlineData("zh_TW.UTF-8", null, "C", "")]
+    [InlineData("POSIX", null, null, "")]
+    [InlineData("C.UTF-8", null, null, "")]
+    [InlineData("../../etc", null, null, "")]
+    [InlineData(null, null, null, "")]
+    public void Device_locale_comes_from_the_environment_in_the_C_librarys_order(string? lang, string? messages, string? all, string expected)
+    {
+        var environment = new Dictionary<string, string?> { ["LANG"] = lang, ["LC_MESSAGES"] = messages, ["LC_ALL"] = all };
+        Assert.Equal(expected, DeviceLocale.FromPosixEnvironment(v => environment[v]));
+    }
+
+    [Theory]
+    [InlineData("zh_TW.UTF-8", "ChineseTraditional")]
+    [InlineData("zh_CN.UTF-8", "ChineseSimplified")]
+    [InlineData("C", "English")]
+    public void The_game_built_without_culture_data_still_follows_the_device_language(string lang, string expected)
+    {
+        var config = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Rollbay.runtimeconfig.json"));
+        Assert.Contains("\"System.Globalization.Invariant\": true", config);
+        var data = Directory.CreateTempSubdirectory("rollbay-lang-").FullName;
+        try
+        {
+            var environment = new Dictionary<string, string> { ["LANG"] = lang, ["LC_ALL"] = "", ["LC_MESSAGES"] = "" };
+            var run = RollbayProcess.Run(TimeSpan.FromSeconds(60), environment, "--headless", "--frames", "5", "--data-dir", data);
+            Assert.Equal(0, run.ExitCode);
+            Assert.Contains($"Captions in {expected}, from the device language", run.Out);
+        }
+        finally
+        {
+            Directory.Delete(data, true);
+        }
     }
 
     static readonly string[] ScreenKeys =

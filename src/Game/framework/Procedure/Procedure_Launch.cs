@@ -1,3 +1,6 @@
+using Rollbay.Engine.Diagnostics;
+using Rollbay.Engine.Platform;
+
 namespace Rollbay.Game.Framework.Procedure;
 
 /// <summary>
@@ -22,7 +25,12 @@ public sealed class Procedure_Launch : ProcedureBase
     /// <summary>The device language (or --lang) picks Simplified, Traditional or English captions.</summary>
     public void LaunchLangenge()
     {
-        LocalizationMgr.Instance.Language = LocalizationMgr.SystemLanguage(GameEntry.Options.Language);
+        string? option = GameEntry.Options.Language;
+        var language = LocalizationMgr.SystemLanguage(option);
+        Log.Info(string.IsNullOrWhiteSpace(option)
+            ? $"Captions in {language}, from the device language \"{DeviceLocale.Name}\""
+            : $"Captions in {language}, from --lang {option}");
+        LocalizationMgr.Instance.Language = language;
         LocalizationMgr.Instance.LoadCSV();
     }
 
