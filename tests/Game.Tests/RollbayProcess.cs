@@ -15,7 +15,11 @@ internal static class RollbayProcess
 
     public static Result Run(params string[] args) => Run(TimeSpan.FromSeconds(60), null, args);
 
-    public static Result Run(TimeSpan limit, IReadOnlyDictionary<string, string>? environment, params string[] args)
+    public static Result Run(TimeSpan limit, IReadOnlyDictionary<string, string>? environment, params string[] args) =>
+        Run(limit, environment, null, args);
+
+    /// <summary>As <see cref="Run(TimeSpan, IReadOnlyDictionary{string, string}?, string[])"/>, calling <paramref name="watch"/> with the process id every 20 ms while it runs.</summary>
+    public static Result Run(TimeSpan limit, IReadOnlyDictionary<string, string>? environment, Action<int>? watch, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -34,7 +38,13 @@ internal static class RollbayProcess
         using var process = Process.Start(start)!;
         var err = process.StandardError.ReadToEndAsync();
         var output = process.StandardOutput.ReadToEndAsync();
-        if (!process.WaitForExit(limit))
+        var deadline = DateTime.UtcNow + limit;
+        while (watch != null && !process.HasExited && DateTime.UtcNow < deadline)
+        {
+            watch(process.Id);
+            process.WaitForExit(20);
+        }
+        if (!process.WaitForExit(deadline - DateTime.UtcNow is var left && left > TimeSpan.Zero ? left : TimeSpan.Zero))
         {
             process.Kill(entireProcessTree: true);
             throw new TimeoutException($"Rollbay {string.Join(' ', args)} did not end within {limit.TotalSeconds} s");

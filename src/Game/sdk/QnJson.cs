@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -11,12 +12,37 @@ static class QnJson
     // Chinese texts in log lines and native arguments stay readable instead of \uXXXX escapes.
     static readonly JsonSerializerOptions Compact = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
-    // A key given twice makes the document ambiguous, and the node would only fail later, on first
-    // use of that object: such text is refused when it is read, like any other unreadable JSON.
-    static readonly JsonDocumentOptions Strict = new() { AllowDuplicateProperties = false };
-
     /// <summary>Reads JSON text; text that is not JSON, or repeats a key in one object, raises <see cref="JsonException"/>.</summary>
-    public static JsonNode? Parse(string text) => JsonNode.Parse(text, null, Strict);
+    public static JsonNode? Parse(string text)
+    {
+        RefuseRepeatedKeys(text);
+        return JsonNode.Parse(text);
+    }
+
+    /// <summary>
+    /// A key given twice makes the document ambiguous, and the node would only fail later, on first
+    /// use of that object: such text is refused when it is read, like any other unreadable JSON. The
+    /// library can check this itself, but its check seeds a hash from the cryptographic random source,
+    /// which loads the system's crypto library (9 MiB resident) into a game that has no other use for it.
+    /// </summary>
+    static void RefuseRepeatedKeys(string text)
+    {
+        var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(text));
+        var open = new Stack<HashSet<string>?>();
+        while (reader.Read())
+        {
+            switch (reader.TokenType)
+            {
+                case JsonTokenType.StartObject: open.Push(new HashSet<string>(StringComparer.Ordinal)); break;
+                case JsonTokenType.StartArray: open.Push(null); break;
+                case JsonTokenType.EndObject or JsonTokenType.EndArray: open.Pop(); break;
+                case JsonTokenType.PropertyName:
+                    string key = reader.GetString()!;
+                    if (!open.Peek()!.Add(key)) throw new JsonException($"The key '{key}' is given twice in one object (the second at byte {reader.TokenStartIndex}).");
+                    break;
+            }
+        }
+    }
 
     /// <summary>Compact JSON text of a node; "null" for none.</summary>
     public static string ToCompact(JsonNode? node) => node == null ? "null" : node.ToJsonString(Compact);

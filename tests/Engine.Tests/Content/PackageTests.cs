@@ -22,6 +22,19 @@ public sealed class PackageTests
         .Add("notes", PackageObjectKind.Text, new string('x', 5000));
 
     [Fact]
+    public void The_package_checksum_is_sha256_at_every_length_around_a_block()
+    {
+        Assert.Equal("ba7816bf8f01cfea414140de5dae2223b00361a396177a9cb410ff61f20015ad", Convert.ToHexStringLower(Sha256.HashData("abc"u8)));
+        var random = new Random(7);
+        foreach (int length in (int[])[0, 1, 55, 56, 57, 63, 64, 65, 119, 120, 128, 1000, 1 << 20])
+        {
+            var data = new byte[length];
+            random.NextBytes(data);
+            Assert.True(SHA256.HashData(data).AsSpan().SequenceEqual(Sha256.HashData(data)), $"{length} bytes");
+        }
+    }
+
+    [Fact]
     public void Round_trip_keeps_every_kind_and_objects_outlive_the_unload()
     {
         var package = ContentPackage.FromBytes(Sample().ToBytes(), "level");

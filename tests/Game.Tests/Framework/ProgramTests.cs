@@ -21,6 +21,33 @@ public sealed class ProgramTests : IDisposable
         Assert.DoesNotContain("[error]", LogText);
     }
 
+    [Theory]
+    [InlineData("--frames", "300")]
+    [InlineData("--course", "Level40", "--autopilot", "--frames", "600")]
+    public void Start_up_and_play_never_load_the_systems_crypto_library(params string[] args)
+    {
+        // 9 MiB of resident memory for a checksum and a hash seed: the game checks its packages and
+        // reads its JSON without it.
+        if (!OperatingSystem.IsLinux()) return;
+        int looks = 0;
+        var loaded = new List<string>();
+        var run = RollbayProcess.Run(TimeSpan.FromSeconds(60), null, pid =>
+        {
+            try
+            {
+                foreach (var line in File.ReadLines($"/proc/{pid}/maps"))
+                    if (line.Contains("libcrypto", StringComparison.Ordinal) || line.Contains("Cryptography", StringComparison.Ordinal))
+                        loaded.Add(line[(line.LastIndexOf(' ') + 1)..]);
+                looks++;
+            }
+            catch (IOException) { } // gone between the check and the read
+        }, ["--headless", "--data-dir", _env.DataDir, .. args]);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.True(looks >= 5, $"looked at the running game only {looks} times");
+        Assert.Empty(loaded.Distinct());
+    }
+
     [Fact]
     public void A_crash_in_start_up_exits_non_zero_with_the_error_in_the_log()
     {

@@ -1,7 +1,6 @@
 using System.Buffers;
 using System.Buffers.Binary;
 using System.IO.Compression;
-using System.Security.Cryptography;
 using System.Text;
 
 namespace Rollbay.Engine.Content.Packages;
@@ -26,7 +25,7 @@ internal static class PackageReader
         if (file.Length < PackageFormat.HeaderSize + PackageFormat.DigestSize)
             throw Fail(package, "is truncated");
         var body = file[..^PackageFormat.DigestSize];
-        if (!SHA256.HashData(body).AsSpan().SequenceEqual(file[^PackageFormat.DigestSize..]))
+        if (!Sha256.HashData(body).AsSpan().SequenceEqual(file[^PackageFormat.DigestSize..]))
             throw Fail(package, "is damaged or truncated (its checksum does not match)");
         ushort version = BinaryPrimitives.ReadUInt16LittleEndian(body[4..]);
         if (version != PackageFormat.Version) throw Fail(package, $"has format version {version}; this build reads {PackageFormat.Version}");

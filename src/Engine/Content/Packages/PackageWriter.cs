@@ -61,6 +61,7 @@ public sealed class PackageWriter(bool deflate = true)
             }
             foreach (var p in packed) w.Write(p.Stored);
         }
+        // The platform's hash at build time: every package the game reads then checks its own against it.
         var digest = SHA256.HashData(ms.GetBuffer().AsSpan(0, (int)ms.Length));
         ms.Write(digest);
         return ms.ToArray();
