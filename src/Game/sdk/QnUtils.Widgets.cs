@@ -179,6 +179,11 @@ public partial class QnUtils
             : adParame.right >= 0 ? parentSize.X / 2 - halfW - adParame.right
             : 0;
         obj.Transform.LocalScale = new Vector3(s, s, s);
+        // Anchored to the edges its margins are measured from, so a resized window keeps the margins.
+        if (obj.Transform is RectTransform rect)
+            rect.AnchorMin = rect.AnchorMax = new Vector2(
+                adParame.left >= 0 ? 0f : adParame.right >= 0 ? 1f : 0.5f,
+                adParame.top >= 0 ? 1f : adParame.bottom >= 0 ? 0f : 0.5f);
         obj.Transform.LocalPosition = new Vector3(x, y, 0);
     }
 

@@ -46,6 +46,13 @@ public sealed class WidgetTests : SdkFixture
         Assert.Same(parent.Transform, box.Transform.Parent);
         Assert.Equal(new Vector3(x, y, 0), box.Transform.LocalPosition);
         Assert.Equal(new Vector3(scale, scale, scale), box.Transform.LocalScale);
+
+        // A window resized afterwards keeps the margins: 200 wider and 400 taller moves an overlay
+        // held by its left or right edge by 100 and by its top or bottom edge by 200.
+        ((RectTransform)parent.Transform).SizeDelta = new Vector2(1280, 2320);
+        ((RectTransform)box.Transform).SyncAnchors();
+        float dx = left >= 0 ? -100 : right >= 0 ? 100 : 0, dy = top >= 0 ? 200 : bottom >= 0 ? -200 : 0;
+        Assert.Equal(new Vector3(x + dx, y + dy, 0), box.Transform.LocalPosition);
     }
 
     [Fact]
