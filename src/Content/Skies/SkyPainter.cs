@@ -1,4 +1,5 @@
 using Rollbay.Content.Pictures;
+using Rollbay.Engine.Rendering;
 using SkiaSharp;
 
 namespace Rollbay.Content.Skies;
@@ -31,7 +32,12 @@ public static class SkyPainter
                 c.DrawRect(0, h * (HorizonV - 0.08f), w, h * 0.08f, haze);
             using (var below = PictureRenderer.Fill(s.Fog)) c.DrawRect(0, h * HorizonV, w, h * (1 - HorizonV), below);
         }
-        return PictureRenderer.Png(bitmap);
+        // The haze below the horizon is one colour to the bottom: the file keeps the rows above it
+        // and says how tall the whole picture is.
+        int rows = FlatBottomPicture.RowsToKeep(bitmap.GetPixelSpan(), w, h, out _);
+        using var top = new SKBitmap();
+        if (!bitmap.ExtractSubset(top, new SKRectI(0, 0, w, rows))) throw new InvalidOperationException("The sky's top rows could not be taken.");
+        return FlatBottomPicture.Mark(PictureRenderer.Png(top), h);
     }
 
     /// <summary>Draws twice, shifted by a whole width, so a shape that crosses an edge shows on the other side too.</summary>

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Rollbay.Engine.Content;
 using Rollbay.Engine.Hosts;
@@ -26,6 +27,8 @@ public sealed class Texture2D
     byte[]? _top;
     int _topRows;
     Color _topFlat;
+    // Rows in the picture file when it was stored without its flat bottom, else 0.
+    int _storedRows;
     string _extension = "";
     Raylib_cs.Texture2D _gpu;
     int _gpuVersion = -1;
@@ -141,10 +144,20 @@ public sealed class Texture2D
     {
         if (data.Length == 0) throw new InvalidDataException($"Picture '{name}' is empty.");
         string ext = extension.StartsWith('.') ? extension : "." + extension;
+        int? whole = ext.Equals(".png", StringComparison.OrdinalIgnoreCase) ? FlatBottomPicture.WholeHeight(data) : null;
         return Decode(data, ext, name, (rgba, width, height) =>
         {
+            if (whole > height)
+            {
+                // Stored without its flat bottom: the decoded rows are what the upload keeps.
+                return new Texture2D(width, whole.Value, allocate: false)
+                {
+                    Name = name, _encoded = data, _extension = ext, _storedRows = height,
+                    _top = rgba.ToArray(), _topRows = height, _topFlat = Color.FromBytes(rgba[^4], rgba[^3], rgba[^2], rgba[^1]),
+                };
+            }
             var t = new Texture2D(width, height, allocate: false) { Name = name, _encoded = data, _extension = ext };
-            int rows = RowsAboveFlatBottom(rgba, width, height, out var flat);
+            int rows = FlatBottomPicture.RowsToKeep(rgba, width, height, out var flat);
             if (rows <= height - height / 4)
             {
                 t._top = rgba[..(rows * width * 4)].ToArray();
@@ -187,7 +200,16 @@ public sealed class Texture2D
     byte[] DecodeAgain()
     {
         return Decode(_encoded!, _extension, Name, (rgba, width, height) =>
-            width == Width && height == Height ? rgba.ToArray() : throw new InvalidDataException($"Picture '{Name}' decodes to another size than before."));
+        {
+            if (width != Width || height != (_storedRows > 0 ? _storedRows : Height))
+                throw new InvalidDataException($"Picture '{Name}' decodes to another size than before.");
+            if (height == Height) return rgba.ToArray();
+            // The flat bottom the file leaves out, in the colour of its last stored row.
+            var whole = new byte[Width * Height * 4];
+            rgba.CopyTo(whole);
+            MemoryMarshal.Cast<byte, uint>(whole.AsSpan(rgba.Length)).Fill(MemoryMarshal.Read<uint>(rgba[^4..]));
+            return whole;
+        });
     }
 
     delegate T DecodedReader<T>(ReadOnlySpan<byte> rgba, int width, int height);
@@ -252,7 +274,7 @@ public sealed class Texture2D
         else
         {
             pixels = Pixels;
-            if (TrimFlatBottom) rows = RowsAboveFlatBottom(pixels, Width, Height, out FlatBottomColor);
+            if (TrimFlatBottom) rows = FlatBottomPicture.RowsToKeep(pixels, Width, Height, out FlatBottomColor);
         }
         fixed (byte* p = pixels)
         {
@@ -290,16 +312,6 @@ public sealed class Texture2D
 
     /// <summary>The colour of the rows left out of the upload.</summary>
     internal Color FlatBottomColor;
-
-    static int RowsAboveFlatBottom(ReadOnlySpan<byte> rgba, int width, int height, out Color flat)
-    {
-        var all = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(rgba);
-        uint last = all[^1];
-        int flatFrom = height;
-        while (flatFrom > 0 && all.Slice((flatFrom - 1) * width, width).IndexOfAnyExcept(last) < 0) flatFrom--;
-        flat = Color.FromBytes(rgba[^4], rgba[^3], rgba[^2], rgba[^1]);
-        return Math.Min(height, flatFrom + 1);
-    }
 
     void Release()
     {

@@ -182,12 +182,23 @@ public class ScreenshotTests
     }
 
     /// <summary>The same picture as a decoded PNG, which keeps only its rows above a flat bottom.</summary>
-    static Texture2D Decoded(Texture2D picture)
+    static Texture2D Decoded(Texture2D picture) => Texture2D.FromEncoded(Png(picture), ".png", "Sky");
+
+    internal static byte[] Png(Texture2D picture)
     {
-        string file = Path.Combine(Path.GetTempPath(), $"rollbay-sky-picture-{Environment.ProcessId}.png");
+        string file = Path.Combine(Path.GetTempPath(), $"rollbay-sky-picture-{Environment.ProcessId}-{Environment.CurrentManagedThreadId}.png");
         Assert.True(picture.SavePng(file));
-        try { return Texture2D.FromEncoded(File.ReadAllBytes(file), ".png", "Sky"); }
+        try { return File.ReadAllBytes(file); }
         finally { File.Delete(file); }
+    }
+
+    /// <summary>The same picture stored without its flat bottom, as the content build writes the skies.</summary>
+    internal static Texture2D Stored(Texture2D picture)
+    {
+        int rows = FlatBottomPicture.RowsToKeep(picture.GetPixelData(), picture.Width, picture.Height, out _);
+        var top = new Texture2D(picture.Width, rows);
+        top.SetPixels(0, 0, picture.Width, rows, picture.GetPixelData());
+        return Texture2D.FromEncoded(FlatBottomPicture.Mark(Png(top), picture.Height), ".png", "Sky");
     }
 
     static string DrawSky(Texture2D picture, string name)
@@ -212,15 +223,18 @@ public class ScreenshotTests
     // The flat bottom of a sky picture stays off the GPU and is filled with its colour: the view
     // must be the same as with the whole picture uploaded, seam included.
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_sky_picture_with_a_flat_bottom_draws_as_the_whole_picture_does(bool decoded)
+    [InlineData("made")]
+    [InlineData("decoded")]
+    [InlineData("stored")]
+    public void A_sky_picture_with_a_flat_bottom_draws_as_the_whole_picture_does(string how)
     {
         Assert.True(DesktopHost.DisplayAvailable, "This test opens a window: run it under xvfb-run (./test.sh does).");
-        var trimmed = decoded ? Decoded(SkyPicture(flatBottom: true)) : SkyPicture(flatBottom: true);
+        var picture = SkyPicture(flatBottom: true);
+        var trimmed = how switch { "decoded" => Decoded(picture), "stored" => Stored(picture), _ => picture };
         string a = DrawSky(trimmed, "trimmed");
         Assert.Equal(21, trimmed.GpuRows);
-        Assert.False(trimmed.HoldsPixels && decoded, "a decoded picture gives its pixels up once uploaded");
+        Assert.Equal(64, trimmed.Height);
+        Assert.False(trimmed.HoldsPixels && how != "made", "a decoded picture gives its pixels up once uploaded");
         // Read after the upload, the whole picture comes back.
         Assert.Equal(Color.FromBytes(205, 235, 250), trimmed.GetPixel(10, 63));
         var whole = SkyPicture(flatBottom: false);

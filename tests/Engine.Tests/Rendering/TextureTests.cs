@@ -79,6 +79,38 @@ public sealed class TextureTests
     }
 
     [Fact]
+    public void A_picture_stored_without_its_flat_bottom_reads_as_the_whole_picture_and_a_damaged_mark_is_ignored()
+    {
+        new HeadlessHost();
+        // Two patterned rows over six rows of one colour: the file keeps three rows.
+        var whole = new Texture2D(4, 8);
+        for (int y = 0; y < 8; y++)
+            for (int x = 0; x < 4; x++)
+                whole.SetPixel(x, y, y < 2 ? Colours[(x + y) % 3] : Colours[3]);
+        int rows = FlatBottomPicture.RowsToKeep(whole.GetPixelData(), 4, 8, out var flat);
+        Assert.Equal((3, Colours[3]), (rows, flat));
+        var top = new Texture2D(4, rows);
+        top.SetPixels(0, 0, 4, rows, whole.GetPixelData());
+        var png = ScreenshotTests.Png(top);
+        var marked = FlatBottomPicture.Mark(png, 8);
+
+        Assert.Equal(8, FlatBottomPicture.WholeHeight(marked));
+        var stored = Texture2D.FromEncoded(marked, ".png", "Stored");
+        Assert.Equal((4, 8), (stored.Width, stored.Height));
+        Assert.Equal(whole.GetPixelData(), stored.GetPixelData());
+
+        // No mark, a changed height (its checksum no longer matches), a cut-off file, a claim no
+        // taller than the rows stored: the picture is what the file holds.
+        var damaged = (byte[])marked.Clone();
+        damaged[33 + 11] ^= 1;
+        Assert.Null(FlatBottomPicture.WholeHeight(png));
+        Assert.Null(FlatBottomPicture.WholeHeight(damaged));
+        Assert.Null(FlatBottomPicture.WholeHeight(marked.AsSpan(0, 40)));
+        Assert.Equal(3, Texture2D.FromEncoded(damaged, ".png", "Damaged").Height);
+        Assert.Equal(3, Texture2D.FromEncoded(FlatBottomPicture.Mark(png, 3), ".png", "Short").Height);
+    }
+
+    [Fact]
     public void A_resource_picture_is_one_texture_for_the_whole_world_and_a_damaged_one_names_its_field()
     {
         string root = Directory.CreateTempSubdirectory("rb-tex-").FullName;
