@@ -4,6 +4,7 @@ using Rollbay.Engine.Content.Packages;
 using Rollbay.Engine.Diagnostics;
 using Rollbay.Engine.Scene;
 using Rollbay.Engine.UI;
+using Rollbay.Game.Framework.Procedure;
 
 namespace Rollbay.Game.Gameplay;
 
@@ -39,6 +40,8 @@ public sealed class PlaySession : Component
         world.MakeCurrent();
         Canvas.Create("Canvas");
         GameLocalMgr.Instance.GetFromLocal();
+        // The pickups' tips show captions in the player's language, as in the game.
+        Procedure_Launch.StartCaptions(options.Language);
         var managers = new GameObject("Managers");
         managers.AddComponent<ABPageMgr>();
         managers.AddComponent<ResMgr>();

@@ -39,6 +39,9 @@ public class PickupTests : SessionFixture
         PutBall(Course.FindDeep("Prop_Coin_1")!.Position);
         Env.Host.Step(1);
         var first = Assert.Single(UIMgr.Instance.canvas.GetComponentsInChildren<UI_Tips_Ctrl>());
+        // Its caption picture, as in the game, not the plate that stands in for a missing one.
+        Assert.NotNull(first.TipsImg.Sprite);
+        Assert.False(first.TipsImg.Transform.Find("Label")!.GameObject.ActiveSelf);
         Seconds(0.6f);
         Assert.Empty(UIMgr.Instance.canvas.GetComponentsInChildren<UI_Tips_Ctrl>()); // over: hidden
 

@@ -23,13 +23,15 @@ public sealed class Procedure_Launch : ProcedureBase
     }
 
     /// <summary>The device language (or --lang) picks Simplified, Traditional or English captions.</summary>
-    public void LaunchLangenge()
+    public void LaunchLangenge() => StartCaptions(GameEntry.Options.Language);
+
+    /// <summary>Sets the caption language from --lang or the device and loads the localised picture names.</summary>
+    public static void StartCaptions(string? langOption)
     {
-        string? option = GameEntry.Options.Language;
-        var language = LocalizationMgr.SystemLanguage(option);
-        Log.Info(string.IsNullOrWhiteSpace(option)
+        var language = LocalizationMgr.SystemLanguage(langOption);
+        Log.Info(string.IsNullOrWhiteSpace(langOption)
             ? $"Captions in {language}, from the device language \"{DeviceLocale.Name}\""
-            : $"Captions in {language}, from --lang {option}");
+            : $"Captions in {language}, from --lang {langOption}");
         LocalizationMgr.Instance.Language = language;
         LocalizationMgr.Instance.LoadCSV();
     }
