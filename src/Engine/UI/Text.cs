@@ -48,6 +48,11 @@ public sealed class Text : Graphic
     public float FontSize { get; set; } = 40f;
     public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
     public bool Wrap { get; set; } = true;
+    /// <summary>
+    /// For text that does not wrap: a line wider than the rectangle draws at the smaller size that
+    /// fits it, never larger than <see cref="FontSize"/> (a title in a strip that narrows with the window).
+    /// </summary>
+    public bool ShrinkToFit { get; set; }
     /// <summary>Line pitch as a multiple of the font size.</summary>
     public float LineSpacing { get; set; } = 1.2f;
     /// <summary>Extra space between characters, canvas units.</summary>
@@ -77,21 +82,23 @@ public sealed class Text : Graphic
         if (scale <= 0 || FontSize <= 0) return;
         if (_value.Length == 0 && CaretIndex < 0) return;
         var uiFont = UIFont.Get(_fontPath);
-        int atlasSize = UIFont.AtlasSize(FontSize * scale);
+        var rect = Rect.Rect;
+        float size = ShrinkToFit && !Wrap ? FitSize(uiFont, scale, rect.Width) : FontSize;
+        int atlasSize = UIFont.AtlasSize(size * scale);
         var font = uiFont.GetFont(atlasSize);
         // Local units per atlas pixel.
-        float unit = FontSize / atlasSize;
-        var rect = Rect.Rect;
-        var key = (_value, atlasSize, uiFont.Version, rect.Width, FontSize, CharacterSpacing, Wrap);
+        float unit = size / atlasSize;
+        var key = (_value, atlasSize, uiFont.Version, rect.Width, size, CharacterSpacing, Wrap);
         if (key != _laidOut)
         {
             Layout(font, unit, rect.Width);
             PlaceGlyphs(font, unit);
             _laidOut = key;
         }
+        DrawnSize = size;
 
-        float pitch = FontSize * LineSpacing;
-        float total = FontSize + pitch * (_lines.Count - 1);
+        float pitch = size * LineSpacing;
+        float total = size + pitch * (_lines.Count - 1);
         int row = (int)Alignment / 3, col = (int)Alignment % 3;
         float top = row switch
         {
@@ -121,7 +128,37 @@ public sealed class Text : Graphic
             else DrawGlyphs(draw, font, unit, m, rect, top, pitch, col, shift, color);
         }
 
-        if (CaretIndex >= 0 && draw.CaretBlinkOn) DrawCaret(draw, font, unit, m, top, pitch, col, rect);
+        if (CaretIndex >= 0 && draw.CaretBlinkOn) DrawCaret(draw, font, unit, m, top, pitch, col, rect, size);
+    }
+
+    /// <summary>The size the text last drew at: <see cref="FontSize"/>, or less when shrunk to fit.</summary>
+    internal float DrawnSize { get; private set; }
+
+    /// <summary>The width of the widest line as last laid out, local units.</summary>
+    internal float WidestLine => _lines.Count == 0 ? 0 : _lines.Max(l => l.Width);
+
+    (string Value, int Atlas, int FontVersion, float Width, float Size, float Spacing) _fitFor;
+    float _fitSize;
+
+    /// <summary>The size at which the widest line fits the width, measured once per change of text or room.</summary>
+    float FitSize(UIFont uiFont, float scale, float width)
+    {
+        int atlasSize = UIFont.AtlasSize(FontSize * scale);
+        var key = (_value, atlasSize, uiFont.Version, width, FontSize, CharacterSpacing);
+        if (key == _fitFor) return _fitSize;
+        var font = uiFont.GetFont(atlasSize);
+        float unit = FontSize / atlasSize, widest = 0, line = 0;
+        for (int i = 0; i < _value.Length; i++)
+        {
+            if (_value[i] == '\n') { line = 0; continue; }
+            int cp = Codepoints.Next(_value, ref i);
+            line += UIFont.Advance(font, cp) * unit + CharacterSpacing;
+            widest = Math.Max(widest, line);
+        }
+        // A little room to spare: advances at the smaller atlas round differently.
+        _fitSize = widest > width && width > 0 ? FontSize * width / widest * 0.97f : FontSize;
+        _fitFor = key;
+        return _fitSize;
     }
 
     void PlaceGlyphs(Font font, float unit)
@@ -182,7 +219,7 @@ public sealed class Text : Graphic
         Rlgl.SetTexture(0);
     }
 
-    void DrawCaret(UIDraw draw, Font font, float unit, Matrix4x4 m, float top, float pitch, int col, UIRect rect)
+    void DrawCaret(UIDraw draw, Font font, float unit, Matrix4x4 m, float top, float pitch, int col, UIRect rect, float size)
     {
         int index = Math.Clamp(CaretIndex, 0, _value.Length);
         int lineNo = _lines.Count - 1;
@@ -197,8 +234,8 @@ public sealed class Text : Graphic
             x = lineX + Measure(font, unit, start, Math.Min(index, start + length) - start);
             y = top - pitch * lineNo;
         }
-        float w = Math.Max(2f, FontSize * 0.06f);
-        draw.Quad(m, new UIRect(x, y - FontSize, w, FontSize), null, new Vector4(0, 0, 1, 1), DrawColor);
+        float w = Math.Max(2f, size * 0.06f);
+        draw.Quad(m, new UIRect(x, y - size, w, size), null, new Vector4(0, 0, 1, 1), DrawColor);
     }
 
     float Measure(Font font, float unit, int start, int length)

@@ -86,6 +86,7 @@ public static class UITemplates
         ComponentRegistry.RegisterField<Text>("size", static (t, v) => t.FontSize = v.AsFloat());
         ComponentRegistry.RegisterField<Text>("align", static (t, v) => t.Alignment = v.AsEnum<TextAnchor>());
         ComponentRegistry.RegisterField<Text>("wrap", static (t, v) => t.Wrap = v.AsBool());
+        ComponentRegistry.RegisterField<Text>("fit", static (t, v) => t.ShrinkToFit = v.AsBool());
         ComponentRegistry.RegisterField<Text>("lineSpacing", static (t, v) => t.LineSpacing = v.AsFloat());
         ComponentRegistry.RegisterField<Text>("spacing", static (t, v) => t.CharacterSpacing = v.AsFloat());
         ComponentRegistry.RegisterField<Text>("outline", static (t, v) => t.OutlineColor = RenderingTemplates.ColorOf(v));

@@ -144,6 +144,40 @@ public class UIWindowTests
         }
     }
 
+    // A line that does not wrap and is wider than its rectangle draws smaller when asked to fit,
+    // and only then; a line that fits keeps its size.
+    [Fact]
+    public void A_text_that_shrinks_to_fit_draws_its_long_line_inside_its_rectangle()
+    {
+        Assert.True(DesktopHost.DisplayAvailable, "This test opens a window: run it under xvfb-run.");
+        Resources.Root = Path.Combine(RepoRoot(), "src", "Game", "Resources");
+        const string Long = "滚球大冒险 - 海上闯关 and a long tail";
+        Text Add(Canvas canvas, string value, bool fit)
+        {
+            var node = new GameObject("Line", new RectTransform(new System.Numerics.Vector2(300, 60)));
+            node.Transform.SetParent(canvas.Transform, false);
+            var text = node.AddComponent<Text>();
+            (text.Value, text.FontSize, text.Wrap, text.ShrinkToFit) = (value, 44, false, fit);
+            return text;
+        }
+        Text? shrunk = null, overflowing = null, short_ = null;
+        int code = new DesktopHost(new DesktopOptions { Title = Title, MaxFrames = 3, Msaa = false }).Run(world =>
+        {
+            UITemplates.Register();
+            var canvas = Canvas.Create();
+            shrunk = Add(canvas, Long, fit: true);
+            overflowing = Add(canvas, Long, fit: false);
+            short_ = Add(canvas, "下载", fit: true);
+        });
+
+        Assert.Equal(0, code);
+        Assert.True(overflowing!.WidestLine > 300, $"the test line is only {overflowing.WidestLine} wide");
+        Assert.Equal(44, overflowing.DrawnSize);
+        Assert.InRange(shrunk!.WidestLine, 250, 300);
+        Assert.InRange(shrunk.DrawnSize, 1, 43);
+        Assert.Equal(44, short_!.DrawnSize);
+    }
+
     // A font file the library cannot read leaves text on the built-in font with one warning, and
     // the atlas is not treated as one that carries a white block.
     [Theory]

@@ -48,10 +48,13 @@ object "NativeBannerAd" {
         }
     }
     object "Title" {
-        position 510 28 0
+        # From the icon to the download button, however wide the strip is.
+        position 240 28 0
         transform "rect" {
-            anchor 0 0.5
-            size 540 60
+            anchorMin 0 0.5
+            anchorMax 1 0.5
+            pivot 0 0.5
+            size -540 60
         }
         component "Text" {
             text "滚球大冒险 - 海上闯关"
@@ -59,13 +62,17 @@ object "NativeBannerAd" {
             color "#222222"
             align MiddleLeft
             wrap false
+            fit true
         }
     }
     object "Desc" {
-        position 510 -32 0
+        # From the icon to the download button, however wide the strip is.
+        position 240 -32 0
         transform "rect" {
-            anchor 0 0.5
-            size 540 50
+            anchorMin 0 0.5
+            anchorMax 1 0.5
+            pivot 0 0.5
+            size -540 50
         }
         component "Text" {
             text "100万玩家都在玩 · 免费下载"
@@ -73,6 +80,7 @@ object "NativeBannerAd" {
             color "#888888"
             align MiddleLeft
             wrap false
+            fit true
         }
     }
     object "AdLabel" {
