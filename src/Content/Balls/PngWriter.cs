@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Rollbay.Engine.Rendering;
 
 namespace Rollbay.Content.Balls;
 
@@ -86,22 +87,7 @@ public static class PngWriter
         s.Write(typeBytes);
         s.Write(data);
         var crc = new byte[4];
-        BinaryPrimitives.WriteUInt32BigEndian(crc, Crc32(typeBytes, data));
+        BinaryPrimitives.WriteUInt32BigEndian(crc, PngCrc.Of(typeBytes, data));
         s.Write(crc);
-    }
-
-    static readonly uint[] CrcTable = Enumerable.Range(0, 256).Select(n =>
-    {
-        uint c = (uint)n;
-        for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-        return c;
-    }).ToArray();
-
-    static uint Crc32(byte[] type, byte[] data)
-    {
-        uint c = 0xFFFFFFFFu;
-        foreach (byte v in type) c = CrcTable[(c ^ v) & 0xFF] ^ (c >> 8);
-        foreach (byte v in data) c = CrcTable[(c ^ v) & 0xFF] ^ (c >> 8);
-        return c ^ 0xFFFFFFFFu;
     }
 }

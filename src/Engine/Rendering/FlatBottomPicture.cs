@@ -45,7 +45,7 @@ public static class FlatBottomPicture
         BinaryPrimitives.WriteInt32BigEndian(chunk, 4);
         ChunkType.CopyTo(chunk[4..]);
         BinaryPrimitives.WriteInt32BigEndian(chunk[8..], wholeHeight);
-        BinaryPrimitives.WriteUInt32BigEndian(chunk[12..], Crc32(chunk[4..12]));
+        BinaryPrimitives.WriteUInt32BigEndian(chunk[12..], PngCrc.Of(chunk[4..8], chunk[8..12]));
         png[afterHeader..].CopyTo(marked.AsSpan(afterHeader + 16));
         return marked;
     }
@@ -68,34 +68,12 @@ public static class FlatBottomPicture
             {
                 if (length != 4) return null;
                 var typeAndData = png.Slice(at + 4, 8);
-                if (BinaryPrimitives.ReadUInt32BigEndian(png[(at + 12)..]) != Crc32(typeAndData)) return null;
+                if (BinaryPrimitives.ReadUInt32BigEndian(png[(at + 12)..]) != PngCrc.Of(typeAndData[..4], typeAndData[4..])) return null;
                 int height = BinaryPrimitives.ReadInt32BigEndian(typeAndData[4..]);
                 return height is > 0 and <= MaxHeight ? height : null;
             }
             at += 12 + length;
         }
         return null;
-    }
-
-    static readonly uint[] CrcTable = MakeCrcTable();
-
-    static uint[] MakeCrcTable()
-    {
-        var table = new uint[256];
-        for (uint n = 0; n < 256; n++)
-        {
-            uint c = n;
-            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            table[n] = c;
-        }
-        return table;
-    }
-
-    /// <summary>The PNG chunk checksum (CRC-32 of the chunk's type and data).</summary>
-    static uint Crc32(ReadOnlySpan<byte> bytes)
-    {
-        uint c = 0xFFFFFFFFu;
-        foreach (byte b in bytes) c = CrcTable[(c ^ b) & 0xFF] ^ (c >> 8);
-        return c ^ 0xFFFFFFFFu;
     }
 }

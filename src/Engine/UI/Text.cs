@@ -147,13 +147,13 @@ public sealed class Text : Graphic
         var key = (_value, atlasSize, uiFont.Version, width, FontSize, CharacterSpacing);
         if (key == _fitFor) return _fitSize;
         var font = uiFont.GetFont(atlasSize);
-        float unit = FontSize / atlasSize, widest = 0, line = 0;
-        for (int i = 0; i < _value.Length; i++)
+        float unit = FontSize / atlasSize, widest = 0;
+        for (int start = 0; start <= _value.Length;)
         {
-            if (_value[i] == '\n') { line = 0; continue; }
-            int cp = Codepoints.Next(_value, ref i);
-            line += UIFont.Advance(font, cp) * unit + CharacterSpacing;
-            widest = Math.Max(widest, line);
+            int end = _value.IndexOf('\n', start);
+            if (end < 0) end = _value.Length;
+            widest = Math.Max(widest, Measure(font, unit, start, end - start));
+            start = end + 1;
         }
         // A little room to spare: advances at the smaller atlas round differently.
         _fitSize = widest > width && width > 0 ? FontSize * width / widest * 0.97f : FontSize;
