@@ -176,6 +176,7 @@ public partial class BallController : Component
         worldDir.Y = 0f;
         (x, y) = ClampDrag(x, y);
 
+        if (drive && (x != 0f || y != 0f)) LevelClock.Current.Push();
         if (!drive)
         {
             addIncrement = MathF.Max(addIncrement - 2f * dt, 0f);

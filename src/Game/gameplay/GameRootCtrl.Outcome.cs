@@ -56,6 +56,8 @@ public partial class GameRootCtrl
         EventMgr.Instance.Emit(EventName.updateResetBall);
         Shared.isIdle = false;
         TweenMgr.Instance.KillAllTween();
+        _dying = false;
+        LevelClock.Current.Reset();
         if (_curLevel == null) return;
         if (_curLevel.Transform.Find("ResetRoot") is { } changers)
             foreach (var child in changers.Children)
@@ -79,12 +81,14 @@ public partial class GameRootCtrl
                 AfterDeath();
                 break;
             case CollisionName.dead_Panel:
+                _dying = true;
                 SoundMgr.Instance.play_sound(SoundName.inwater, false);
                 SharkBite();
                 PlayParticle(Effect_Spray, _playerBall.Position);
                 Sink();
                 break;
             case CollisionName.dead_Obstacle:
+                _dying = true;
                 SoundMgr.Instance.play_sound(SoundName.dieCollision, false);
                 Shatter();
                 (_cameraBack ??= new(static (t, end, s) => t.LocalMoveTo(end, s), AfterDeath))
@@ -96,6 +100,9 @@ public partial class GameRootCtrl
     // A death's motions, kept and replayed: deaths come several times a level.
     KeptTween<Vector3>? _cameraBack, _sharkSwim;
     KeptTween<float>? _sink;
+
+    /// <summary>A death's motion is playing: the level clock runs on through it.</summary>
+    bool _dying;
 
     /// <summary>The shark swims to a point beside the ball on its own side and faces it.</summary>
     void SharkBite()
@@ -139,6 +146,7 @@ public partial class GameRootCtrl
     /// <summary>Two or more spare balls: one fewer, and play continues from the start or the last checkpoint; else the lose view.</summary>
     void AfterDeath()
     {
+        _dying = false;
         var saves = GameLocalMgr.Instance;
         if (saves.BallNum < 2)
         {
@@ -158,6 +166,7 @@ public partial class GameRootCtrl
     public void gameWin()
     {
         Shared.isGame = false;
+        LevelClock.Current.Finish();
         PlayParticle(Effect_GameWin, _playerBall.Position + new Vector3(0f, 2f, 0f));
         var levels = GameDataMgr.Instance;
         if (levels.GetLevel() >= Shared.maxLevelNum)

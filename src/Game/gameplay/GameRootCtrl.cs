@@ -117,6 +117,7 @@ public partial class GameRootCtrl : Component
     {
         resetBallPos(false);
         resetCameraPos();
+        LevelClock.Current.Reset();
         CoursePlaced?.Invoke(this);
         World.Current.SettleMemoryAfterFrame();
     }
@@ -330,6 +331,7 @@ public partial class GameRootCtrl : Component
     protected override void Update()
     {
         float dt = Time.deltaTime;
+        LevelClock.Current.Tick(dt, Shared.isGame || _dying);
         if (!Shared.isGame && isUpdateBall && _followBall != null)
         {
             var e = _followBall.Transform.LocalEulerAngles;
