@@ -14,12 +14,9 @@ public static class Input
     public const string MouseY = "Mouse Y";
 
     /// <summary>
-    /// Axis units per window pixel of pointer movement. 0.1 is the scale the ball controller's numbers
-    /// were tuned for: its clamps (±10 sideways, ±15 forward) only bite on flicks of 100 and 150 pixels
-    /// in one frame, and a comfortable drag of 5 to 10 pixels a frame (300 to 600 pixels a second at 60
-    /// frames a second) reads 0.5 to 1 a frame, which with a 400 kg ball of radius 0.35 on a path rolls
-    /// it at about 3 and 5.5 m/s after a second. It is per pointer pixel, whatever the window's size, so
-    /// a mouse feels the same in any window.
+    /// Axis units per window pixel of pointer movement; a game sets its own (the ball's drag
+    /// sensitivity does). At the default 0.1 a drag of 5 to 10 pixels a frame reads 0.5 to 1 a frame.
+    /// It is per pointer pixel, whatever the window's size, so a mouse feels the same in any window.
     /// </summary>
     public static float AxisScale
     {

@@ -24,16 +24,17 @@ object "GameRoot" {
     object "PlayerRoot" {
         # The physics ball: 400 kg, radius 0.35, spin up to 50 rad/s. The path's grip (friction 0.6)
         # takes hold of a spinning ball within a few steps. The angular drag is rolling resistance:
-        # a released ball loses about half its speed in 1.2 s (through the grip, a spin drag k
+        # a released ball loses about half its speed in 1.6 s (through the grip, a spin drag k
         # slows a rolling ball by 2/7 k), so a player who lets go sees it come to rest within a few
-        # metres instead of coasting off the next bend, while a held drag still reaches full speed.
+        # metres instead of coasting off the next bend, while a swipe still carries it along: at 2
+        # it lost half in 1.2 s and a brisk 200-pixel swipe rolled it only 4.4 m.
         # It leaves a ball in the air alone. Interpolated, since the window draws more often than
         # the 50 physics steps a second.
         object "Ball_Rg" {
             tag "Player"
             component "Rigidbody" {
                 mass 400
-                angularDrag 2
+                angularDrag 1.5
                 maxAngularVelocity 50
                 interpolate true
             }

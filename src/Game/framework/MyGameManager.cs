@@ -64,6 +64,7 @@ public static class MyGameManager
             if (SwitchNames.Contains(name)) Parse(name, value, where);
             else if (name == RenderScaleSetting) ParseRenderScale(value, where);
             else if (name == AntialiasingSetting) ParseAntialiasing(value, where);
+            else if (name == PlayerSettings.CameraAssistSetting) PlayerSettings.ParseOnOff(value, where);
             else if (SwitchNames.FirstOrDefault(n => string.Equals(n, name, StringComparison.OrdinalIgnoreCase)) is string meant)
                 throw new ArgumentException($"{where}: unknown switch '{name}' (did you mean {meant}?).");
         }

@@ -16,9 +16,11 @@ namespace Rollbay.Game.Gameplay;
 /// only while <see cref="Common.isGame"/> is set, so input, pushes and the camera follow stop during
 /// deaths, the win, pause and the menu.
 /// <para>
-/// Pushes are added once per rendered frame. The body keeps them until its next physics step, so a
-/// frame's drag acts once however the frames and the 50 steps a second fall; a drag measured in
-/// pointer movement per frame then pushes as hard per second at any frame rate.
+/// Pushes are added once per rendered frame and the body keeps them until its next physics step, so
+/// the frames between two steps add up. A torque from the drag follows the pointer's movement in the
+/// frame, which shrinks as the frames get shorter, so it pushes as hard per second at any frame rate.
+/// The push in the air and the brake do not shrink by themselves: each frame gives them its share of
+/// a physics step, which at one frame a step is exactly the full push and the 0.9 brake.
 /// </para>
 /// </summary>
 public partial class BallController : Component
@@ -61,6 +63,7 @@ public partial class BallController : Component
         camera = _cameraRoot?.Find("Camera3D");
         cameraStartPos = new Vector3(0f, 2.5f, -5f);
         if (camera != null) camera.LocalPosition = cameraStartPos;
+        PlayerSettings.ApplySensitivity();
         yield return new WaitForSeconds(0.5f);
         // Every build of this game runs on a desktop with a mouse; phones report their first touch
         // through the same pointer axes and would use touch mode.
@@ -182,10 +185,12 @@ public partial class BallController : Component
             addIncrement = MathF.Max(addIncrement - 2f * dt, 0f);
             return;
         }
+        float share = StepShare(dt);
         if (y < 0f && MathF.Abs(angle) < 10f)
         {
             var w = _rigidbody.AngularVelocity;
-            _rigidbody.AngularVelocity = new Vector3(0.9f * w.X, 0f, 0.9f * w.Z);
+            float brake = share == 1f ? 0.9f : MathF.Pow(0.9f, share);
+            _rigidbody.AngularVelocity = new Vector3(brake * w.X, 0f, brake * w.Z);
         }
         addIncrement = MathF.Min(addIncrement + 10f * dt, 1f);
         var (sx, sy) = ScaledDrag(x, y, addIncrement);
@@ -196,8 +201,15 @@ public partial class BallController : Component
         }
         else
         {
-            _rigidbody.AddForce(worldDir * (forceScale * addIncrement));
+            _rigidbody.AddForce(worldDir * (forceScale * addIncrement * share));
         }
+    }
+
+    /// <summary>A frame's share of a physics step: 1 when they are as long, so nothing changes then.</summary>
+    static float StepShare(float frameTime)
+    {
+        float step = Time.fixedDeltaTime;
+        return step > 0f && MathF.Abs(frameTime - step) > 1e-6f ? frameTime / step : 1f;
     }
 
     /// <summary>A frame's drag is at most 10 sideways and 15 forward or back.</summary>

@@ -11,8 +11,9 @@ namespace Rollbay.Game.Gameplay;
 public static class DriveKeys
 {
     /// <summary>
-    /// Drag a held key stands for, in pointer-axis units per second: 48 is a drag of 8 pixels a frame
-    /// at 60 frames a second, the middle of a comfortable mouse drag (about 4.5 m/s after a second).
+    /// Drag a held key stands for, in pointer-axis units per second: 48 is a drag of 4 pixels a frame
+    /// at 60 frames a second at the default sensitivity, a steady comfortable mouse drag (about 4.5 m/s
+    /// after a second). The sensitivity setting is the mouse's: the keys stay as they are.
     /// </summary>
     public const float DragPerSecond = 48f;
 
