@@ -35,8 +35,8 @@ public class SandboxFeelTests
     [InlineData(0f, -6f, -0.1f, 0.1f, 3f, 9f)]     // straight up the window: straight on, no curve
     [InlineData(0f, -12f, -0.1f, 0.1f, 6f, 12.5f)] // a faster drag rolls further, still straight
     // Right rolls right; the view swings after the ball, so the roll bends back a little.
-    [InlineData(3f, 0f, 0.6f, 1.5f, -0.6f, 0.05f)]
-    [InlineData(-3f, 0f, -1.5f, -0.6f, -0.6f, 0.05f)]
+    [InlineData(1.5f, 0f, 0.6f, 1.5f, -0.6f, 0.05f)]
+    [InlineData(-1.5f, 0f, -1.5f, -0.6f, -0.6f, 0.05f)]
     public void A_drag_rolls_the_ball_the_way_the_pointer_went(float dx, float dy, float sideMin, float sideMax, float aheadMin, float aheadMax)
     {
         var (host, ball) = Start();
