@@ -24,8 +24,27 @@ public static class Program
             Console.WriteLine(ReportServerOptions.Usage);
             return 0;
         }
-        await using var app = ReportServerApp.Build(options);
-        await app.StartAsync();
+        WebApplication app;
+        try
+        {
+            app = ReportServerApp.Build(options);
+        }
+        catch (Exception e) when (e is Microsoft.Data.Sqlite.SqliteException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The database {options.DatabasePath} cannot be used: {e.Message}");
+            return 2;
+        }
+        await using var _ = app;
+        try
+        {
+            await app.StartAsync();
+        }
+        catch (IOException e)
+        {
+            // Kestrel's bind failure (a taken port) is an IOException whose message names the address.
+            Console.Error.WriteLine($"Cannot listen on port {options.Port}: {e.Message}");
+            return 2;
+        }
         Console.WriteLine($"Reporting server on {ReportServerApp.BaseUrl(app)}  (database {Path.GetFullPath(options.DatabasePath)}, app_data {Path.GetFullPath(options.AppDataPath)})");
         Console.WriteLine("Point the game at it with --set report_server_url=" + ReportServerApp.BaseUrl(app) + "   Ctrl+C stops.");
         await app.WaitForShutdownAsync();

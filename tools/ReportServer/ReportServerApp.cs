@@ -56,7 +56,7 @@ public static class ReportServerApp
         {
             // The batch comes as JSON text inside the object, not as an array.
             string text = body["ad_data"] is JsonValue v && v.TryGetValue(out string? s) ? s : throw new FormatException("\"ad_data\" must be a JSON text");
-            var events = JsonNode.Parse(text) as JsonArray ?? throw new FormatException("\"ad_data\" must hold a JSON array");
+            var events = JsonNode.Parse(text, documentOptions: StrictJson) as JsonArray ?? throw new FormatException("\"ad_data\" must hold a JSON array");
             int n = store.AdEvents(body, events);
             Say($"ad      {n} events");
             return Ok();
@@ -75,25 +75,42 @@ public static class ReportServerApp
 
     static JsonObject Ok() => new() { ["code"] = 0, ["msg"] = "success" };
 
+    /// <summary>A key given twice would leave it to chance which value is stored.</summary>
+    internal static readonly JsonDocumentOptions StrictJson = new() { AllowDuplicateProperties = false };
+
     static async Task<IResult> Handle(HttpRequest request, Action<string> say, Func<JsonObject, JsonObject> take)
     {
-        JsonObject answer;
         try
         {
             if (!request.HasFormContentType) throw new FormatException("the body must be a form with the field \"data\"");
             var form = await request.ReadFormAsync();
             string data = form["data"].ToString();
-            var body = JsonNode.Parse(data) as JsonObject ?? throw new FormatException("\"data\" must hold a JSON object");
-            answer = take(body);
+            var body = JsonNode.Parse(data, documentOptions: StrictJson) as JsonObject ?? throw new FormatException("\"data\" must hold a JSON object");
+            return Answer(StatusCodes.Status200OK, take(body));
+        }
+        catch (InvalidDataException e)
+        {
+            // The form reader's own limits (a field over 4 MiB, too many fields): the request is refused, not the server.
+            return Refuse(request, say, StatusCodes.Status400BadRequest, "the form is too large: " + e.Message);
+        }
+        catch (BadHttpRequestException e)
+        {
+            return Refuse(request, say, e.StatusCode, e.Message);
         }
         catch (Exception e) when (e is FormatException or JsonException or InvalidOperationException or IOException)
         {
-            // The game reads only "code": anything but 0 keeps its events queued for another try.
-            say($"refused {request.Path}: {e.Message}");
-            answer = new JsonObject { ["code"] = 1, ["msg"] = e.Message };
+            return Refuse(request, say, StatusCodes.Status400BadRequest, e.Message);
         }
-        return Results.Content(answer.ToJsonString(), "application/json; charset=utf-8");
     }
+
+    // The game reads only "code" and the transport result: either way a refused batch of ad events stays queued for another try.
+    static IResult Refuse(HttpRequest request, Action<string> say, int status, string reason)
+    {
+        say($"refused {request.Path}: {reason}");
+        return Answer(status, new JsonObject { ["code"] = 1, ["msg"] = reason });
+    }
+
+    static IResult Answer(int status, JsonObject answer) => Results.Content(answer.ToJsonString(), "application/json; charset=utf-8", statusCode: status);
 
     static JsonNode? AppData(string path, Action<string> say)
     {
