@@ -34,13 +34,17 @@ public static class Program
             return Refuse(e.Message);
         }
 
-        string dataDir = options.DataDir ?? AppPaths.DefaultDataDir;
+        // A player's console shows what needs their attention; the log file keeps everything.
+        Log.ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning;
+        string? dataDir = options.DataDir ?? AppPaths.DefaultDataDir;
+        if (dataDir == null) return Refuse($"No data folder: {AppPaths.NoDataDirReason}. Choose one with --data-dir DIR.");
         if (AppPaths.WhyUnusable(dataDir) is string why)
             return Refuse($"The data folder {dataDir} cannot be used: {why.TrimEnd('.')}. Choose another with --data-dir DIR.");
         dataDir = Path.GetFullPath(dataDir);
         AppPaths.OverrideDataDir(dataDir);
 
         Log.OpenFile(Path.Combine(dataDir, LogFileName));
+        NativeLog.Install();
         Log.Info($"Rollbay starting ({(options.Headless ? "headless" : "window")}), data folder {dataDir}");
         try
         {
@@ -94,7 +98,7 @@ public static class Program
         {
             MaxFrames = options.Frames,
             Uncapped = options.Uncapped,
-            LibraryScreenshotDir = AppPaths.DataDir,
+            LibraryScreenshotDir = Directory.CreateDirectory(Path.Combine(AppPaths.DataDir, ScreenShot.FolderName)).FullName,
             Icon = WindowIcon,
             Antialiasing = MyGameManager.AntialiasingOf(options),
         };

@@ -1,3 +1,4 @@
+using Rollbay.Engine.Content;
 using Rollbay.Engine.Content.Packages;
 using Rollbay.Game.Courses;
 
@@ -23,6 +24,8 @@ public sealed class CoursesStep : IContentStep
         foreach (var file in Directory.GetFiles(dir, "*" + Extension).Order(StringComparer.Ordinal))
         {
             var course = CourseCompiler.CompileFile(file);
+            // A course of the game's own belongs to a level, so its package and the level's name are known.
+            if (course.Level == null) throw new ContentException($"{file}:1: a course of the game names its level: call the file Level<N>.course or write a line 'level N'");
             var text = course.TemplateText;
             CourseCompiler.Validate(course, file);
             CourseText.ToTemplate(course.Root, file);

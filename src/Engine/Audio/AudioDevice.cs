@@ -54,6 +54,7 @@ public static class AudioDevice
             Log.Info("Audio: null device in use; sound is silent.");
             return;
         }
+        Diagnostics.NativeLog.QuietSoundSystem();
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady())
         {

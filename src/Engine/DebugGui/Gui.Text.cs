@@ -21,6 +21,10 @@ public sealed partial class Gui
         return w;
     }
 
+    /// <summary>Height of a label of <paramref name="width"/> units showing the text in that style, padding included.</summary>
+    public float LabelHeight(string text, float width, GuiStyle style) =>
+        Lines(text, style.FontSize, style.WordWrap ? MathF.Max(1, width - 2 * style.Padding) : float.PositiveInfinity).Length * style.LineHeight + 2 * style.Padding;
+
     TextLine[] Lines(string text, float size, float maxWidth)
     {
         var key = new TextKey(text, size, maxWidth);

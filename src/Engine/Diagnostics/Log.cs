@@ -51,6 +51,13 @@ public static class Log
     /// <summary>When false, lines are not echoed to the console (tests keep their output quiet).</summary>
     public static bool EchoToConsole { get; set; } = true;
 
+    /// <summary>
+    /// The least serious line the console shows while the log file takes every line (without a file,
+    /// or while it cannot be written, the console shows all). The game's executable shows warnings
+    /// and errors only unless asked for more (--verbose).
+    /// </summary>
+    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
+
     public static string? FilePath { get; private set; }
 
     /// <summary>The size the log file is kept under; the file before it is kept as "NAME.1".</summary>
@@ -66,8 +73,9 @@ public static class Log
         (LogLevel Level, string Text)? trouble;
         lock (Gate)
         {
-            if (EchoToConsole) Echo(level, line);
             trouble = FilePath != null ? WriteToFile(line) : null;
+            // A line the file could not take goes to the console whatever its level: it is kept nowhere else.
+            if (EchoToConsole && (level >= ConsoleLevel || FilePath == null || _fileFailing)) Echo(level, line);
         }
         var listeners = FlowListeners.Value;
         listeners?.Written?.Invoke(level, message);

@@ -12,6 +12,9 @@ public sealed record CourseStats(float Length, int Obstacles, int Coins, int Che
 /// <summary>A compiled course: its template tree, its guide line text and its figures.</summary>
 public sealed record CompiledCourse(string Name, string Package, CourseNode Root, string GuideText, IReadOnlyList<Vector3> Guide, CourseStats Stats)
 {
+    /// <summary>The level the course is for (from a "level N" line or a file named Level&lt;N&gt;), or null for a course of no level.</summary>
+    public int? Level { get; init; }
+
     public string GuideName => "Guide_" + Name;
     public string TemplateText => CourseText.Write(Root);
 }
@@ -30,13 +33,14 @@ public static class CourseCompiler
     /// <summary>The package a course of level <paramref name="n"/> ships in.</summary>
     public static string PackageOf(int n) => n <= 10 ? "level" : n <= 20 ? "leveltwo" : "levelthree";
 
-    /// <summary>"Level7" from ".../Level7.course"; any other name is refused.</summary>
-    public static int LevelOf(string name, string source)
-    {
-        if (!name.StartsWith("Level", StringComparison.Ordinal) || !int.TryParse(name.AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1 || name != "Level" + n)
-            throw new ContentException($"{source}:1: a course file is named Level<N>.course with N from 1, not '{name}'");
-        return n;
-    }
+    /// <summary>7 for "Level7"; null for any other name (a course file may be named anything).</summary>
+    public static int? LevelOfName(string name) =>
+        name.StartsWith("Level", StringComparison.Ordinal) && int.TryParse(name.AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1 && name == "Level" + n
+            ? n
+            : null;
+
+    /// <summary>The highest level a "level N" line may name.</summary>
+    public const int MaxLevel = 9999;
 
     /// <summary>
     /// Checks every component and field the course names against the game's registry, naming the
@@ -64,11 +68,32 @@ public static class CourseCompiler
         return Compile(text, path, name);
     }
 
+    /// <summary>
+    /// Compiles a source; <paramref name="name"/> is its file's name without the extension. The course
+    /// is named after its level ("Level7") when a "level N" line or the file's name gives one, else
+    /// after the file.
+    /// </summary>
     public static CompiledCourse Compile(string text, string source, string name)
     {
-        int level = LevelOf(name, source);
         var src = CourseSource.Parse(text, source);
-        return new Build(src, name, PackageOf(level)).Run();
+        int? level = LevelOfName(name);
+        if (src.Settings.GetValueOrDefault("level") is { } line)
+        {
+            float number = line.Number(0, "a level number", min: 1, max: MaxLevel);
+            if (number != MathF.Floor(number)) throw line.Error($"level takes a whole number, not {line.Args[0]}");
+            int said = (int)number;
+            if (level != null && level != said) throw line.Error($"the file is named Level{level} but says level {said}");
+            level = said;
+        }
+        string courseName = level is int n ? "Level" + n.ToString(CultureInfo.InvariantCulture) : CourseNameOf(name);
+        return new Build(src, courseName, PackageOf(level ?? 1)).Run() with { Level = level };
+    }
+
+    // A file's name as a course name: what a package or a template path could not hold becomes '_'.
+    static string CourseNameOf(string fileName)
+    {
+        var chars = fileName.Select(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-' ? c : '_').ToArray();
+        return chars.Length > 0 ? new string(chars) : "Course";
     }
 
     sealed class Build

@@ -1,5 +1,8 @@
 using System.Globalization;
 using System.Text;
+using Rollbay.Engine;
+using Rollbay.Engine.Content;
+using Rollbay.Engine.Content.Packages;
 
 namespace Rollbay.Game.Framework;
 
@@ -40,11 +43,18 @@ public sealed class LaunchOptions
     public bool Help { get; set; }
     /// <summary>--version: print <see cref="VersionText"/> and stop.</summary>
     public bool Version { get; set; }
+    /// <summary>--verbose: every log line on the console, not only warnings and errors.</summary>
+    public bool Verbose { get; set; }
+    /// <summary>A folder of course sources played as extra levels after the last one (--course-dir).</summary>
+    public string? CourseDir { get; set; }
 
-    /// <summary>One command-line option. <see cref="Value"/> names its argument, or is null for a flag.</summary>
-    public sealed record Option(string Name, string? Value, string Meaning, Action<LaunchOptions, string> Apply);
+    /// <summary>
+    /// One command-line option. <see cref="Value"/> names its argument, or is null for a flag;
+    /// <see cref="Short"/> is its one-letter form ("-h"), if it has one.
+    /// </summary>
+    public sealed record Option(string Name, string? Value, string Meaning, Action<LaunchOptions, string> Apply, string? Short = null);
 
-    static Option Flag(string name, string meaning, Action<LaunchOptions> apply) => new(name, null, meaning, (o, _) => apply(o));
+    static Option Flag(string name, string meaning, Action<LaunchOptions> apply, string? shortName = null) => new(name, null, meaning, (o, _) => apply(o), shortName);
 
     static Option Valued(string name, string value, string meaning, Action<LaunchOptions, string> apply) => new(name, value, meaning, apply);
 
@@ -62,7 +72,7 @@ public sealed class LaunchOptions
         Valued("--screenshot", "FRAME:PATH", "save a PNG of the window after frame FRAME", (o, v) => o.Screenshots.Add(FrameAndPath(v))),
         Flag("--uncapped", "draw as fast as possible", o => o.Uncapped = true),
         Valued("--window", "WxH", "open the window at this size in pixels (`1080x1920`; each side at least 200) instead of the default 540 x 960 or the size remembered from the last run, which is then left as it was", (o, v) => o.WindowSize = Size(v)),
-        Valued("--settings", "FILE", "override build switches from a text file of `NAME=VALUE` lines (`#` starts a comment)", (o, v) => o.SettingsFile = v),
+        Valued("--settings", "FILE", "override build switches from a text file of `NAME=VALUE` lines (`#` starts a comment)", (o, v) => o.SettingsFile = NonEmptyPath("--settings", v)),
         Valued("--set", "NAME=VALUE", "override one build switch; applied after `--settings`, so it wins", (o, v) =>
         {
             var (name, value) = NameAndValue(v);
@@ -71,61 +81,123 @@ public sealed class LaunchOptions
         Valued("--tool", "NAME", "open a developer tool instead of the game", (o, v) => o.Tool = KnownTool(v)),
         Flag("--devtools", "add the developer aids to what runs (the game, or a tool): the log console (the \"ShowError\" and \"Clear\" buttons at the top left), the frame counter in the lower left corner (it caps the frame rate at 60) and the screenshot key P (the capture shows in the top right corner, a click hides it, and is written as a PNG to `screenshots/` in the data folder)", o => o.DevTools = true),
         Flag("--sandbox", "a short course over the sea for trying the ball's feel: drag with the left button to roll (relative to the camera), past a moving platform, a spinning blade and coins to the goal; a fall into the water starts again", o => o.Tool = "sandbox"),
-        Valued("--course-file", "PATH", "play one course source (docs/courses.md) in the window; it is rebuilt and restarted whenever the file changes. `--set courseView=top` looks down on the whole course", (o, v) =>
+        Valued("--course-file", "PATH", "play one course source (docs/courses.md, any file name) in the window; it is rebuilt and restarted whenever the file changes, and a source that does not compile shows its error over the last good course. `--set courseView=top` looks down on the whole course; with `--autopilot` the autopilot plays it once and reports as with `--level`", (o, v) =>
         {
-            o.CourseFile = v;
+            o.CourseFile = NonEmptyPath("--course-file", v);
             o.Tool = "course-file";
         }),
+        Valued("--course-dir", "DIR", "play the course sources in DIR as extra levels after the last one, reached from the menu's level strip (docs/courses.md)", (o, v) => o.CourseDir = NonEmptyPath("--course-dir", v)),
         Flag("--gallery", "the view gallery: every view template with placeholder numbers, one page at a time (Left / Right / Space or the corner buttons; `--set gallery.page=UI_Shop` opens on a page)", o => o.Tool = "gallery"),
         Valued("--level", "N", "play level N's course at once, without the menu (headless or in the window; a win or a loss starts it again); `A-B` plays levels A to B one after another", (o, v) => LevelOrRange(o, v)),
         Valued("--course", "NAME", "play a course by name at once, without the menu (`TestCourse`, `Level7`; several joined by commas play one after another)", (o, v) => AddCourses(o, v)),
-        Flag("--autopilot", "with `--level` or `--course`: the autopilot plays each course through the pointer, prints a line `autopilot COURSE finished SECONDS DEATHS COINS` per course (`unfinished` when it gave up; game seconds) and exits, with 0 when every course was finished", o => o.Autopilot = true),
-        Flag("--version", "print the version and exit", o => o.Version = true),
-        Flag("--help", "print these options and exit", o => o.Help = true),
+        Flag("--autopilot", "with `--level`, `--course` or `--course-file`: the autopilot plays each course through the pointer, prints a line `autopilot COURSE finished SECONDS DEATHS COINS` per course (`unfinished` when it gave up; game seconds) and exits, with 0 when every course was finished", o => o.Autopilot = true),
+        Flag("--verbose", "show every log line on the console; without it the console shows warnings and errors only (the log file in the data folder keeps every line)", o => o.Verbose = true),
+        Flag("--version", "print the version and exit", o => o.Version = true, "-V"),
+        Flag("--help", "print these options and exit", o => o.Help = true, "-h"),
     };
 
-    /// <summary>Reads the command line; a bad option or value is an <see cref="ArgumentException"/> with a one-line message.</summary>
+    /// <summary>
+    /// Reads the command line: "--name value" or "--name=value", and the short forms of the table.
+    /// A bad option or value, or options that do not go together, is an
+    /// <see cref="ArgumentException"/> with a one-line message.
+    /// </summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
         var o = new LaunchOptions();
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
-            var option = Find(a) ?? throw new ArgumentException($"Unknown option: {a} (--help lists the options)");
+            int eq = a.StartsWith("--", StringComparison.Ordinal) ? a.IndexOf('=') : -1;
+            string name = eq > 0 ? a[..eq] : a;
+            var option = Find(name) ?? throw new ArgumentException($"Unknown option: {name} (--help lists the options)");
             if (option.Value == null)
             {
+                if (eq > 0) throw new ArgumentException($"Option {name} takes no value, not '{a[(eq + 1)..]}'.");
                 option.Apply(o, "");
                 continue;
             }
-            if (i + 1 >= args.Count) throw new ArgumentException($"Option {a} needs a value: {a} {option.Value}");
+            if (eq > 0)
+            {
+                option.Apply(o, a[(eq + 1)..]);
+                continue;
+            }
+            if (i + 1 >= args.Count) throw new ArgumentException($"Option {a} needs a value: {Usage(option)}");
             option.Apply(o, args[++i]);
         }
+        o.CheckTogether();
         return o;
+    }
+
+    // What no single option can see: options that need another, or exclude it.
+    void CheckTogether()
+    {
+        if (Autopilot && !PlaysCourse && CourseFile == null)
+            throw new ArgumentException("Option --autopilot needs a course to play: --level N, --course NAME or --course-file PATH.");
+        if (CourseFile != null && PlaysCourse)
+            throw new ArgumentException("Option --course-file plays its own course: leave out --level and --course.");
     }
 
     static Option? Find(string name)
     {
         foreach (var option in Table)
-            if (option.Name == name) return option;
+            if (option.Name == name || option.Short == name) return option;
         return null;
     }
 
-    /// <summary>The text of --help: a usage line and one line per option.</summary>
+    /// <summary>The width --help keeps its lines within.</summary>
+    public const int HelpWidth = 80;
+
+    /// <summary>The text of --help: a usage line and each option with its meaning, wrapped to <see cref="HelpWidth"/> columns.</summary>
     public static string HelpText
     {
         get
         {
-            var text = new StringBuilder("Usage: Rollbay [OPTION]...\n\nOptions:\n");
-            int width = Table.Max(o => Usage(o).Length) + 2;
+            const int indent = 24;
+            var text = new StringBuilder("Usage: Rollbay [OPTION]...\n\nOptions (--name=value works as well as --name value):\n");
             foreach (var option in Table)
-                text.Append("  ").Append(Usage(option).PadRight(width)).Append(option.Meaning.Replace("`", "")).Append('\n');
-            text.Append($"\nTools for --tool: {string.Join(", ", GameEntry.ToolNames)}\n");
+            {
+                string usage = "  " + Usage(option);
+                // A long option name gets its meaning on the next line.
+                text.Append(usage.Length + 2 <= indent ? usage.PadRight(indent) : usage + "\n" + new string(' ', indent));
+                Wrap(text, option.Meaning.Replace("`", ""), indent);
+            }
+            text.Append('\n');
+            Wrap(text, $"Tools for --tool: {string.Join(", ", GameEntry.ToolNames)}", 0);
             return text.ToString();
         }
     }
 
-    /// <summary>The option as it is typed: "--frames N".</summary>
-    public static string Usage(Option option) => option.Value == null ? option.Name : $"{option.Name} {option.Value}";
+    // Words laid into lines of at most HelpWidth columns; the first line continues what is already there.
+    static void Wrap(StringBuilder text, string words, int indent)
+    {
+        int column = indent;
+        bool first = true;
+        foreach (var word in words.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (!first && column + 1 + word.Length > HelpWidth)
+            {
+                text.Append('\n').Append(' ', indent);
+                column = indent;
+                first = true;
+            }
+            if (!first)
+            {
+                text.Append(' ');
+                column++;
+            }
+            text.Append(word);
+            column += word.Length;
+            first = false;
+        }
+        text.Append('\n');
+    }
+
+    /// <summary>The option as it is typed: "--frames N", "-h, --help".</summary>
+    public static string Usage(Option option) =>
+        (option.Short != null ? option.Short + ", " : "") + (option.Value == null ? option.Name : $"{option.Name} {option.Value}");
+
+    static string NonEmptyPath(string option, string value) =>
+        value.Trim().Length > 0 ? value : throw new ArgumentException($"Option {option} needs a path, not an empty text.");
 
     public static string VersionText => $"Rollbay {MyGameManager.BuildVersion} ({PlatUtils.BuildTarget} build)";
 
@@ -138,7 +210,31 @@ public sealed class LaunchOptions
     {
         var names = v.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         if (names.Length == 0) throw new ArgumentException("--course takes a course name, for example TestCourse or Level7");
+        foreach (var name in names)
+            if (!CourseExists(name))
+                throw new ArgumentException($"Unknown course '{name}': the courses are Level1 to Level{GameDataMgr.LevelCount} and those of the package '{ABName.level}' (TestCourse).");
         o.Courses.AddRange(names);
+    }
+
+    /// <summary>
+    /// A level's course by its number; any other name must be a course of the first level package,
+    /// where the game looks for it. Packages that come from the package server are not read here:
+    /// the game reports a course they lack.
+    /// </summary>
+    static bool CourseExists(string name)
+    {
+        if (name.StartsWith("Level", StringComparison.Ordinal) && int.TryParse(name.AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out int n))
+            return n is >= 1 and <= GameDataMgr.LevelCount && name == GameRootCtrl.CourseOfLevel(n);
+        string path = Path.Combine(AppPaths.AppDir, ABPageMgr.PackageFolderName, ABName.level);
+        if (!File.Exists(path)) return true;
+        try
+        {
+            return ContentPackage.FileHoldsTemplate(path, name);
+        }
+        catch (ContentException)
+        {
+            return true; // a package that cannot be read is reported when the game loads it
+        }
     }
 
     /// <summary>N, or a range A-B of levels played one after another.</summary>
@@ -166,7 +262,7 @@ public sealed class LaunchOptions
     {
         int colon = v.IndexOf(':');
         if (colon <= 0) throw new ArgumentException("--screenshot takes FRAME:PATH, for example 120:shot.png");
-        return (Whole("--screenshot", v[..colon]), v[(colon + 1)..]);
+        return (Whole("--screenshot", v[..colon]), NonEmptyPath("--screenshot", v[(colon + 1)..]));
     }
 
     const int MinWindowSide = 200;

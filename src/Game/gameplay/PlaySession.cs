@@ -22,6 +22,8 @@ public sealed class PlaySession : Component
     public bool autopilot;
     /// <summary>Where the report lines go (standard output in the game).</summary>
     public Action<string> report = Console.WriteLine;
+    /// <summary>The autopilot's guide for a course, when the courses do not come from packages.</summary>
+    public Func<string, GuideLine>? guideSource;
 
     /// <summary>The reports of the courses played so far by the autopilot.</summary>
     public List<AutopilotReport> Reports { get; } = new();
@@ -92,7 +94,7 @@ public sealed class PlaySession : Component
         _pilot = GameObject.AddComponent<Autopilot>();
         _pilot.root = root;
         _pilot.hand = _hand;
-        _pilot.guide = LoadGuide(root.CourseName, root.abPackName);
+        _pilot.guide = guideSource?.Invoke(root.CourseName) ?? LoadGuide(root.CourseName, root.abPackName);
         _pilot.finished = OnReport;
     }
 

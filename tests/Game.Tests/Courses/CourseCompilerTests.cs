@@ -68,14 +68,32 @@ public class CourseCompilerTests
     }
 
     [Theory]
-    [InlineData("Level0")]
-    [InlineData("level3")]
-    [InlineData("Level07")]
-    [InlineData("Course3")]
-    public void A_course_file_is_named_after_its_level(string name)
+    [InlineData("Level7", "", "Level7", 7, "level")]
+    [InlineData("my bridge", "level 23\n", "Level23", 23, "levelthree")]
+    [InlineData("Level12", "level 12\n", "Level12", 12, "leveltwo")]
+    [InlineData("my bridge", "", "my_bridge", null, "level")]
+    [InlineData("Level07", "", "Level07", null, "level")]
+    [InlineData("Level0", "", "Level0", null, "level")]
+    public void A_course_is_named_after_its_level_from_a_level_line_or_the_file_else_after_the_file(string file, string header, string name, int? level, string package)
     {
-        var e = Assert.Throws<ContentException>(() => CourseCompiler.Compile("straight 5", name + ".course", name));
-        Assert.Contains("Level<N>.course", e.Message);
+        var c = CourseCompiler.Compile(header + "straight 5", file + ".course", file);
+        Assert.Equal(name, c.Name);
+        Assert.Equal(name, c.Root.Name);
+        Assert.Equal(level, c.Level);
+        Assert.Equal(package, c.Package);
+    }
+
+    [Theory]
+    [InlineData("Level7", "level 8\nstraight 5", "the file is named Level7 but says level 8")]
+    [InlineData("a", "level 0\nstraight 5", "a level number")]
+    [InlineData("a", "level 2.5\nstraight 5", "level takes a whole number, not 2.5")]
+    [InlineData("a", "level 3 4\nstraight 5", "level takes 1 number, not 2")]
+    [InlineData("a", "straight 5\nlevel 3", "settings come before the path")]
+    public void A_level_line_that_cannot_be_read_is_an_error_at_its_line(string file, string source, string message)
+    {
+        var e = Assert.Throws<ContentException>(() => CourseCompiler.Compile(source, file + ".course", file));
+        Assert.StartsWith($"{file}.course:", e.Message);
+        Assert.Contains(message, e.Message);
     }
 
     [Fact]

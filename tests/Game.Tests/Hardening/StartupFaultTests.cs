@@ -29,6 +29,16 @@ public sealed class StartupFaultTests : TempFolderTest
     [InlineData("isClearGameData", "--set", "isClearGameData=yes")]
     [InlineData("Option --window needs WIDTHxHEIGHT in pixels, each at least 200 (for example 1080x1920), not '1080'", "--window", "1080")]
     [InlineData("Option --window needs WIDTHxHEIGHT in pixels, each at least 200 (for example 1080x1920), not '100x960'", "--window", "100x960")]
+    [InlineData("Unknown course 'Nope'", "--course", "Nope")]
+    [InlineData("Unknown course 'Level41'", "--course", "TestCourse,Level41")]
+    [InlineData("Option --course-file needs a path, not an empty text.", "--course-file", "")]
+    [InlineData("Option --settings needs a path, not an empty text.", "--settings=")]
+    [InlineData("Option --screenshot needs a path, not an empty text.", "--screenshot", "10:")]
+    [InlineData("Option --autopilot needs a course to play", "--autopilot")]
+    [InlineData("Option --course-file plays its own course", "--course-file", "a.course", "--level", "3")]
+    [InlineData("Option --headless takes no value, not 'yes'.", "--headless=yes")]
+    [InlineData("Unknown option: --frame (--help lists the options)", "--frame=10")]
+    [InlineData("Unknown option: -x", "-x")]
     public void A_bad_command_line_gets_one_line_and_exit_code_2_before_anything_starts(string message, params string[] args)
     {
         // The data folder comes first, so an option left without its value is the last word.
@@ -39,25 +49,67 @@ public sealed class StartupFaultTests : TempFolderTest
         Assert.False(File.Exists(Path.Combine(_dir, Program.LogFileName)));
     }
 
-    [Fact]
-    public void Help_lists_every_option_and_version_prints_the_version_both_exiting_0()
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void Help_lists_every_option_within_80_columns_and_exits_0(string flag)
     {
-        var help = RollbayProcess.Run("--help");
+        var help = RollbayProcess.Run(flag);
         Assert.Equal(0, help.ExitCode);
         Assert.Equal("", help.Err);
+        var lines = help.Out.Split('\n');
         foreach (var option in LaunchOptions.Table)
-            Assert.Contains($"  {LaunchOptions.Usage(option)} ", help.Out);
+            Assert.Contains(lines, l => l.StartsWith("  " + LaunchOptions.Usage(option) + " ", StringComparison.Ordinal) || l == "  " + LaunchOptions.Usage(option));
+        Assert.All(lines, l => Assert.True(l.Length <= LaunchOptions.HelpWidth, $"{l.Length} columns: {l}"));
+        // Every word of every meaning is there, wrapped or not.
+        string words = string.Join(' ', help.Out.Split((char[])[' ', '\n'], StringSplitOptions.RemoveEmptyEntries));
+        foreach (var option in LaunchOptions.Table)
+            Assert.Contains(string.Join(' ', option.Meaning.Replace("`", "").Split(' ', StringSplitOptions.RemoveEmptyEntries)), words);
+    }
 
-        var version = RollbayProcess.Run("--version");
+    [Theory]
+    [InlineData("--version")]
+    [InlineData("-V")]
+    public void Version_prints_the_version_and_exits_0(string flag)
+    {
+        var version = RollbayProcess.Run(flag);
         Assert.Equal(0, version.ExitCode);
         Assert.Equal($"Rollbay {MyGameManager.BuildVersion} (Editor build)\n", version.Out);
+    }
+
+    [Fact]
+    public void Options_take_their_value_after_an_equals_sign_too()
+    {
+        var o = LaunchOptions.Parse(["--frames=10", "--set=a=b=c", "--data-dir=/tmp/x y", "--course=TestCourse", "--headless"]);
+        Assert.Equal(10, o.Frames);
+        Assert.Equal("b=c", o.Overrides["a"]);
+        Assert.Equal("/tmp/x y", o.DataDir);
+        Assert.Equal(["TestCourse"], o.Courses);
+        Assert.True(o.Headless);
+    }
+
+    [Fact]
+    public void The_console_shows_warnings_only_unless_verbose_and_the_log_keeps_every_line()
+    {
+        var quiet = RollbayProcess.Run("--headless", "--frames=200", "--data-dir", _dir);
+        Assert.Equal(0, quiet.ExitCode);
+        Assert.Equal("", quiet.All);
+        string log = File.ReadAllText(Path.Combine(_dir, Program.LogFileName));
+        Assert.Contains("[info] Menu shown.", log);
+        // The drawing library's own lines are the log's too.
+        Assert.Contains("[info] raylib: ", log);
+
+        var verbose = RollbayProcess.Run("--headless", "--frames=200", "--verbose", "--data-dir", _dir);
+        Assert.Equal(0, verbose.ExitCode);
+        Assert.Contains("[info] Menu shown.", verbose.Out);
+        Assert.Contains("[info] raylib: ", verbose.Out);
     }
 
     [Fact]
     public void The_readme_table_of_options_is_the_one_the_parser_reads()
     {
         string readme = File.ReadAllText(Path.Combine(SourceTree.Root, "README.md"));
-        var rows = readme.Split('\n').Where(l => l.StartsWith("| `--", StringComparison.Ordinal)).ToList();
+        var rows = readme.Split('\n').Where(l => l.StartsWith("| `-", StringComparison.Ordinal)).ToList();
         var expected = LaunchOptions.Table.Select(o => $"| `{LaunchOptions.Usage(o)}` | {o.Meaning} |").ToList();
         Assert.Equal(expected, rows);
     }

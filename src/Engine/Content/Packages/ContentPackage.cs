@@ -65,6 +65,18 @@ public sealed class ContentPackage
         return FromOwnedBytes(bytes, name);
     }
 
+    /// <summary>
+    /// Whether the package file at <paramref name="path"/> holds a scene template of that name, read
+    /// without joining any world's packages. A file that cannot be read is a <see cref="ContentException"/>.
+    /// </summary>
+    public static bool FileHoldsTemplate(string path, string name)
+    {
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new ContentException($"Package file {path} cannot be read: {e.Message}", e); }
+        return PackageReader.Read(bytes, Path.GetFileName(path)).ContainsKey((PackageObjectKind.Template, name));
+    }
+
     public static ContentPackage FromBytes(ReadOnlySpan<byte> bytes, string name) => new(name, PackageReader.Read(bytes, name));
 
     /// <summary>Reads bytes no one else holds or changes: the package may keep parts of the array instead of copies.</summary>

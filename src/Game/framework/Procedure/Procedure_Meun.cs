@@ -7,6 +7,8 @@ public sealed class Procedure_Meun : ProcedureBase
     {
         base.OnEnter(procedureOwner);
         UIMgr.Instance.ShowUIView("UI_Main", "");
+        // The mark a scripted start (a packaged build's smoke run) waits for in the log.
+        Rollbay.Engine.Diagnostics.Log.Info("Menu shown.");
         // The background music has its own player; this asks the sound manager anyway, which does nothing.
         SoundMgr.Instance.play_music(SoundName.BgMusic, true);
     }
