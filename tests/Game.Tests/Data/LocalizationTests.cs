@@ -80,7 +80,7 @@ public sealed class LocalizationTests
         try
         {
             var environment = new Dictionary<string, string> { ["LANG"] = lang, ["LC_ALL"] = "", ["LC_MESSAGES"] = "" };
-            var run = RollbayProcess.Run(TimeSpan.FromSeconds(60), environment, "--headless", "--frames", "5", "--data-dir", data);
+            var run = RollbayProcess.Run(TimeSpan.FromSeconds(60), environment, "--headless", "--verbose", "--frames", "5", "--data-dir", data);
             Assert.Equal(0, run.ExitCode);
             Assert.Contains($"Captions in {expected}, from the device language", run.Out);
         }
