@@ -59,21 +59,22 @@ public static class CourseCompiler
             }
     }
 
-    public static CompiledCourse CompileFile(string path)
+    public static CompiledCourse CompileFile(string path) => Compile(ReadSource(path), path, Path.GetFileNameWithoutExtension(path));
+
+    /// <summary>A course source's text; a file that cannot be read is a <see cref="ContentException"/> naming it.</summary>
+    public static string ReadSource(string path)
     {
-        var name = Path.GetFileNameWithoutExtension(path);
-        string text;
-        try { text = File.ReadAllText(path, Encoding.UTF8); }
+        try { return File.ReadAllText(path, Encoding.UTF8); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new ContentException($"{path}:1: cannot read the course: {e.Message}"); }
-        return Compile(text, path, name);
     }
 
     /// <summary>
     /// Compiles a source; <paramref name="name"/> is its file's name without the extension. The course
     /// is named after its level ("Level7") when a "level N" line or the file's name gives one, else
-    /// after the file.
+    /// after the file. <paramref name="asCourse"/> names it instead (an extra level's place in the
+    /// game), the level it names itself staying in <see cref="CompiledCourse.Level"/>.
     /// </summary>
-    public static CompiledCourse Compile(string text, string source, string name)
+    public static CompiledCourse Compile(string text, string source, string name, string? asCourse = null)
     {
         var src = CourseSource.Parse(text, source);
         int? level = LevelOfName(name);
@@ -85,8 +86,8 @@ public static class CourseCompiler
             if (level != null && level != said) throw line.Error($"the file is named Level{level} but says level {said}");
             level = said;
         }
-        string courseName = level is int n ? "Level" + n.ToString(CultureInfo.InvariantCulture) : CourseNameOf(name);
-        return new Build(src, courseName, PackageOf(level ?? 1)).Run() with { Level = level };
+        string courseName = asCourse ?? (level is int n ? "Level" + n.ToString(CultureInfo.InvariantCulture) : CourseNameOf(name));
+        return new Build(src, courseName, PackageOf(LevelOfName(courseName) ?? level ?? 1)).Run() with { Level = level };
     }
 
     // A file's name as a course name: what a package or a template path could not hold becomes '_'.

@@ -1,4 +1,5 @@
 using Rollbay.Engine.Scene;
+using Rollbay.Game.Courses;
 
 namespace Rollbay.Game.Data;
 
@@ -25,11 +26,14 @@ public sealed class GameDataMgr
         curLevel = QNLocalStorage.getIntItem(LevelKey, 1);
     }
 
+    /// <summary>The game's levels and the extra ones of a course folder (--course-dir) after them.</summary>
+    public static int TotalLevels => LevelCount + ExtraLevels.Count;
+
     /// <summary>One level on; after the last level the player starts again at level 1.</summary>
     public void AddLevel()
     {
         int next = QNLocalStorage.getIntItem(LevelKey, 1) + 1;
-        if (next > LevelCount) next = 1;
+        if (next > TotalLevels) next = 1;
         curLevel = next;
         QNLocalStorage.setIntItem(LevelKey, next);
     }

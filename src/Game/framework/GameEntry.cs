@@ -52,6 +52,8 @@ public static class GameEntry
         world.MakeCurrent();
         Options = options;
         MyGameManager.ApplyOverrides(options);
+        ExtraLevels.Use(options.ExtraLevels);
+        Common.Instance.maxLevelNum = GameDataMgr.LevelCount + ExtraLevels.Count;
         if (options.Overrides.TryGetValue(MyGameManager.RenderScaleSetting, out var scale))
             WorldRenderer.Install(world).RenderScale = MyGameManager.ParseRenderScale(scale, "--set");
         if (options.Tool != null)

@@ -47,6 +47,8 @@ public sealed class LaunchOptions
     public bool Verbose { get; set; }
     /// <summary>A folder of course sources played as extra levels after the last one (--course-dir).</summary>
     public string? CourseDir { get; set; }
+    /// <summary>The courses of <see cref="CourseDir"/>, compiled as the launch reads the command line.</summary>
+    public IReadOnlyList<Rollbay.Game.Courses.ExtraLevels.Level> ExtraLevels { get; set; } = [];
 
     /// <summary>
     /// One command-line option. <see cref="Value"/> names its argument, or is null for a flag;
@@ -86,7 +88,11 @@ public sealed class LaunchOptions
             o.CourseFile = NonEmptyPath("--course-file", v);
             o.Tool = "course-file";
         }),
-        Valued("--course-dir", "DIR", "play the course sources in DIR as extra levels after the last one, reached from the menu's level strip (docs/courses.md)", (o, v) => o.CourseDir = NonEmptyPath("--course-dir", v)),
+        Valued("--course-dir", "DIR", "play the course sources in DIR as extra levels after the last one, reached from the menu's level strip (docs/courses.md)", (o, v) =>
+        {
+            o.CourseDir = NonEmptyPath("--course-dir", v);
+            o.ExtraLevels = Rollbay.Game.Courses.ExtraLevels.CompileFolder(v, GameDataMgr.LevelCount + 1);
+        }),
         Flag("--gallery", "the view gallery: every view template with placeholder numbers, one page at a time (Left / Right / Space or the corner buttons; `--set gallery.page=UI_Shop` opens on a page)", o => o.Tool = "gallery"),
         Valued("--level", "N", "play level N's course at once, without the menu (headless or in the window; a win or a loss starts it again); `A-B` plays levels A to B one after another", (o, v) => LevelOrRange(o, v)),
         Valued("--course", "NAME", "play a course by name at once, without the menu (`TestCourse`, `Level7`; several joined by commas play one after another)", (o, v) => AddCourses(o, v)),

@@ -136,8 +136,10 @@ public partial class GameRootCtrl : Component
         GameObject? level = null;
         // The first course of a package reads and checks every course in it: what that leaves behind
         // is given back before the course's first frame uploads its meshes and pictures on top of it.
-        bool packageUnread = courseSource == null && !ABPageMgr.Instance.abPageDic.ContainsKey(abPackName);
-        if (!TryLoad(() => level = (courseSource != null ? courseSource(course) : ABPageMgr.Instance.LoadABPageRes<GameObject>(abPackName, course))
+        // A level of a designer's course folder (--course-dir) is built from its source.
+        var extra = ExtraLevels.Named(course);
+        bool packageUnread = courseSource == null && extra == null && !ABPageMgr.Instance.abPageDic.ContainsKey(abPackName);
+        if (!TryLoad(() => level = (courseSource != null ? courseSource(course) : extra != null ? ExtraLevels.Instantiate(extra) : ABPageMgr.Instance.LoadABPageRes<GameObject>(abPackName, course))
             ?? throw new ContentException($"Package '{abPackName}' holds no course '{course}'."))) return false;
         if (packageUnread) World.SettleMemoryNow();
         if (updateProperty) EventMgr.Instance.Emit(EventName.updateProperty);

@@ -94,7 +94,8 @@ public sealed class PlaySession : Component
         _pilot = GameObject.AddComponent<Autopilot>();
         _pilot.root = root;
         _pilot.hand = _hand;
-        _pilot.guide = guideSource?.Invoke(root.CourseName) ?? LoadGuide(root.CourseName, root.abPackName);
+        _pilot.guide = guideSource?.Invoke(root.CourseName)
+            ?? (ExtraLevels.Named(root.CourseName) is { } extra ? GuideLine.Parse(extra.Course.GuideText, extra.Path) : LoadGuide(root.CourseName, root.abPackName));
         _pilot.finished = OnReport;
     }
 
