@@ -40,13 +40,16 @@ internal static class SteeringBenchmarks
     /// frames a second by a simple player: a forward drag of 6 pixels a frame while the ball is slower than 3.5 m/s, and 6 pixels a
     /// frame sideways towards the path's direction 2 m ahead while the ball heads more than 5 degrees
     /// off it. Gives how far the ball runs wide of the centre line on the straight after the bend
-    /// (metres; the note adds the heading's overshoot past the new direction and whether it fell).
+    /// (metres; the note adds the heading's overshoot past the new direction, whether it fell, and the
+    /// same with the camera assist on).
     /// </summary>
     static BenchResult BendOvershoot()
     {
-        var r = Bend(60);
+        var r = Bend(60, assist: false);
+        var a = Bend(60, assist: true);
         return new BenchResult(r.Wide, "m", 1, string.Create(CultureInfo.InvariantCulture,
-            $"heading past the new direction at most {r.Heading:F1} degrees, {(r.Fell ? "fell into the water" : "stayed on")}; furthest out along the bend {r.BendWide:F2} m"));
+            $"heading past the new direction at most {r.Heading:F1} degrees, {(r.Fell ? "fell into the water" : "stayed on")}; furthest out along the bend {r.BendWide:F2} m; "
+            + $"with the camera assist: {a.Wide:F2} m wide, {a.Heading:F1} degrees past, {(a.Fell ? "fell" : "stayed on")}, {a.BendWide:F2} m along the bend"));
     }
 
     /// <summary>The player's speed on the bend course: above it they stop pushing forward.</summary>
@@ -54,7 +57,7 @@ internal static class SteeringBenchmarks
 
     internal sealed record BendRun(float Wide, float BendWide, float Heading, bool Fell);
 
-    internal static BendRun Bend(int fps)
+    internal static BendRun Bend(int fps, bool assist)
     {
         World.CurrentOrNull?.Dispose();
         var data = Directory.CreateTempSubdirectory("rollbay-bench-").FullName;
@@ -65,49 +68,48 @@ internal static class SteeringBenchmarks
             var course = CourseCompiler.Compile("straight 8\ncurve 90 10 open\nstraight 14\n", "bend", "Level1");
             var session = PlaySession.Open(host.World, LaunchOptions.Parse(new[] { "--course", "Level1" }));
             session.root.courseSource = _ => CourseText.Instantiate(course.Root, null, "bend");
+            PlayerSettings.CameraAssist = assist;
             host.StepSeconds(1f);
             var root = session.root;
-            var guide = course.Guide.Select(p => Flat(root._levelRoot.TransformPoint(p))).ToArray();
+            var path = new GuidePath(course.Guide.Select(p => root._levelRoot.TransformPoint(p)).ToList());
             var ball = root._playerBall.GameObject.GetComponent<Rollbay.Engine.Physics.Rigidbody>()!;
+            // A course made from its source has no package guide: hand the assist this one.
+            root.guidePath = path;
+            root._playerBall.GameObject.GetComponent<BallController>()!.guidePath = path;
             var input = host.Input;
-            // Where the bend starts and ends along the guide: the first and last points whose direction differs from both ends'.
-            var first = Vector3.Normalize(guide[1] - guide[0]);
-            var last = Vector3.Normalize(guide[^1] - guide[^2]);
-            float finalYaw = MathF.Atan2(last.X, last.Z);
+            var first = Tangent(path, 0f);
+            var last = Tangent(path, path.Length);
             float wide = 0f, bendWide = 0f, heading = 0f;
             bool fell = false;
             float px = 6f * 60f / fps;
+            float? along = null;
             input.Press();
             for (int f = 0; f < 12 * fps; f++)
             {
+                along = path.Locate(ball.Position, along);
                 var at = Flat(ball.Position);
-                var (seg, t) = Nearest(guide, at);
-                var a = guide[seg];
-                var b = guide[seg + 1];
-                var dir = Vector3.Normalize(b - a);
-                var ahead = PointAhead(guide, seg, t, 2f);
-                var want = Vector3.Normalize(ahead - at);
+                var dir = Tangent(path, along.Value);
+                var want = Vector3.Normalize(Flat(path.At(along.Value + 2f)) - at);
                 var v = Flat(ball.Velocity);
                 float side = 0f;
                 if (v.Length() > 0.3f)
                 {
-                    float err = SignedYaw(v, want);
+                    float err = CameraAssist.SignedYaw(v, want);
                     if (MathF.Abs(err) > 5f) side = MathF.Sign(err) * px;
                 }
                 input.MoveBy(side, v.Length() < CruiseSpeed ? -px : 0f);
                 host.Step();
                 if (ball.Position.Y < 0.3f) { fell = true; break; } // below the deck: in the water
-                var off = at - (a + dir * t);
-                float cross = Vector3.Dot(off, Vector3.Cross(dir, Vector3.UnitY)); // + to the left of the path
-                bool onLast = Vector3.Dot(dir, last) > 0.999f && Vector3.Dot(at - guide[^1], last) < -0.5f;
+                float cross = Vector3.Dot(at - Flat(path.At(along.Value)), Vector3.Cross(dir, Vector3.UnitY));
+                bool onLast = Vector3.Dot(dir, last) > 0.999f && along > path.Length / 2f;
                 bool onBend = Vector3.Dot(dir, first) < 0.999f && !onLast;
                 if (onBend) bendWide = MathF.Max(bendWide, MathF.Abs(cross));
                 if (onLast)
                 {
                     wide = MathF.Max(wide, MathF.Abs(cross));
-                    if (v.Length() > 0.3f) heading = MathF.Max(heading, MathF.Atan2(v.X, v.Z) * 57.29578f - finalYaw * 57.29578f);
+                    if (v.Length() > 0.3f) heading = MathF.Max(heading, CameraAssist.SignedYaw(last, v));
                 }
-                if (Vector3.Distance(at, guide[^1]) < 1.5f) break;
+                if (along > path.Length - 1.5f) break;
             }
             input.Release();
             return new BendRun(wide, bendWide, heading, fell);
@@ -122,40 +124,10 @@ internal static class SteeringBenchmarks
 
     static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
-    /// <summary>Degrees from <paramref name="from"/> to <paramref name="to"/> about up, positive to the right.</summary>
-    static float SignedYaw(Vector3 from, Vector3 to)
+    static Vector3 Tangent(GuidePath path, float along)
     {
-        float a = MathF.Atan2(to.X, to.Z) - MathF.Atan2(from.X, from.Z);
-        a = MathF.IEEERemainder(a, MathF.Tau);
-        return a * 57.29578f;
-    }
-
-    static (int Seg, float T) Nearest(Vector3[] line, Vector3 p)
-    {
-        int best = 0;
-        float bestT = 0f, bestD = float.MaxValue;
-        for (int i = 0; i + 1 < line.Length; i++)
-        {
-            var d = line[i + 1] - line[i];
-            float len = d.Length();
-            if (len < 1e-5f) continue;
-            float t = Math.Clamp(Vector3.Dot(p - line[i], d / len), 0f, len);
-            float dist = Vector3.Distance(p, line[i] + d / len * t);
-            if (dist < bestD) (best, bestT, bestD) = (i, t, dist);
-        }
-        return (best, bestT);
-    }
-
-    static Vector3 PointAhead(Vector3[] line, int seg, float t, float distance)
-    {
-        for (int i = seg; i + 1 < line.Length; i++)
-        {
-            float len = Vector3.Distance(line[i], line[i + 1]);
-            if (t + distance <= len) return line[i] + Vector3.Normalize(line[i + 1] - line[i]) * (t + distance);
-            distance -= len - t;
-            t = 0f;
-        }
-        return line[^1];
+        float s = Math.Clamp(along, 0.05f, path.Length - 0.05f);
+        return Vector3.Normalize(Flat(path.At(s + 0.05f) - path.At(s - 0.05f)));
     }
 
     /// <summary>

@@ -47,6 +47,30 @@ public partial class BallController : Component
     public int audioGroundIndex;
     public bool isPlayGround;
 
+    /// <summary>The course's guide line, for the camera assist; null when the course has none.</summary>
+    public GuidePath? guidePath;
+
+    /// <summary>Turns the rig along the path ahead while the player's camera assist is on.</summary>
+    public readonly CameraAssist assist = new();
+
+    long _assistVersion = long.MinValue;
+    bool _assistOn;
+
+    /// <summary>The stored camera assist switch, read again only when the store has changed.</summary>
+    bool AssistOn
+    {
+        get
+        {
+            long version = QNLocalStorage.version;
+            if (version != _assistVersion)
+            {
+                _assistOn = PlayerSettings.CameraAssist;
+                _assistVersion = version;
+            }
+            return _assistOn;
+        }
+    }
+
     /// <summary>The rolling sound's channel when none plays.</summary>
     public const int NoChannel = -999;
 
@@ -127,12 +151,21 @@ public partial class BallController : Component
         var velocity = _rigidbody.Velocity;
         float speed = velocity.Length();
         lastMagnitude = speed;
+        if (speed > 0f)
+        {
+            var n = velocity / speed;
+            dirA = new Vector3(n.X, 0f, n.Z);
+            var f = Vector3.Normalize(_cameraRoot.Forward);
+            dirB = new Vector3(f.X, 0f, f.Z);
+            angle = SignedDoubledAngle(dirA, dirB);
+        }
+        // The assist leads the rig along the path even when the ball stands still against a wall.
+        if (AssistOn && assist.Turn(guidePath, Transform.Position, _cameraRoot.Forward, dt) is { } turn)
+        {
+            _cameraRoot.Rotate(Mathx.Up, turn);
+            return;
+        }
         if (speed <= 0f) return;
-        var n = velocity / speed;
-        dirA = new Vector3(n.X, 0f, n.Z);
-        var f = Vector3.Normalize(_cameraRoot.Forward);
-        dirB = new Vector3(f.X, 0f, f.Z);
-        angle = SignedDoubledAngle(dirA, dirB);
         float yaw = speed * dt * MathF.Abs(angle) * cameraRotaSpeed;
         _cameraRoot.Rotate(Mathx.Up, angle > 0f ? -yaw : yaw);
     }
@@ -234,6 +267,7 @@ public partial class BallController : Component
         GroundTime = 0f;
         addIncrement = 0f;
         lastMagnitude = 0f;
+        assist.Forget();
         if (isPlayGround) StopRollingSound();
     }
 

@@ -43,6 +43,9 @@ public partial class GameRootCtrl : Component
     /// <summary>Makes the course of a name instead of its package (a designer's source being edited); null: the packages.</summary>
     public Func<string, GameObject?>? courseSource;
 
+    /// <summary>The guide line of the course in play, in world space; null for a course without one (the camera then follows the ball's travel only).</summary>
+    public GuidePath? guidePath;
+
     /// <summary>Published after each placement of a course; the autopilot starts from it.</summary>
     public event Action<GameRootCtrl>? CoursePlaced;
 
@@ -115,6 +118,7 @@ public partial class GameRootCtrl : Component
     /// <summary>A fresh ball at the course's start with the camera behind it; watchers hear of the new course.</summary>
     void StartOnCourse()
     {
+        if (_playerBall.GameObject.GetComponent<BallController>() is { } ball) ball.guidePath = guidePath;
         resetBallPos(false);
         resetCameraPos();
         LevelClock.Current.Reset();
@@ -146,7 +150,24 @@ public partial class GameRootCtrl : Component
         level!.Transform.SetParent(_levelRoot, true);
         _curLevel = level;
         CourseName = course;
+        guidePath = LoadGuidePath(course);
         return TryLoad(updatePos);
+    }
+
+    /// <summary>The course's guide from its package in world space, or null when there is none (a course being edited from its source).</summary>
+    GuidePath? LoadGuidePath(string course)
+    {
+        if (courseSource != null) return null;
+        try
+        {
+            var guide = PlaySession.LoadGuide(course, abPackName);
+            return new GuidePath(guide.Points.Select(p => _levelRoot.TransformPoint(p.Position)).ToList());
+        }
+        catch (Exception e) when (e is ContentException or FormatException)
+        {
+            Debugger.LogWarning($"Course '{course}' has no readable guide line ({e.Message}); the camera follows the ball's travel.");
+            return null;
+        }
     }
 
     /// <summary>Runs a load; a <see cref="ContentException"/> is logged and gives false.</summary>
