@@ -43,6 +43,7 @@ public static class PlayerSettings
             float v = Math.Clamp(float.IsFinite(value) ? value : 1f, MinSensitivity, MaxSensitivity);
             QNLocalStorage.setFloatItem(SensitivityKey, v);
             ApplySensitivity(v);
+            Changes++;
         }
     }
 
@@ -67,8 +68,15 @@ public static class PlayerSettings
             }
             return ProfileCameraAssist;
         }
-        set => QNLocalStorage.setIntItem(CameraAssistKey, value ? 1 : 0);
+        set
+        {
+            QNLocalStorage.setIntItem(CameraAssistKey, value ? 1 : 0);
+            Changes++;
+        }
     }
+
+    /// <summary>Moves whenever a setting here is set, so a reader may keep what it read until then.</summary>
+    public static int Changes { get; private set; }
 
     /// <summary>The launch setting's camera assist; off when the launch names none.</summary>
     public static bool ProfileCameraAssist =>

@@ -53,15 +53,18 @@ public partial class BallController : Component
     /// <summary>Turns the rig along the path ahead while the player's camera assist is on.</summary>
     public readonly CameraAssist assist = new();
 
-    long _assistVersion = long.MinValue;
+    int _assistVersion = int.MinValue;
     bool _assistOn;
 
-    /// <summary>The stored camera assist switch, read again only when the store has changed.</summary>
+    /// <summary>
+    /// The camera assist switch, read again only when a player setting changed: the store moves
+    /// with every save of the record, and a read costs a query.
+    /// </summary>
     bool AssistOn
     {
         get
         {
-            long version = QNLocalStorage.version;
+            int version = PlayerSettings.Changes;
             if (version != _assistVersion)
             {
                 _assistOn = PlayerSettings.CameraAssist;
