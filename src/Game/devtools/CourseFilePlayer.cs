@@ -37,6 +37,8 @@ public sealed class CourseFilePlayer : Component, IDebugGui
     public CompiledCourse Course { get; private set; } = null!;
 
     (DateTime, long) _stamp;
+    // Until the file first compiles, what plays is a stand-in, not a course of the file's.
+    bool _placeholder;
     float _poll;
 
     public static CourseFilePlayer Open(World world, LaunchOptions options)
@@ -55,6 +57,7 @@ public sealed class CourseFilePlayer : Component, IDebugGui
         player.root = session.root;
         player.Course = course;
         player.LastError = error;
+        player._placeholder = error != null;
         player._stamp = Stamp(path);
         // The root places its course on its first frame: from the source, not from a package.
         session.root.courseSource = _ => CourseText.Instantiate(player.Course.Root, null, path);
@@ -80,7 +83,7 @@ public sealed class CourseFilePlayer : Component, IDebugGui
     public void OnDebugGui(Gui gui)
     {
         if (LastError is not { } error) return;
-        string text = "The course does not compile; playing the last good one.\n" + error;
+        string text = (_placeholder ? "The course does not compile; a short straight plays until it does.\n" : "The course does not compile; playing the last good one.\n") + error;
         float width = gui.ScreenSize.X;
         gui.Label(new GuiRect(0, 0, width, gui.LabelHeight(text, width, ErrorStyle)), text, ErrorStyle);
     }
@@ -102,6 +105,7 @@ public sealed class CourseFilePlayer : Component, IDebugGui
         var course = Compile(path, out var error);
         LastError = error;
         if (course == null) return;
+        _placeholder = false;
         Course = course;
         root.courseOverride = course.Name;
         root.gameRestarte();

@@ -88,7 +88,7 @@ public sealed class LaunchOptions
             o.CourseFile = NonEmptyPath("--course-file", v);
             o.Tool = "course-file";
         }),
-        Valued("--course-dir", "DIR", "play the course sources in DIR as extra levels after the last one, reached from the menu's level strip (docs/courses.md)", (o, v) =>
+        Valued("--course-dir", "DIR", "play the course sources in DIR as extra levels after the last one, reached from the menu's level strip (docs/courses.md); `--level 41` then plays the first of them", (o, v) =>
         {
             o.CourseDir = NonEmptyPath("--course-dir", v);
             o.ExtraLevels = Rollbay.Game.Courses.ExtraLevels.CompileFolder(v, GameDataMgr.LevelCount + 1);
@@ -137,6 +137,12 @@ public sealed class LaunchOptions
     // What no single option can see: options that need another, or exclude it.
     void CheckTogether()
     {
+        // The highest level is known once the whole line is read: --course-dir adds levels after the game's.
+        int levels = GameDataMgr.LevelCount + ExtraLevels.Count;
+        if (_levelText != null && _highestLevel > levels)
+            throw new ArgumentException($"Option --level needs a level from 1 to {levels}, not '{_levelText}'.");
+        foreach (var course in Courses)
+            if (CourseCompiler.LevelOfName(course) > levels) throw UnknownCourse(course, levels);
         if (Autopilot && !PlaysCourse && CourseFile == null)
             throw new ArgumentException("Option --autopilot needs a course to play: --level N, --course NAME or --course-file PATH.");
         if (CourseFile != null && PlaysCourse)
@@ -212,25 +218,30 @@ public sealed class LaunchOptions
             ? n
             : throw new ArgumentException($"Option {option} needs a whole number, not '{value}'.");
 
+    // Above any count of levels a course folder can bring: a range is listed course by course.
+    const int MaxLevelArgument = GameDataMgr.LevelCount + Rollbay.Game.Courses.ExtraLevels.MaxFiles;
+
+    static ArgumentException UnknownCourse(string name, int levels) =>
+        new($"Unknown course '{name}': the courses are Level1 to Level{levels} and those of the package '{ABName.level}' (TestCourse).");
+
     static void AddCourses(LaunchOptions o, string v)
     {
         var names = v.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         if (names.Length == 0) throw new ArgumentException("--course takes a course name, for example TestCourse or Level7");
         foreach (var name in names)
-            if (!CourseExists(name))
-                throw new ArgumentException($"Unknown course '{name}': the courses are Level1 to Level{GameDataMgr.LevelCount} and those of the package '{ABName.level}' (TestCourse).");
+            if (!CourseExists(name)) throw UnknownCourse(name, GameDataMgr.LevelCount);
         o.Courses.AddRange(names);
     }
 
     /// <summary>
-    /// A level's course by its number; any other name must be a course of the first level package,
+    /// A level's course by its number (checked against the number of levels once the whole command
+    /// line is read); any other name must be a course of the first level package,
     /// where the game looks for it. Packages that come from the package server are not read here:
     /// the game reports a course they lack.
     /// </summary>
     static bool CourseExists(string name)
     {
-        if (name.StartsWith("Level", StringComparison.Ordinal) && int.TryParse(name.AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out int n))
-            return n is >= 1 and <= GameDataMgr.LevelCount && name == GameRootCtrl.CourseOfLevel(n);
+        if (CourseCompiler.LevelOfName(name) != null) return true;
         string path = Path.Combine(AppPaths.AppDir, ABPageMgr.PackageFolderName, ABName.level);
         if (!File.Exists(path)) return true;
         try
@@ -247,22 +258,29 @@ public sealed class LaunchOptions
     static void LevelOrRange(LaunchOptions o, string v)
     {
         int dash = v.IndexOf('-');
+        o._levelText = v;
         if (dash <= 0)
         {
-            o.Level = LevelNumber(v);
+            o.Level = o._highestLevel = LevelNumber(v);
             return;
         }
         int from = LevelNumber(v[..dash]), to = LevelNumber(v[(dash + 1)..]);
         if (to < from) throw new ArgumentException($"Option --level needs a range from low to high, not '{v}'.");
+        if (to > MaxLevelArgument) throw new ArgumentException($"Option --level needs a range within 1 to {MaxLevelArgument}, not '{v}'.");
         for (int n = from; n <= to; n++) o.Courses.Add("Level" + n.ToString(CultureInfo.InvariantCulture));
         o.Level = from;
+        o._highestLevel = to;
     }
 
+    // The highest level is known once the whole command line is read (--course-dir adds levels): CheckTogether checks it.
     static int LevelNumber(string value)
     {
         int n = Whole("--level", value);
-        return n is >= 1 and <= GameDataMgr.LevelCount ? n : throw new ArgumentException($"Option --level needs a level from 1 to {GameDataMgr.LevelCount}, not '{value}'.");
+        return n >= 1 ? n : throw new ArgumentException($"Option --level needs a level from 1, not '{value}'.");
     }
+
+    string? _levelText;
+    int _highestLevel;
 
     static (int Frame, string Path) FrameAndPath(string v)
     {

@@ -41,6 +41,21 @@ public sealed class ExtraLevelsTests : ScreenFixture
         Assert.Equal(1, levels.GetLevel());
     }
 
+    [Fact]
+    public void The_autopilot_plays_an_extra_level_by_its_number_and_a_number_past_the_folder_is_refused()
+    {
+        File.WriteAllText(Path.Combine(_dir, "bend.course"), "straight 8\ncurve 40 10\nat 3 coins 3\n");
+        var data = Path.Combine(_dir, "data");
+
+        var run = RollbayProcess.Run("--headless", "--data-dir", data, "--level", "41", "--autopilot", "--course-dir", _dir);
+        Assert.True(run.ExitCode == 0, run.All);
+        Assert.Matches(@"^autopilot Level41 finished [\d.]+ \d+ \d+\n$", run.Out);
+
+        var past = RollbayProcess.Run("--headless", "--data-dir", data, "--course-dir", _dir, "--level", "42");
+        Assert.Equal(2, past.ExitCode);
+        Assert.Equal("Option --level needs a level from 1 to 41, not '42'.\n", past.Err);
+    }
+
     [Theory]
     [InlineData("", "holds no .course files")]
     [InlineData("a.course=straight 5\nwobble", "a.course:2: unknown statement 'wobble'")]

@@ -30,6 +30,7 @@ public sealed class StartupFaultTests : TempFolderTest
     [InlineData("Option --window needs WIDTHxHEIGHT in pixels, each at least 200 (for example 1080x1920), not '1080'", "--window", "1080")]
     [InlineData("Option --window needs WIDTHxHEIGHT in pixels, each at least 200 (for example 1080x1920), not '100x960'", "--window", "100x960")]
     [InlineData("Unknown course 'Nope'", "--course", "Nope")]
+    [InlineData("Option --level needs a level from 1 to 40, not '38-41'.", "--level", "38-41")]
     [InlineData("Unknown course 'Level41'", "--course", "TestCourse,Level41")]
     [InlineData("Option --course-file needs a path, not an empty text.", "--course-file", "")]
     [InlineData("Option --settings needs a path, not an empty text.", "--settings=")]
