@@ -95,10 +95,16 @@ public sealed class DesktopHost
             Log.Error("No display to open a window on (DISPLAY is not set). Use --headless, or run under xvfb-run.");
             return 2;
         }
+        if (!XDisplayHold.Ensure(TimeSpan.FromSeconds(10), out string? unreachable))
+        {
+            Log.Error($"{unreachable} No window can open: use --headless, or start the display first.");
+            return 2;
+        }
 
         var flags = ConfigFlags.ResizableWindow;
         if (_options.Antialiasing == Antialiasing.Multisample) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        unsafe { Raylib.SetTraceLogCallback(&LibraryLog); }
         Raylib.SetConfigFlags(flags);
         OpenWindow();
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -125,6 +131,16 @@ public sealed class DesktopHost
             Raylib.CloseWindow();
             Application.HasWindow = false;
         }
+    }
+
+    // The library's own warnings (a window it could not make, a shader that failed) join the game's log
+    // rather than the bare standard output, so they reach the log file and a test's error stream.
+    [System.Runtime.InteropServices.UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    static unsafe void LibraryLog(int level, sbyte* text, sbyte* args)
+    {
+        string message = "raylib: " + Logging.GetLogMessage((IntPtr)text, (IntPtr)args);
+        if (level >= (int)TraceLogLevel.Error) Log.Error(message);
+        else Log.Warn(message);
     }
 
     // The library keeps the working directory it sees here as its screenshot folder; the process's
@@ -185,32 +201,33 @@ public sealed class DesktopHost
             if (at == _frame) Screenshot.SaveScreen(path);
     }
 
-    int _libraryShots;
     bool _libraryTookPress;
 
     /// <summary>
     /// F12's screenshot. The library takes its own only when the key's event arrives in the poll that
     /// ends its frame, which the host's polling between frames makes rare; the host's input reports
     /// that press in the next frame, and the host takes a screenshot for every other press. The
-    /// library's is renamed as the host's are named: it numbers them from 000 in every run and would
-    /// write over the last run's.
+    /// library's is renamed as the host's are named: its count starts at 000 in every process (and
+    /// goes on across the windows of one), so its names would write over an earlier run's.
     /// </summary>
     void SaveKeyScreenshot(string folder)
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F12))
         {
             _libraryTookPress = true;
-            string library = Path.Combine(folder, $"screenshot{_libraryShots++:000}.png");
-            if (!File.Exists(library)) return;
-            string kept = NewScreenshotPath(folder);
-            try
+            foreach (string library in Directory.GetFiles(folder, "screenshot???.png"))
             {
-                File.Move(library, kept);
-                Log.Info($"Screenshot saved: {kept}");
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Warn($"Screenshot left as {library}: {e.Message}");
+                if (!int.TryParse(Path.GetFileNameWithoutExtension(library).AsSpan("screenshot".Length), out _)) continue;
+                string kept = NewScreenshotPath(folder);
+                try
+                {
+                    File.Move(library, kept);
+                    Log.Info($"Screenshot saved: {kept}");
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Log.Warn($"Screenshot left as {library}: {e.Message}");
+                }
             }
         }
         else if (InputSystem.Input.GetKeyDown(InputSystem.Key.F12))

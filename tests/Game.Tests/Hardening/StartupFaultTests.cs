@@ -128,6 +128,17 @@ public sealed class StartupFaultTests : TempFolderTest
         Assert.Equal("x", File.ReadAllText(file));
     }
 
+    // The window library goes on after a display it could not open and dies drawing (exit 139).
+    [Fact]
+    public void A_display_that_takes_no_connections_ends_the_launch_with_one_line_and_exit_code_2()
+    {
+        var run = RollbayProcess.Run(TimeSpan.FromSeconds(60), new Dictionary<string, string> { ["DISPLAY"] = ":987" },
+            "--frames", "5", "--data-dir", _dir);
+
+        Assert.Equal(2, run.ExitCode);
+        AssertOneCleanLine(run.Err, "The display :987 does not accept connections.");
+    }
+
     [MountFact]
     public void A_read_only_data_folder_is_refused_with_exit_code_2_and_its_store_left_alone()
     {
