@@ -99,10 +99,16 @@ public sealed class ResPoolTweenMgrTests : IDisposable
     [Fact]
     public void TweenMgr_rotation_around_a_centre_keeps_facing_it()
     {
+        // Off the axes and turned away from the centre, so neither standing still nor the plain
+        // rotation faces it.
         var obj = new GameObject("cam");
-        obj.Transform.Position = new Vector3(0, 0, -5);
+        obj.Transform.Position = new Vector3(3, 0, -4);
+        obj.Transform.EulerAngles = new Vector3(0, 180, 0);
+        var toCentre = Vector3.Normalize(-obj.Transform.Position);
         TweenMgr.Instance.DORotate(obj.Transform, Vector3.Zero, new Vector3(0, 90, 0), 0.5f);
         _env.Host.StepSeconds(0.25f);
-        Assert.True(Vector3.Dot(obj.Transform.Forward, Vector3.UnitZ) > 0.999f);
+        Assert.True(Vector3.Dot(obj.Transform.Forward, toCentre) > 0.999f, $"forward {obj.Transform.Forward}");
+        _env.Host.StepSeconds(0.5f);
+        Assert.True(Vector3.Dot(obj.Transform.Forward, toCentre) > 0.999f, $"forward {obj.Transform.Forward}");
     }
 }

@@ -148,7 +148,7 @@ public sealed class ConfigValidationTests : SdkFixture
         SetTarget("Android");
         // A document that would fail if it were read: on Android only the native side counts.
         WriteConfigs("{}");
-        const string native = "{\"app_id\":\"com.example\",\"version\":\"3.0.1\",\"channel\":\"huawei\",\"banner_refresh_time\":30}";
+        const string native = "{\"app_id\":\"com.example\",\"version\":\"3.0.1\",\"channel\":\"store-a\",\"banner_refresh_time\":30}";
         var calls = new List<string>();
         JavaBridge.RegisterClass(QnConstant.JniClassName, () => new FakeNative(native, calls));
 
@@ -160,8 +160,8 @@ public sealed class ConfigValidationTests : SdkFixture
         Assert.True(QnUtils.commonIsInit);
         Assert.IsType<QnToolNativeAndroid>(QnUtils.qnTool);
         var android = QnUtils.config!.androidConfig!;
-        Assert.Equal(("com.example", "3.0.1", "huawei"), (android.appId, android.version, android.channel));
-        Assert.Equal("huawei", PlatUtils.native_channel);
+        Assert.Equal(("com.example", "3.0.1", "store-a"), (android.appId, android.version, android.channel));
+        Assert.Equal("store-a", PlatUtils.native_channel);
         Assert.Equal(30, QnUtils.getConfigIntValue("banner_refresh_time", -1));
     }
 
