@@ -25,6 +25,7 @@ internal static class CourseBenchmarks
     {
         Program.Register("courses-compile-40", CompileAll);
         Program.Register("course-place-largest", PlaceLargest);
+        Program.Register("course-compile-lines", CompileLines);
         Program.Register("course-autopilot-headless-largest", AutopilotHeadless);
         Program.Register("course-play-largest-540x960", () => Play(540, 960));
         Program.Register("course-play-largest-1080x1920", () => Play(1080, 1920));
@@ -51,6 +52,31 @@ internal static class CourseBenchmarks
             }
         }) * 1000);
         return new BenchResult(ms, "ms", 7, $"{files.Length} courses, {bytes / 1024} KiB of template and guide text");
+    }
+
+    /// <summary>
+    /// How compile time grows with a course's length: sources of 1,000 to 64,000 "straight 1" lines,
+    /// each compiled to its template and guide text. The figure is the time per thousand lines of the
+    /// longest; the note gives every size, which stay near that figure when the growth is linear.
+    /// </summary>
+    static BenchResult CompileLines()
+    {
+        new HeadlessHost();
+        var parts = new List<string>();
+        double perThousand = 0;
+        for (int lines = 1000; lines <= 64000; lines *= 2)
+        {
+            string text = string.Concat(Enumerable.Repeat("straight 1\n", lines));
+            int runs = lines <= 8000 ? 5 : 3;
+            double ms = Program.Median(runs, () => Program.Seconds(() =>
+            {
+                var c = CourseCompiler.Compile(text, "bench.course", "Level1");
+                _ = c.TemplateText.Length + c.GuideText.Length;
+            }) * 1000);
+            perThousand = ms / (lines / 1000.0);
+            parts.Add($"{lines / 1000}k {ms:F0} ms");
+        }
+        return new BenchResult(perThousand, "ms per 1000 lines", 3, string.Join(", ", parts));
     }
 
     /// <summary>The largest course's template parsed from its package text and built as live objects, as a level start does.</summary>

@@ -64,9 +64,12 @@ public static class CourseCompiler
     /// <summary>A course source's text; a file that cannot be read is a <see cref="ContentException"/> naming it.</summary>
     public static string ReadSource(string path)
     {
-        try { return File.ReadAllText(path, Encoding.UTF8); }
+        try { return BoundedFile.ReadAllText(path, MaxSourceBytes); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new ContentException($"{path}:1: cannot read the course: {e.Message}"); }
     }
+
+    /// <summary>The most a course source may hold; the longest shipped course is a few hundred times smaller.</summary>
+    public const int MaxSourceBytes = BoundedFile.DefaultMaxBytes;
 
     /// <summary>
     /// Compiles a source; <paramref name="name"/> is its file's name without the extension. The course
@@ -76,12 +79,14 @@ public static class CourseCompiler
     /// </summary>
     public static CompiledCourse Compile(string text, string source, string name, string? asCourse = null)
     {
+        if (text.Length > MaxSourceBytes)
+            throw new ContentException($"{source}:1: the course is {text.Length} characters long, more than the {MaxSourceBytes} a course may have");
         var src = CourseSource.Parse(text, source);
         int? level = LevelOfName(name);
         if (src.Settings.GetValueOrDefault("level") is { } line)
         {
             float number = line.Number(0, "a level number", min: 1, max: MaxLevel);
-            if (number != MathF.Floor(number)) throw line.Error($"level takes a whole number, not {line.Args[0]}");
+            if (number != MathF.Floor(number)) throw line.Error($"level takes a whole number, not {CourseLine.Q(line.Args[0])}");
             int said = (int)number;
             if (level != null && level != said) throw line.Error($"the file is named Level{level} but says level {said}");
             level = said;
@@ -112,6 +117,9 @@ public static class CourseCompiler
         // Stretches of the guide replaced by points of their own (a platform ride).
         readonly List<(float From, float To, List<(Vector3 At, string Words)> Points)> _rides = new();
         readonly Dictionary<string, int> _names = new(StringComparer.Ordinal);
+        // Every node of the course in the order made; those from _stamped on have no source line yet.
+        readonly List<CourseNode> _made = new();
+        int _stamped;
         // Sideways shifts of the guide round an obstacle: full within 2 units of it, easing in and out over 2 more.
         readonly List<(float At, float Offset)> _lanes = new();
         public const string Cruise = "speed=3.2";
@@ -130,7 +138,7 @@ public static class CourseCompiler
             int seed = (int)(Setting("seed")?.Number(0, "a seed", min: 0, max: 1e6f) ?? 1);
             foreach (var s in src.Settings.Values) s.Done(1);
             _rng = new Random(seed);
-            _root = new CourseNode(name);
+            _root = CourseNode.MadeLog(name, _made);
             _points = _root.Add("PointRoot");
             _panel = _root.Add("PanelRoot");
             // The boat and the checkpoint arches never move: each root draws as one mesh.
@@ -186,8 +194,8 @@ public static class CourseCompiler
         /// <summary>Marks every node made since the last call as coming from source line <paramref name="line"/>.</summary>
         void Stamp(int line)
         {
-            foreach (var n in _root.All())
-                if (n.Line == 0) n.Line = line;
+            for (; _stamped < _made.Count; _stamped++)
+                if (_made[_stamped].Line == 0) _made[_stamped].Line = line;
         }
 
         // ---- path ----
@@ -784,7 +792,8 @@ public static class CourseCompiler
             var root = _root.Add("Scenery");
             root.With("CombineMesh");
             var track = _b.Track.Where((_, i) => i % 4 == 0).Select(t => t.At).ToList();
-            bool Clear(Vector3 p, float r) => track.All(t => new Vector2(t.X - p.X, t.Z - p.Z).Length() > r + 8f);
+            var near = new PointGrid(track, 16f);
+            bool Clear(Vector3 p, float r) => near.NoneWithin(p, r + 8f);
             var islands = new List<(float, float, float)>();
             int wanted = Math.Min(8, 4 + (int)(_b.Distance / 40f));
             for (int tries = 0; tries < wanted * 20 && islands.Count < wanted; tries++)
@@ -831,6 +840,9 @@ public static class CourseCompiler
             }
             int ride = 0;
             var rides = _rides.OrderBy(r => r.From).ToList();
+            // Items were placed in order of distance, so the lanes are too: only those within 4 units
+            // of a point move it, and the track's distances only grow.
+            int lane = 0;
             // The track holds the distance of every guide point but those onto the boat, which come last.
             for (int i = 0; i < guide.Count; i++)
             {
@@ -853,14 +865,53 @@ public static class CourseCompiler
                 if (!onTrack && i == _b.Track.Count) here.Add("goal=1");
                 var p = guide[i];
                 if (onTrack)
-                    foreach (var (at, offset) in _lanes)
+                {
+                    while (lane < _lanes.Count && _lanes[lane].At <= d - 4f) lane++;
+                    for (int k = lane; k < _lanes.Count && _lanes[k].At < d + 4f; k++)
                     {
+                        var (at, offset) = _lanes[k];
                         float f = Math.Clamp((4f - MathF.Abs(d - at)) / 2f, 0f, 1f);
                         p += SideOf(_b.Track[i].Yaw) * (offset * f);
                     }
+                }
                 Line(p, here.SelectMany(w => w.Split(' ')));
             }
             return sb.ToString();
         }
+    }
+}
+
+/// <summary>Points on the ground plane in square cells, to ask whether any lies near a place without visiting them all.</summary>
+internal sealed class PointGrid
+{
+    readonly float _cell;
+    readonly Dictionary<(int, int), List<Vector2>> _cells = new();
+
+    public PointGrid(IEnumerable<Vector3> points, float cell)
+    {
+        _cell = cell;
+        foreach (var p in points)
+        {
+            var key = Cell(p.X, p.Z);
+            if (!_cells.TryGetValue(key, out var list)) _cells[key] = list = new List<Vector2>();
+            list.Add(new Vector2(p.X, p.Z));
+        }
+    }
+
+    (int, int) Cell(float x, float z) => ((int)MathF.Floor(x / _cell), (int)MathF.Floor(z / _cell));
+
+    /// <summary>True when every point lies farther than <paramref name="radius"/> from <paramref name="p"/> on the ground plane.</summary>
+    public bool NoneWithin(Vector3 p, float radius)
+    {
+        var at = new Vector2(p.X, p.Z);
+        float reach = MathF.Max(radius, 0f);
+        var (x0, z0) = Cell(p.X - reach, p.Z - reach);
+        var (x1, z1) = Cell(p.X + reach, p.Z + reach);
+        for (int x = x0; x <= x1; x++)
+            for (int z = z0; z <= z1; z++)
+                if (_cells.TryGetValue((x, z), out var list))
+                    foreach (var q in list)
+                        if ((q - at).Length() <= radius) return false;
+        return true;
     }
 }

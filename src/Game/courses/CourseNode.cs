@@ -12,6 +12,18 @@ public sealed class CourseNode
 {
     public CourseNode(string name) => Name = name;
 
+    // Every node added anywhere under a root made by MadeLog joins this list, in order, so whoever
+    // builds a tree can visit what was made since it last looked without walking the whole tree.
+    List<CourseNode>? _made;
+
+    /// <summary>A root whose descendants, as they are added, join <paramref name="made"/> (the root first).</summary>
+    public static CourseNode MadeLog(string name, List<CourseNode> made)
+    {
+        var root = new CourseNode(name) { _made = made };
+        made.Add(root);
+        return root;
+    }
+
     public string Name { get; }
     /// <summary>The course source line that placed this node (0 when it was not made from a source).</summary>
     public int Line { get; set; }
@@ -27,8 +39,9 @@ public sealed class CourseNode
     /// <summary>A new child placed at <paramref name="at"/> in this node's space.</summary>
     public CourseNode Add(string name, Vector3 at = default, Vector3? euler = null, Vector3? scale = null, string? tag = null)
     {
-        var child = new CourseNode(name) { Position = at, Euler = euler ?? Vector3.Zero, Scale = scale ?? Vector3.One, Tag = tag };
+        var child = new CourseNode(name) { Position = at, Euler = euler ?? Vector3.Zero, Scale = scale ?? Vector3.One, Tag = tag, _made = _made };
         Children.Add(child);
+        _made?.Add(child);
         return child;
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Rollbay.Engine.Content;
+using Rollbay.Engine.Diagnostics;
 
 namespace Rollbay.Game.Courses;
 
@@ -37,13 +38,16 @@ public sealed class CourseLine
 
     public ContentException Error(string message) => new($"{Source}:{Line}: {message}");
 
+    /// <summary>A word of the source as an error quotes it: short, with control characters escaped.</summary>
+    internal static string Q(string word) => Excerpt.Of(word);
+
     public float Number(int index, string what, float? fallback = null, float min = float.NegativeInfinity, float max = float.PositiveInfinity)
     {
         if (index >= Args.Count)
         {
             if (fallback != null) return fallback.Value;
             // A misspelt number reads as a flag: say so rather than that the number is missing.
-            if (index == Args.Count && FirstFlag != null) throw Error($"{what}: '{FirstFlag}' is not a number");
+            if (index == Args.Count && FirstFlag != null) throw Error($"{what}: '{Q(FirstFlag)}' is not a number");
             throw Error($"{Word} needs {what}");
         }
         return Checked(Args[index], what, min, max);
@@ -53,7 +57,7 @@ public sealed class CourseLine
     {
         if (index >= Args.Count) throw Error($"{Word} needs {what} ({string.Join(", ", allowed)})");
         var w = Args[index];
-        if (allowed.Length > 0 && !allowed.Contains(w)) throw Error($"{Word}: '{w}' is not {what} ({string.Join(", ", allowed)})");
+        if (allowed.Length > 0 && !allowed.Contains(w)) throw Error($"{Word}: '{Q(w)}' is not {what} ({string.Join(", ", allowed)})");
         return w;
     }
 
@@ -67,7 +71,7 @@ public sealed class CourseLine
     {
         _used.Add(key);
         if (!Options.TryGetValue(key, out var v)) return fallback;
-        if (allowed.Length > 0 && !allowed.Contains(v)) throw Error($"{key}: '{v}' is not one of {string.Join(", ", allowed)}");
+        if (allowed.Length > 0 && !allowed.Contains(v)) throw Error($"{key}: '{Q(v)}' is not one of {string.Join(", ", allowed)}");
         return v;
     }
 
@@ -80,18 +84,18 @@ public sealed class CourseLine
     /// <summary>Refuses options and flags the statement did not ask for, and numbers beyond <paramref name="args"/>: a typo must not pass unseen.</summary>
     public void Done(int args)
     {
-        if (Args.Count > args) throw Error($"{Word} takes {args} number{(args == 1 ? "" : "s")}, not {Args.Count}: '{Args[args]}' is extra");
+        if (Args.Count > args) throw Error($"{Word} takes {args} number{(args == 1 ? "" : "s")}, not {Args.Count}: '{Q(Args[args])}' is extra");
         foreach (var k in Options.Keys.Order(StringComparer.Ordinal))
-            if (!_used.Contains(k)) throw Error($"{Word} has no option '{k}'");
+            if (!_used.Contains(k)) throw Error($"{Word} has no option '{Q(k)}'");
         foreach (var f in Flags.Order(StringComparer.Ordinal))
-            if (!_used.Contains(f)) throw Error($"{Word} has no flag '{f}'");
+            if (!_used.Contains(f)) throw Error($"{Word} has no flag '{Q(f)}'");
     }
 
     float Checked(string text, string what, float min, float max)
     {
         if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v))
-            throw Error($"{what}: '{text}' is not a number");
-        if (v < min || v > max) throw Error($"{what} must be from {CourseText.Number(min)} to {CourseText.Number(max)}, not {text}");
+            throw Error($"{what}: '{Q(text)}' is not a number");
+        if (v < min || v > max) throw Error($"{what} must be from {CourseText.Number(min)} to {CourseText.Number(max)}, not {Q(text)}");
         return v;
     }
 }
@@ -102,6 +106,8 @@ public sealed class CourseLine
 /// </summary>
 public sealed class CourseSource
 {
+    static string Q(string word) => CourseLine.Q(word);
+
     public string Source { get; private init; } = "";
     public Dictionary<string, CourseLine> Settings { get; } = new(StringComparer.Ordinal);
     public List<CourseLine> Segments { get; } = new();
@@ -111,10 +117,14 @@ public sealed class CourseSource
     public static readonly string[] SegmentWords = { "straight", "curve", "ramp", "narrow", "pipe", "gap", "jump", "platform", "seesaw", "grate" };
     public static readonly string[] ItemWords = { "coins", "checkpoint", "changer", "blades", "bola", "hammer", "board", "blower", "updraft", "ring", "blocks", "lowbar" };
 
+    /// <summary>The most statements a course may have; the longest shipped course has under a hundred.</summary>
+    public const int MaxStatements = 65_536;
+
     public static CourseSource Parse(string text, string source)
     {
         var result = new CourseSource { Source = source };
         var lines = text.Replace("\r\n", "\n").Split('\n');
+        int statements = 0;
         for (int n = 0; n < lines.Length; n++)
         {
             var raw = lines[n];
@@ -123,6 +133,7 @@ public sealed class CourseSource
             var words = raw.Split(new[] { ' ', '\t' }, StringSplitOptions.RemoveEmptyEntries);
             if (words.Length == 0) continue;
             int lineNo = n + 1;
+            if (++statements > MaxStatements) throw new ContentException($"{source}:{lineNo}: a course has at most {MaxStatements} statements");
             float? at = null;
             int first = 0, relativeTo = -1;
             if (words[0] == "at")
@@ -131,10 +142,10 @@ public sealed class CourseSource
                 var d = words[1];
                 bool relative = d.StartsWith('+');
                 if (!float.TryParse(relative ? d[1..] : d, NumberStyles.Float, CultureInfo.InvariantCulture, out float dist) || !float.IsFinite(dist) || dist < 0)
-                    throw new ContentException($"{source}:{lineNo}: at: '{d}' is not a distance (a number of units from the start, or +N into the last segment)");
+                    throw new ContentException($"{source}:{lineNo}: at: '{Q(d)}' is not a distance (a number of units from the start, or +N into the last segment)");
                 at = dist;
                 first = 2;
-                if (relative && result.Segments.Count == 0) throw new ContentException($"{source}:{lineNo}: at +{d[1..]} counts from the segment above it, and there is none yet");
+                if (relative && result.Segments.Count == 0) throw new ContentException($"{source}:{lineNo}: at +{Q(d[1..])} counts from the segment above it, and there is none yet");
                 relativeTo = relative ? result.Segments.Count - 1 : -1;
             }
             var word = words[first];
@@ -148,23 +159,23 @@ public sealed class CourseSource
                 int eq = w.IndexOf('=');
                 if (eq > 0)
                 {
-                    if (!options.TryAdd(w[..eq], w[(eq + 1)..])) throw new ContentException($"{source}:{lineNo}: option '{w[..eq]}' is given twice");
+                    if (!options.TryAdd(w[..eq], w[(eq + 1)..])) throw new ContentException($"{source}:{lineNo}: option '{Q(w[..eq])}' is given twice");
                 }
                 else if (char.IsAsciiDigit(w[0]) || w[0] is '-' or '.' || flags.Count == 0 && options.Count == 0 && IsWordArg(word, args.Count))
                 {
-                    if (options.Count > 0 || flags.Count > 0) throw new ContentException($"{source}:{lineNo}: numbers come before the options: '{w}'");
+                    if (options.Count > 0 || flags.Count > 0) throw new ContentException($"{source}:{lineNo}: numbers come before the options: '{Q(w)}'");
                     args.Add(w);
                 }
                 else
                 {
                     firstFlag ??= w;
-                    if (!flags.Add(w)) throw new ContentException($"{source}:{lineNo}: flag '{w}' is given twice");
+                    if (!flags.Add(w)) throw new ContentException($"{source}:{lineNo}: flag '{Q(w)}' is given twice");
                 }
             }
             var line = new CourseLine(source, lineNo, word, args, options, flags) { FirstFlag = firstFlag };
             if (at != null)
             {
-                if (!ItemWords.Contains(word)) throw line.Error($"'{word}' is not an item ({string.Join(", ", ItemWords)})");
+                if (!ItemWords.Contains(word)) throw line.Error($"'{Q(word)}' is not an item ({string.Join(", ", ItemWords)})");
                 line.At = at.Value;
                 line.Offset = at.Value;
                 line.RelativeTo = relativeTo;
@@ -173,11 +184,11 @@ public sealed class CourseSource
             else if (SegmentWords.Contains(word)) result.Segments.Add(line);
             else if (SettingWords.Contains(word))
             {
-                if (result.Segments.Count > 0) throw line.Error($"settings come before the path: '{word}'");
-                if (!result.Settings.TryAdd(word, line)) throw line.Error($"'{word}' is set twice");
+                if (result.Segments.Count > 0) throw line.Error($"settings come before the path: '{Q(word)}'");
+                if (!result.Settings.TryAdd(word, line)) throw line.Error($"'{Q(word)}' is set twice");
             }
-            else if (ItemWords.Contains(word)) throw line.Error($"an item needs its place: at DISTANCE {word} ...");
-            else throw line.Error($"unknown statement '{word}' (settings: {string.Join(", ", SettingWords)}; segments: {string.Join(", ", SegmentWords)}; items after 'at D': {string.Join(", ", ItemWords)})");
+            else if (ItemWords.Contains(word)) throw line.Error($"an item needs its place: at DISTANCE {Q(word)} ...");
+            else throw line.Error($"unknown statement '{Q(word)}' (settings: {string.Join(", ", SettingWords)}; segments: {string.Join(", ", SegmentWords)}; items after 'at D': {string.Join(", ", ItemWords)})");
         }
         if (result.Segments.Count == 0) throw new ContentException($"{source}:1: a course needs at least one path segment");
         return result;

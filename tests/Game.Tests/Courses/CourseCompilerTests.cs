@@ -104,4 +104,39 @@ public class CourseCompilerTests
         var e = Assert.Throws<ContentException>(() => CourseCompiler.Validate(c, "Level4.course"));
         Assert.StartsWith("Level4.course:3: ", e.Message);
     }
+
+    public static TheoryData<string, int, string> HostileTokens => new()
+    {
+        // A four-million-digit length, a flag with a NUL in it, a terminal colour code as a statement.
+        { "straight " + new string('9', 4_000_000), 1, "9… (4000000 characters)' is not a number" },
+        { "straight 5 fl\0ag", 1, "has no flag 'fl\\0ag'" },
+        { "straight 5\n\u001b[31mred 1", 2, "unknown statement '\\x1B[31mred'" },
+        { "straight 5\nat " + new string('x', 5000) + " coins 1", 2, "at: 'xxxx" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileTokens))]
+    public void An_error_quotes_at_most_80_characters_of_the_bad_word_with_control_characters_escaped(string source, int line, string message)
+    {
+        var e = Assert.Throws<ContentException>(() => CourseCompiler.Compile(source, "Level3.course", "Level3"));
+        Assert.StartsWith($"Level3.course:{line}: ", e.Message);
+        Assert.Contains(message, e.Message);
+        Assert.True(e.Message.Length < 400, $"{e.Message.Length} characters");
+        Assert.DoesNotContain(e.Message, c => char.IsControl(c));
+    }
+
+    [Fact]
+    public void A_course_longer_than_the_limit_is_refused_at_the_statement_past_it()
+    {
+        int max = CourseSource.MaxStatements;
+        var fits = CourseCompiler.Compile(string.Concat(Enumerable.Repeat("straight 1\n", max)), "Level3.course", "Level3");
+        Assert.Equal(max, fits.Stats.Length, 1f);
+
+        var e = Assert.Throws<ContentException>(() =>
+            CourseCompiler.Compile("# long\n" + string.Concat(Enumerable.Repeat("straight 1\n", max + 1)), "Level3.course", "Level3"));
+        Assert.Equal($"Level3.course:{max + 2}: a course has at most {max} statements", e.Message);
+
+        var huge = Assert.Throws<ContentException>(() => CourseCompiler.Compile(new string(' ', CourseCompiler.MaxSourceBytes + 1) + "straight 1", "Level3.course", "Level3"));
+        Assert.StartsWith("Level3.course:1: the course is ", huge.Message);
+    }
 }
