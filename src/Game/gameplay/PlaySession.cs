@@ -94,14 +94,15 @@ public sealed class PlaySession : Component
         _pilot = GameObject.AddComponent<Autopilot>();
         _pilot.root = root;
         _pilot.hand = _hand;
-        _pilot.guide = guideSource?.Invoke(root.CourseName)
-            ?? (ExtraLevels.Named(root.CourseName) is { } extra ? GuideLine.Parse(extra.Course.GuideText, extra.Path) : LoadGuide(root.CourseName, root.abPackName));
+        _pilot.guide = guideSource?.Invoke(root.CourseName) ?? LoadGuide(root.CourseName, root.abPackName);
         _pilot.finished = OnReport;
     }
 
-    /// <summary>The guide text "Guide_COURSE" from the course's package.</summary>
+    /// <summary>The guide text "Guide_COURSE" from the course's package (or the course folder's level).</summary>
     public static GuideLine LoadGuide(string course, string package)
     {
+        // A level of a course folder (--course-dir) carries its guide from its source.
+        if (ExtraLevels.Named(course) is { } extra) return GuideLine.Parse(extra.Course.GuideText, extra.Path);
         string name = "Guide_" + course;
         var text = ABPageMgr.Instance.LoadABPageRes<TextAsset>(package, name)
             ?? throw new ContentException($"Package '{package}' holds no guide line '{name}'.");
