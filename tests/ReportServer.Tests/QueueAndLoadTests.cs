@@ -79,6 +79,24 @@ public sealed class QueueAndLoadTests : StoreFolder
     }
 
     [Theory, OnSqlite, OnPostgres]
+    public async Task A_store_that_fails_is_answered_with_503_and_the_reason_never_a_bare_500(string kind)
+    {
+        string spec = Stores.NewSpec(kind, Folder);
+        await using var server = new TestServer(o => o.Store = spec);
+        await Stores.Sql(kind, spec, "DROP TABLE devices; DROP TABLE events");
+        foreach (var (path, data) in new[] { ("as/login/v2", "{\"uuid\":\"d\"}"), ("ae/event", "{\"event_key\":\"e\",\"event_type\":2,\"event_value_type\":0}") })
+        {
+            using var answer = await new HttpClient().PostAsync(server.Url + path, new FormUrlEncodedContent([new("data", data)]));
+            Assert.Equal(HttpStatusCode.ServiceUnavailable, answer.StatusCode);
+            Assert.NotNull(answer.Headers.RetryAfter);
+            Assert.Contains("store", await answer.Content.ReadAsStringAsync());
+        }
+        // The server goes on with what still works.
+        var (status, _) = await server.Post("ae/glevel", "{\"level_id\":1,\"status\":1}");
+        Assert.Equal(200, status);
+    }
+
+    [Theory, OnSqlite, OnPostgres]
     public async Task Every_event_the_load_generator_sent_is_acknowledged_and_stored_once(string kind)
     {
         await using var server = new TestServer(o => o.Store = Stores.NewSpec(kind, Folder));

@@ -105,4 +105,24 @@ static class Stores
     };
 
     public static async Task<IReportStore> Open(string spec) => await ReportStore.Open(spec);
+
+    /// <summary>Runs SQL on the store's database from a connection of its own.</summary>
+    public static async Task Sql(string kind, string spec, string sql)
+    {
+        if (kind == "sqlite")
+        {
+            await using var db = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + spec);
+            await db.OpenAsync();
+            await using var c = new Microsoft.Data.Sqlite.SqliteCommand(sql, db);
+            await c.ExecuteNonQueryAsync();
+        }
+        else
+        {
+            await using var db = new NpgsqlConnection(PostgresReportStore.ConnectionString(spec).ConnectionString);
+            await db.OpenAsync();
+            await using var c = new NpgsqlCommand(sql, db);
+            await c.ExecuteNonQueryAsync();
+        }
+    }
+
 }

@@ -83,7 +83,7 @@ public sealed class StoreTests : StoreFolder
         await using (var store = await Stores.Open(spec)) await store.Write(Fixture);
         await using (var again = await Stores.Open(spec)) Assert.Equal(new Counts(7, 4, 8, 2, 5), await again.Count(ReportFilter.All));
 
-        await Sql(kind, spec, "UPDATE schema_version SET version = 99");
+        await Stores.Sql(kind, spec, "UPDATE schema_version SET version = 99");
         var refused = await Assert.ThrowsAsync<IOException>(() => Stores.Open(spec));
         Assert.Contains("newer", refused.Message);
     }
@@ -92,7 +92,7 @@ public sealed class StoreTests : StoreFolder
     public async Task A_file_of_the_first_server_is_migrated_with_its_rows_and_their_app_and_channel()
     {
         string path = Path.Combine(Folder, "old.db");
-        await Sql("sqlite", path, """
+        await Stores.Sql("sqlite", path, """
             CREATE TABLE devices (uuid TEXT PRIMARY KEY, uid INTEGER NOT NULL UNIQUE);
             CREATE TABLE logins (id INTEGER PRIMARY KEY, at INTEGER NOT NULL, uuid TEXT, uid INTEGER, app_id TEXT, channel TEXT, body TEXT NOT NULL);
             CREATE TABLE levels (id INTEGER PRIMARY KEY, at INTEGER NOT NULL, uuid TEXT, uid INTEGER, level_id INTEGER, status INTEGER, time INTEGER, body TEXT NOT NULL);
@@ -106,23 +106,5 @@ public sealed class StoreTests : StoreFolder
         Assert.Equal([new LevelRow(4, 1, 0, 0, 0, 1)], await store.Funnel(new ReportFilter(App: "A", Channel: "wechat")));
         Assert.Equal(1001, await store.UidFor("old"));
         Assert.Equal(1002, await store.UidFor("new"));
-    }
-
-    static async Task Sql(string kind, string spec, string sql)
-    {
-        if (kind == "sqlite")
-        {
-            await using var db = new SqliteConnection("Data Source=" + spec);
-            await db.OpenAsync();
-            await using var c = new SqliteCommand(sql, db);
-            await c.ExecuteNonQueryAsync();
-        }
-        else
-        {
-            await using var db = new NpgsqlConnection(PostgresReportStore.ConnectionString(spec).ConnectionString);
-            await db.OpenAsync();
-            await using var c = new NpgsqlCommand(sql, db);
-            await c.ExecuteNonQueryAsync();
-        }
     }
 }

@@ -24,6 +24,8 @@ public sealed class LoadResult
     public required double[] LatencyMs { get; init; }
     /// <summary>Events acknowledged after the kill, by the servers left.</summary>
     public required long AckedAfterKill { get; init; }
+    /// <summary>Why requests went without an answer, with how many times.</summary>
+    public required Dictionary<string, int> Errors { get; init; }
     public long Requests => LatencyMs.Length;
     public long AckedEvents => Kinds.Values.Sum(k => k.Acked);
     public long Lost => Kinds.Values.Sum(k => k.Lost);
@@ -62,7 +64,8 @@ public sealed class LoadGenerator
     readonly Dictionary<Kind, KindCount> _kinds = Enum.GetValues<Kind>().ToDictionary(k => k, _ => new KindCount());
     readonly List<double> _latency = new();
     readonly HttpClient _http;
-    readonly bool[] _dead;
+    readonly int _servers;
+    readonly Dictionary<string, int> _errors = new();
     long _reserved;
     long _ackedAfterKill;
     volatile bool _killed;
@@ -72,7 +75,7 @@ public sealed class LoadGenerator
     {
         if (options.Servers.Count == 0) throw new ArgumentException("no server to send to");
         _o = options;
-        _dead = new bool[options.Servers.Count];
+        _servers = options.Servers.Count;
         _http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = int.MaxValue, PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
         {
             Timeout = TimeSpan.FromSeconds(30),
@@ -93,7 +96,7 @@ public sealed class LoadGenerator
         double seconds = _clock.Elapsed.TotalSeconds;
         if (killer != null) await killer;
         await ReadStored();
-        lock (_latency) return new LoadResult { Kinds = _kinds, Seconds = seconds, LatencyMs = _latency.ToArray(), AckedAfterKill = _ackedAfterKill };
+        lock (_latency) return new LoadResult { Kinds = _kinds, Seconds = seconds, LatencyMs = _latency.ToArray(), AckedAfterKill = _ackedAfterKill, Errors = _errors };
     }
 
     /// <summary>Waits for the request's place in the schedule; false once the run's time is over.</summary>
@@ -133,21 +136,25 @@ public sealed class LoadGenerator
             return body;
         }
         static long Now() => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        // A device whose server did not answer goes on with the next one, as behind a balancer.
         async Task<bool> Send(Kind kind, string path, JsonObject body, int events)
         {
-            for (int tries = 0; tries < _dead.Length; tries++)
-            {
-                if (_dead[server]) server = (server + 1) % _dead.Length;
-                else break;
-            }
             var (answer, ok) = await Post(server, path, Common(body), kind, events);
-            if (answer == null) server = (server + 1) % _dead.Length;
-            if (ok && kind == Kind.Login && answer!["data"]?["uid"] is JsonValue v) uid = v.GetValue<long>();
+            if (answer == null) server = (server + 1) % _servers;
             return ok;
         }
 
-        if (!await Slot(1)) return;
-        if (!await Send(Kind.Login, "as/login/v2", new JsonObject(), 1)) return;
+        // A log-in without an answer is tried again on the next server; a refused one ends the device, as in the game.
+        bool? loggedIn = null;
+        for (int tries = 0; loggedIn == null && tries < _servers + 1; tries++)
+        {
+            if (!await Slot(1)) return;
+            var (answer, ok) = await Post(server, "as/login/v2", Common(new JsonObject()), Kind.Login, 1);
+            if (answer == null) server = (server + 1) % _servers;
+            else loggedIn = ok;
+            if (ok && answer!["data"]?["uid"] is JsonValue v) uid = v.GetValue<long>();
+        }
+        if (loggedIn != true) return;
         int level = 1 + random.Next(40);
         for (int round = 0; ; round++)
         {
@@ -177,7 +184,7 @@ public sealed class LoadGenerator
             var body = Common(new JsonObject());
             body["ad_data"] = array.ToJsonString();
             var (answer, ok) = await Post(server, "ae/ad", body, Kind.Ad, k);
-            if (answer == null) server = (server + 1) % _dead.Length;
+            if (answer == null) server = (server + 1) % _servers;
             // Kept on a refusal or a failure and sent again with the newer ones, as the game's queue does.
             if (ok) queue.RemoveRange(0, k);
         }
@@ -206,7 +213,7 @@ public sealed class LoadGenerator
         catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException or System.Text.Json.JsonException)
         {
             Interlocked.Add(ref count.NoAnswer, events);
-            if (e is HttpRequestException { HttpRequestError: HttpRequestError.ConnectionError }) _dead[server] = true;
+            lock (_errors) _errors[e.GetType().Name + ": " + e.Message] = _errors.GetValueOrDefault(e.GetType().Name + ": " + e.Message) + 1;
             return (null, false);
         }
     }
@@ -216,7 +223,6 @@ public sealed class LoadGenerator
     {
         for (int s = 0; s < _o.Servers.Count; s++)
         {
-            if (_dead[s]) continue;
             try
             {
                 string text = await _http.GetStringAsync(_o.Servers[s] + "api/counts?app=" + Uri.EscapeDataString(_o.App));
@@ -243,6 +249,7 @@ public sealed class LoadGenerator
         foreach (var (kind, c) in r.Kinds)
             s.AppendLine($"{kind.ToString().ToLowerInvariant(),-8}{N(c.Sent),12}{N(c.Acked),12}{N(c.Refused),10}{N(c.NoAnswer),11}{N(c.Stored),12}{N(c.Lost),8}");
         s.AppendLine($"held {N(r.EventsPerSecond)} events/s acknowledged over {N(r.Requests)} requests; latency after the first {WarmUpSeconds:0} s p50 {r.Percentile(50):0.0} ms, p99 {r.Percentile(99):0.0} ms, max {r.Percentile(100):0.0} ms");
+        foreach (var (error, n) in r.Errors.OrderByDescending(e => e.Value).Take(3)) s.AppendLine($"no answer {n} times: {error}");
         if (o.KillAfter != null) s.AppendLine($"{N(r.AckedAfterKill)} events acknowledged after the kill by the servers left");
         s.Append(r.Lost == 0 ? "0 acknowledged events lost" : $"{N(r.Lost)} ACKNOWLEDGED EVENTS LOST");
         return s.ToString();

@@ -43,9 +43,14 @@ public sealed class PostgresReportStore : SqlReportStore
 
     public static int SchemaVersion => Migrations.Length;
 
+    /// <summary>Connections one server opens at most; four servers stay well inside PostgreSQL's default of 100.</summary>
+    public const int DefaultPoolSize = 20;
+
     public static async Task<PostgresReportStore> Open(string url)
     {
         var builder = ConnectionString(url);
+        // Several servers share one database's connections: each keeps a modest pool unless the address says otherwise.
+        if (!url.Contains("pool", StringComparison.OrdinalIgnoreCase)) builder.MaxPoolSize = DefaultPoolSize;
         string describe = $"PostgreSQL {builder.Username}@{builder.Host}:{builder.Port}/{builder.Database}";
         var source = NpgsqlDataSource.Create(builder);
         var store = new PostgresReportStore(source, describe);

@@ -31,9 +31,10 @@ public static class ReportServerApp
         builder.Logging.ClearProviders();
         builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, options.Port));
         var app = builder.Build();
+        bool loud = !options.Quiet;
         void Say(string line)
         {
-            if (!options.Quiet) Console.WriteLine(DateTime.Now.ToString("HH:mm:ss ", CultureInfo.InvariantCulture) + line);
+            if (loud) Console.WriteLine(DateTime.Now.ToString("HH:mm:ss ", CultureInfo.InvariantCulture) + line);
         }
         var writer = new ReportWriter(store, options.QueueRows, options.Writers, options.BatchRows, Say);
         var appData = new AppDataFile(options.AppDataPath, Say);
@@ -44,44 +45,44 @@ public static class ReportServerApp
             store.DisposeAsync().AsTask().GetAwaiter().GetResult();
         });
 
-        app.MapPost(LoginPath, (HttpRequest r) => Handle(r, Say, async body =>
+        app.MapPost(LoginPath, (HttpRequest r) => Handle(r, Say, async (body, data) =>
         {
             string uuid = Text(body, "uuid") ?? "";
             int uid = await store.UidFor(uuid);
-            var row = Common(ReportKind.Login, body, uid) with { Body = body.ToJsonString() };
+            var row = Common(ReportKind.Login, body, uid) with { Body = data };
             if (await Store(writer, [row], login: true) is { } refused) return refused;
             var answer = new JsonObject { ["code"] = 0, ["msg"] = "success", ["data"] = new JsonObject { ["uid"] = uid } };
-            if (appData.Read() is { } data) answer["app_data"] = data;
-            Say($"log-in  uid {uid}  channel {Text(body, "channel")}");
+            if (appData.Read() is { } served) answer["app_data"] = served;
+            if (loud) Say($"log-in  uid {uid}  channel {Text(body, "channel")}");
             return Answer(StatusCodes.Status200OK, answer);
         }));
-        app.MapPost(LevelPath, (HttpRequest r) => Handle(r, Say, async body =>
+        app.MapPost(LevelPath, (HttpRequest r) => Handle(r, Say, async (body, data) =>
         {
             var row = Common(ReportKind.Level, body) with
             {
                 LevelId = Number(body, "level_id"),
                 Status = Number(body, "status"),
                 Time = Number(body, "time"),
-                Body = body.ToJsonString(),
+                Body = data,
             };
             if (await Store(writer, [row]) is { } refused) return refused;
-            Say($"level   {Text(body, "level_id")}  status {Text(body, "status")}  uid {Text(body, "uid")}");
+            if (loud) Say($"level   {Text(body, "level_id")}  status {Text(body, "status")}  uid {Text(body, "uid")}");
             return Ok();
         }));
-        app.MapPost(EventPath, (HttpRequest r) => Handle(r, Say, async body =>
+        app.MapPost(EventPath, (HttpRequest r) => Handle(r, Say, async (body, data) =>
         {
             var row = Common(ReportKind.Event, body) with
             {
                 EventKey = Text(body, "event_key"),
                 EventValue = body["event_value"]?.ToJsonString(),
                 EventValueType = Number(body, "event_value_type"),
-                Body = body.ToJsonString(),
+                Body = data,
             };
             if (await Store(writer, [row]) is { } refused) return refused;
-            Say($"event   {Text(body, "event_key")} = {body["event_value"]?.ToJsonString()}");
+            if (loud) Say($"event   {Text(body, "event_key")} = {body["event_value"]?.ToJsonString()}");
             return Ok();
         }));
-        app.MapPost(AdEventPath, (HttpRequest r) => Handle(r, Say, async body =>
+        app.MapPost(AdEventPath, (HttpRequest r) => Handle(r, Say, async (body, data) =>
         {
             // The batch comes as JSON text inside the object, not as an array; it is stored whole or not at all.
             string text = body["ad_data"] is JsonValue v && v.TryGetValue(out string? s) ? s : throw new FormatException("\"ad_data\" must be a JSON text");
@@ -95,7 +96,7 @@ public static class ReportServerApp
                 rows.Add(common with { AdType = Number(o, "ad_type"), AdStatus = Number(o, "ad_status"), AdId = Text(o, "ad_id"), Time = Number(o, "time"), Info = o["ad_info"]?.ToJsonString() });
             }
             if (rows.Count > 0 && await Store(writer, rows) is { } refused) return refused;
-            Say($"ad      {rows.Count} events");
+            if (loud) Say($"ad      {rows.Count} events");
             return Ok();
         }));
 
@@ -165,7 +166,7 @@ public static class ReportServerApp
     /// <summary>A key given twice would leave it to chance which value is stored.</summary>
     internal static readonly JsonDocumentOptions StrictJson = new() { AllowDuplicateProperties = false };
 
-    static async Task<IResult> Handle(HttpRequest request, Action<string> say, Func<JsonObject, Task<IResult>> take)
+    static async Task<IResult> Handle(HttpRequest request, Action<string> say, Func<JsonObject, string, Task<IResult>> take)
     {
         try
         {
@@ -173,7 +174,7 @@ public static class ReportServerApp
             var form = await request.ReadFormAsync();
             string data = form["data"].ToString();
             var body = JsonNode.Parse(data, documentOptions: StrictJson) as JsonObject ?? throw new FormatException("\"data\" must hold a JSON object");
-            return await take(body);
+            return await take(body, data);
         }
         catch (InvalidDataException e)
         {
@@ -183,6 +184,12 @@ public static class ReportServerApp
         catch (BadHttpRequestException e)
         {
             return Refuse(request, say, e.StatusCode, e.Message);
+        }
+        catch (Exception e) when (e is System.Data.Common.DbException or TimeoutException or System.Net.Sockets.SocketException)
+        {
+            // The store itself (a log-in's uid): the client may try again, and the game's reporter does so with its ad events.
+            say($"store unavailable for {request.Path}: {e.Message}");
+            return Busy("the store is unavailable: " + Clip(e.Message));
         }
         catch (Exception e) when (e is FormatException or JsonException or InvalidOperationException or IOException)
         {

@@ -5,16 +5,15 @@ namespace Rollbay.ReportServer;
 
 /// <summary>
 /// The embedded store: one SQLite file in WAL mode, no set-up. One connection writes the batches
-/// and one hands out user ids; the page's queries read on pooled connections of their own.
+/// and hands out user ids, one at a time (two writers of one file would wait on each other's lock
+/// by sleeping); the page's queries read on pooled connections of their own.
 /// </summary>
 public sealed class SqliteReportStore : SqlReportStore
 {
     readonly string _path;
     readonly string _connection;
     readonly SqliteConnection _writer;
-    readonly SqliteConnection _ids;
     readonly SemaphoreSlim _writeGate = new(1, 1);
-    readonly SemaphoreSlim _idGate = new(1, 1);
     readonly Dictionary<ReportKind, SqliteCommand> _inserts = new();
 
     /// <summary>Schema versions, each the step from the one before. 1 is the first server's layout.</summary>
@@ -53,18 +52,15 @@ public sealed class SqliteReportStore : SqlReportStore
         // A second process on the same file waits for the lock instead of failing at once.
         _connection = new SqliteConnectionStringBuilder { DataSource = path, DefaultTimeout = 30 }.ToString();
         _writer = new SqliteConnection(_connection);
-        _ids = new SqliteConnection(_connection);
         try
         {
             _writer.Open();
             Run(_writer, "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL;");
             Migrate();
-            _ids.Open();
         }
         catch
         {
             _writer.Dispose();
-            _ids.Dispose();
             throw;
         }
     }
@@ -119,14 +115,14 @@ public sealed class SqliteReportStore : SqlReportStore
 
     public override async Task<int> UidFor(string uuid)
     {
-        await _idGate.WaitAsync();
+        await _writeGate.WaitAsync();
         try
         {
-            using var tx = _ids.BeginTransaction(deferred: false);
-            using var find = (SqliteCommand)Command(_ids, "SELECT uid FROM devices WHERE uuid = @uuid", ("@uuid", uuid));
+            using var tx = _writer.BeginTransaction(deferred: false);
+            using var find = (SqliteCommand)Command(_writer, "SELECT uid FROM devices WHERE uuid = @uuid", ("@uuid", uuid));
             find.Transaction = tx;
             if (find.ExecuteScalar() is long known) return (int)known;
-            using var add = (SqliteCommand)Command(_ids, "INSERT INTO devices (uuid, uid) SELECT @uuid, COALESCE(MAX(uid) + 1, @first) FROM devices RETURNING uid",
+            using var add = (SqliteCommand)Command(_writer, "INSERT INTO devices (uuid, uid) SELECT @uuid, COALESCE(MAX(uid) + 1, @first) FROM devices RETURNING uid",
                 ("@uuid", uuid), ("@first", ReportStore.FirstUid));
             add.Transaction = tx;
             int uid = (int)(long)add.ExecuteScalar()!;
@@ -135,7 +131,7 @@ public sealed class SqliteReportStore : SqlReportStore
         }
         finally
         {
-            _idGate.Release();
+            _writeGate.Release();
         }
     }
 
@@ -178,7 +174,6 @@ public sealed class SqliteReportStore : SqlReportStore
     {
         foreach (var c in _inserts.Values) c.Dispose();
         _writer.Dispose();
-        _ids.Dispose();
         return ValueTask.CompletedTask;
     }
 }
