@@ -13,18 +13,21 @@ trap 'tools/ReportServer/pg-local.sh remove "$work/pg" >/dev/null 2>&1; rm -rf "
 pg=$(tools/ReportServer/pg-local.sh start "$work/pg") || { echo "PostgreSQL did not start"; exit 1; }
 secs=${SECONDS_EACH:-10}; devices=${DEVICES:-400}
 echo "load before: $(uptime)"
-for rate in ${SQLITE_RATES:-5000 6000 8000}; do
+for rate in ${SQLITE_RATES:-8000 12000 16000 24000}; do
   echo; echo "== SQLite, 1 server, $rate events/s asked"
   $load --spawn 1 --store "$work/reports-$rate.db" --devices "$devices" --rate "$rate" --seconds "$secs" | grep -v '^server '
 done
-for rate in ${PG1_RATES:-6000 8000}; do
+for rate in ${PG1_RATES:-8000 12000 16000}; do
   echo; echo "== PostgreSQL, 1 server, $rate events/s asked"
   $load --spawn 1 --store "$pg" --devices "$devices" --rate "$rate" --seconds "$secs" | grep -v '^server '
 done
-for rate in ${PG4_RATES:-20000 24000}; do
+for rate in ${PG4_RATES:-16000 24000 32000}; do
   echo; echo "== PostgreSQL, 4 servers, $rate events/s asked"
   $load --spawn 4 --store "$pg" --devices "$devices" --rate "$rate" --seconds "$secs" | grep -v '^server '
 done
 echo; echo "== PostgreSQL, 4 servers, one killed (SIGKILL) half-way, ${KILL_RATE:-12000} events/s asked"
 $load --spawn 4 --store "$pg" --devices "$devices" --rate "${KILL_RATE:-12000}" --seconds "$secs" --kill-after "$((secs / 2))" | grep -v '^server '
+if command -v psql >/dev/null 2>&1; then
+  echo; psql "$pg" -Atc "SELECT 'PostgreSQL holds ' || ((SELECT COUNT(*) FROM logins) + (SELECT COUNT(*) FROM levels) + (SELECT COUNT(*) FROM events) + (SELECT COUNT(*) FROM ad_events)) || ' rows in ' || pg_size_pretty(pg_database_size(current_database())) || ' (' || (pg_database_size(current_database()) / GREATEST(1, (SELECT COUNT(*) FROM levels) + (SELECT COUNT(*) FROM ad_events) + (SELECT COUNT(*) FROM events) + (SELECT COUNT(*) FROM logins))) || ' bytes a row with indexes)'"
+fi
 echo; echo "load after: $(uptime)"
