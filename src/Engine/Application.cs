@@ -5,7 +5,7 @@ namespace Rollbay.Engine;
 /// <summary>App-level switches and requests that the host carries out; each world has its own.</summary>
 public static class Application
 {
-    sealed class Requests
+    internal sealed class Requests
     {
         public int TargetFrameRate = -1;
         public bool QuitRequested;

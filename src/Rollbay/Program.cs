@@ -111,9 +111,12 @@ public static class Program
         }
         else if (options.Frames <= 0) desktop.WindowStateFile = Path.Combine(AppPaths.DataDir, "window.txt");
         desktop.Screenshots.AddRange(options.Screenshots);
+        bool game = options.Tool == null && !options.PlaysCourse;
         var host = new DesktopHost(desktop);
         // Only the game's start-up reads the store at once; a tool or a course played directly need not pay for it.
-        if (options.Tool == null && !options.PlaysCourse) _ = GameEntry.WarmUpInBackground();
+        if (game) _ = GameEntry.WarmUpInBackground();
+        // The menu's first frame places the level: rehearsed while the loading bar fills.
+        if (game) desktop.BetweenFrames = new LevelStartRehearsal(host.World).Step;
         return host.Run(world => GameEntry.Boot(world, options));
     }
 }

@@ -21,6 +21,7 @@ public static class AudioDevice
     sealed class Voices
     {
         public bool Paused;
+        public bool Silent;
         public readonly HashSet<AudioSource> Players = new();
         public readonly HashSet<AudioClip> LoadedClips = new();
     }
@@ -37,11 +38,18 @@ public static class AudioDevice
     /// <summary>True when sound really plays; opens the device on first use.</summary>
     public static bool IsReal => Ensure();
 
+    /// <summary>
+    /// The current world plays nothing and never opens the device, whatever the others do: a world
+    /// that does work ahead of time must not make a sound or be the one that tries the device.
+    /// </summary>
+    public static void SilenceCurrentWorld() => Current.Silent = true;
+
     /// <summary>True once the device was tried and is not there (or was skipped).</summary>
     public static bool IsNull => _state == State.Null;
 
     internal static bool Ensure()
     {
+        if (Current.Silent) return false;
         if (_state == State.Closed) Open();
         return _state == State.Open;
     }

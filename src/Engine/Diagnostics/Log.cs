@@ -67,8 +67,29 @@ public static class Log
     public static void Warn(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
 
+    // Work done ahead of time for its side effects only (a warm-up) must not show in the log.
+    static readonly AsyncLocal<bool> FlowMuted = new();
+
+    /// <summary>
+    /// Drops every line logged on this line of work until the returned scope is disposed: for work whose
+    /// lines are not the game's own, such as a rehearsal of a level start in a world of its own.
+    /// </summary>
+    public static MutedScope Mute()
+    {
+        bool before = FlowMuted.Value;
+        FlowMuted.Value = true;
+        return new MutedScope(before);
+    }
+
+    /// <summary>Ends a <see cref="Mute"/>, giving back what came before it.</summary>
+    public readonly struct MutedScope(bool before) : IDisposable
+    {
+        public void Dispose() => FlowMuted.Value = before;
+    }
+
     public static void Write(LogLevel level, string message)
     {
+        if (FlowMuted.Value) return;
         string line = $"{DateTime.Now:HH:mm:ss.fff} [{LevelName(level)}] {message}";
         (LogLevel Level, string Text)? trouble;
         lock (Gate)

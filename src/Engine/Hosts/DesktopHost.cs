@@ -42,6 +42,12 @@ public sealed class DesktopOptions
     /// read when it opens); null remembers nothing.
     /// </summary>
     public string? WindowStateFile { get; set; }
+    /// <summary>
+    /// Work done between frames, after a frame is drawn and before the host waits for the next, until
+    /// it returns false: first-use work done ahead of time. It runs outside every frame, with no world
+    /// current but the one it makes, so it changes no frame's order.
+    /// </summary>
+    public Func<bool>? BetweenFrames { get; set; }
 }
 
 /// <summary>How the desktop window smooths the edges of the 3D world.</summary>
@@ -250,6 +256,7 @@ public sealed class DesktopHost
         var watch = Stopwatch.StartNew();
         bool paused = false;
         double last = watch.Elapsed.TotalSeconds;
+        var betweenFrames = _options.BetweenFrames;
         // The library would wait for the next frame without reading events; the host waits itself.
         Raylib.SetTargetFPS(0);
         while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
@@ -274,6 +281,11 @@ public sealed class DesktopHost
             FrameDriver.Run(World, dt, _draw);
             if (_options.MaxFrames > 0 && _frame >= _options.MaxFrames) break;
             ToggleFullscreenOnKey();
+            if (betweenFrames != null)
+            {
+                if (!betweenFrames()) betweenFrames = null;
+                World.MakeCurrent();
+            }
             input.Sample();
             if (fps > 0) WaitSampling(input, watch, frameStart + 1.0 / fps);
         }

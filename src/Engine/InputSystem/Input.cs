@@ -87,6 +87,9 @@ public static class Input
     public static bool GetKeyUp(Key key) => State.KeysUp.Contains(key);
 
     /// <summary>Window pixels, origin at the top left.</summary>
+    /// <summary>True when the player did anything this frame (see <see cref="InputState.AnyActivity"/>).</summary>
+    public static bool AnyActivity => State.AnyActivity;
+
     public static Vector2 MousePosition => State.PointerPosition;
     public static Vector2 MouseDelta => State.PointerDelta;
     public static float MouseWheel => State.Wheel;

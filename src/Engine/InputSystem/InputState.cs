@@ -52,6 +52,12 @@ public sealed class InputState
         if (!held && was) KeysUp.Add(key);
     }
 
+    /// <summary>Anything at all from the player this frame: a button, key or finger held or let go, the pointer or wheel moved, text typed, the stick off centre.</summary>
+    public bool AnyActivity =>
+        Held[0] || Held[1] || Held[2] || Down[0] || Down[1] || Down[2] || Up[0] || Up[1] || Up[2]
+        || KeysHeld.Count > 0 || KeysDown.Count > 0 || KeysUp.Count > 0
+        || Touches.Count > 0 || Typed.Count > 0 || PointerDelta != Vector2.Zero || Wheel != 0 || GamepadStick != Vector2.Zero;
+
     public void AddTouch(Touch touch) => Touches.Add(touch);
     public void AddTyped(char c) => Typed.Add(c);
 

@@ -41,8 +41,14 @@ public sealed class Material
     public bool DoubleSided { get; set; }
     /// <summary>Draw many copies of one mesh with this material in a single instanced call (coins, posts).</summary>
     public bool EnableInstancing { get; set; }
-    /// <summary>Order among transparent materials drawn at the same distance.</summary>
+    /// <summary>
+    /// Draw order by kind: a lower queue is drawn first, among opaque and among transparent materials
+    /// alike; within a queue opaque ones go front to back and transparent ones back to front.
+    /// </summary>
     public int RenderQueue { get; set; }
+
+    /// <summary>The queue of opaque surfaces that lie behind everything else (the sea): drawn after them, only where nothing covers them.</summary>
+    public const int BackgroundQueue = 1;
 
     public const string ColorName = "_Color";
     public const string MainTexName = "_MainTex";

@@ -10,7 +10,9 @@ public struct RenderStats
     public int RenderersCulled;
     public int Particles;
     public int Shadows;
+    /// <summary>The frame showed the last picture again instead of drawing the world (see <see cref="WorldRenderer.RedrawEvery"/>).</summary>
+    public bool Reused;
 
     public override readonly string ToString() =>
-        $"{DrawCalls} draws ({InstancedDraws} instanced), {Triangles} triangles, {RenderersDrawn} renderers drawn, {RenderersCulled} culled, {Particles} particles, {Shadows} shadows";
+        Reused ? "the last picture shown again" : $"{DrawCalls} draws ({InstancedDraws} instanced), {Triangles} triangles, {RenderersDrawn} renderers drawn, {RenderersCulled} culled, {Particles} particles, {Shadows} shadows";
 }

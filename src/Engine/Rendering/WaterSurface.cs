@@ -28,6 +28,8 @@ public sealed class WaterSurface : Component
         filter.sharedMesh = Grid(extent, cells);
         var renderer = GetComponent<MeshRenderer>() ?? AddComponent<MeshRenderer>();
         material ??= renderer.sharedMaterial ?? new Material(Shader.Water, "Water");
+        // The sea lies under the whole course: drawn after it, its waves are shaded only where they show.
+        if (!material.IsTransparent) material.RenderQueue = Math.Max(material.RenderQueue, Material.BackgroundQueue);
         renderer.sharedMaterial = material;
         Transform.Position = new Vector3(Transform.Position.X, level, Transform.Position.Z);
     }

@@ -57,12 +57,18 @@ public sealed partial class WorldRenderer
             }
         }
 
-        _opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        // Front to back within a queue, so what is near hides what is behind it before it is shaded;
+        // a later queue (the sea) after everything of the earlier ones.
+        _opaque.Sort(static (a, b) => a.Material.RenderQueue != b.Material.RenderQueue
+            ? a.Material.RenderQueue.CompareTo(b.Material.RenderQueue)
+            : a.Distance.CompareTo(b.Distance));
         // Opaque surfaces need no blending; skipping it saves fill on a software rasteriser.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        foreach (var item in _opaque)
+        for (int i = 0; i < _opaque.Count; i++)
         {
+            var item = _opaque[i];
+            if (i > 0 && item.Material.RenderQueue != _opaque[i - 1].Material.RenderQueue) DrawInstancedBatches(ref stats);
             if (item.Material.EnableInstancing && item.Material.Shader.SupportsInstancing && item.Gpu.Groups[item.Group].Count == 1)
             {
                 var key = (item.Gpu, item.Material);
@@ -72,17 +78,23 @@ public sealed partial class WorldRenderer
             }
             Draw(item, ref stats);
         }
+        DrawInstancedBatches(ref stats);
+        Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>Draws the copies gathered for instancing so far, and empties their lists.</summary>
+    void DrawInstancedBatches(ref RenderStats stats)
+    {
         foreach (var ((gpu, material), models) in _instanced)
         {
             if (models.Count == 0) continue;
             if (models.Count < MinInstances)
             {
                 foreach (var m in models) Draw(new DrawItem { Gpu = gpu, Group = 0, Material = material, Model = m }, ref stats);
-                continue;
             }
-            DrawInstanced(gpu, material, models, ref stats);
+            else DrawInstanced(gpu, material, models, ref stats);
+            models.Clear();
         }
-        Rlgl.EnableColorBlend();
     }
 
     void DrawTransparent(Camera camera, ref RenderStats stats)

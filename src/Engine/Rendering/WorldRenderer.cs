@@ -25,6 +25,26 @@ public sealed partial class WorldRenderer : IFrameSystem
 
     public RenderStats LastStats { get; private set; }
 
+    /// <summary>
+    /// 1 (the default) draws the world afresh every frame. Above 1 it is drawn afresh only every this
+    /// many frames and the frames between show its last picture again, while the canvas above still
+    /// draws every frame: for a world where nothing but slow scenery moves behind a screen, at a third
+    /// or less of the renderer's work. Only a world drawn off-screen (edges smoothed, or a render scale
+    /// below 1) keeps its picture; any other draws every frame. Setting 1 draws the next frame afresh.
+    /// </summary>
+    public int RedrawEvery
+    {
+        get => _redrawEvery;
+        set
+        {
+            _redrawEvery = Math.Max(1, value);
+            if (_redrawEvery == 1) _sinceDrawn = 0;
+        }
+    }
+
+    int _redrawEvery = 1, _sinceDrawn;
+    bool _pictureKept;
+
     /// <summary>The world's renderer, added on first call.</summary>
     public static WorldRenderer Install(World world)
     {
@@ -53,6 +73,16 @@ public sealed partial class WorldRenderer : IFrameSystem
         // the pixels for edges the stretch has already softened, so a scaled world is only stretched.
         bool scaled = rw < w || rh < h, smooth = SmoothEdges && !scaled;
         bool offScreen = scaled || smooth;
+        // Resting: the picture of a frame or two ago is shown again, smoothed on the way as it was.
+        bool keptFits = _targetMade && _target.Texture.Width == rw && _target.Texture.Height == rh;
+        if (offScreen && _redrawEvery > 1 && _pictureKept && keptFits && ++_sinceDrawn < _redrawEvery)
+        {
+            Present(_target, w, h, smooth);
+            LastStats = stats with { Reused = true };
+            return;
+        }
+        _sinceDrawn = 0;
+        _pictureKept = offScreen;
         var target = offScreen ? Target(rw, rh) : default;
         if (offScreen)
         {

@@ -13,6 +13,17 @@ public sealed partial class KeyValueStore
         KeyValueStore? _store;
         string? _path;
         string? _openedFor;
+        bool _isolated;
+
+        public void Isolate()
+        {
+            lock (_gate)
+            {
+                _store?.Dispose();
+                _store = OpenInMemory();
+                _isolated = true;
+            }
+        }
 
         public KeyValueStore Get()
         {
@@ -21,7 +32,7 @@ public sealed partial class KeyValueStore
             string? chosen = AppPaths.ChosenDataDir;
             lock (_gate)
             {
-                if (_store != null && ReferenceEquals(chosen, _openedFor)) return _store;
+                if (_store != null && (_isolated || ReferenceEquals(chosen, _openedFor))) return _store;
             }
             string path = Path.GetFullPath(Path.Combine(AppPaths.DataDir, DefaultFileName));
             lock (_gate)
@@ -83,6 +94,12 @@ public sealed partial class KeyValueStore
             }
         }
     }
+
+    /// <summary>
+    /// Gives the current world an empty store in memory for the rest of its life, whatever the data
+    /// folder: a world that must leave the player's store file alone (not even open it) uses this.
+    /// </summary>
+    public static void IsolateShared() => World.Current.State<SharedHandle>().Isolate();
 
     /// <summary>Closes the current world's store; the next use of <see cref="Shared"/> opens it again.</summary>
     public static void CloseShared() => World.CurrentOrNull?.State<SharedHandle>().Dispose();

@@ -16,9 +16,12 @@ public sealed class GameDataMgr
 
     public int GetLevel()
     {
-        curLevel = QNLocalStorage.getIntItem(LevelKey, 1);
+        curLevel = StoredLevel();
         return curLevel;
     }
+
+    /// <summary>The stored level, read without keeping it.</summary>
+    public static int StoredLevel() => QNLocalStorage.getIntItem(LevelKey, 1);
 
     public void SetLevel(int i)
     {

@@ -98,6 +98,8 @@ public static class GameEntry
         var launcher = new GameObject(nameof(GameLanch));
         launcher.SetActive(false);
         launcher.AddComponent<GameLanch>().qnUtils = sdk;
+        // The menu left alone draws the world behind it less often (see MenuRest).
+        launcher.AddComponent<MenuRest>();
         launcher.SetActive(true);
     }
 }

@@ -40,6 +40,43 @@ public class LogTests
     }
 
     [Fact]
+    public void A_muted_stretch_reaches_neither_the_file_nor_listeners_and_nests()
+    {
+        string dir = Directory.CreateTempSubdirectory("rollbay-log-").FullName;
+        string path = Path.Combine(dir, "rollbay.log");
+        bool echo = Log.EchoToConsole;
+        Log.EchoToConsole = false;
+        var heard = new List<string>();
+        void Listen(LogLevel _, string text) => heard.Add(text);
+        Log.Written += Listen;
+        try
+        {
+            Log.OpenFile(path);
+            Log.Info("before");
+            using (Log.Mute())
+            {
+                Log.Error("muted error");
+                using (Log.Mute()) Log.Info("muted inner");
+                Log.Warn("still muted");
+            }
+            Log.Info("after");
+            Log.CloseFile();
+
+            Assert.Equal(new[] { "before", "after" }, heard);
+            string[] lines = File.ReadAllLines(path);
+            Assert.Equal(2, lines.Length);
+            Assert.EndsWith("after", lines[1]);
+        }
+        finally
+        {
+            Log.Written -= Listen;
+            Log.CloseFile();
+            Log.EchoToConsole = echo;
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
     public void The_file_is_kept_under_its_cap_with_one_older_file_beside_it()
     {
         string dir = Directory.CreateTempSubdirectory("rollbay-log-").FullName;

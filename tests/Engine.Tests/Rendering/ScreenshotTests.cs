@@ -267,6 +267,59 @@ public class ScreenshotTests
     }
 
     [Fact]
+    public void A_world_drawn_every_third_frame_shows_its_last_picture_between_and_every_frame_again_at_once()
+    {
+        Assert.True(DesktopHost.DisplayAvailable, "This test opens a window: run it under xvfb-run (./test.sh does).");
+        string stale = Path.Combine(Path.GetTempPath(), $"rollbay-rest-a-{Environment.ProcessId}.png");
+        string fresh = Path.Combine(Path.GetTempPath(), $"rollbay-rest-b-{Environment.ProcessId}.png");
+        var options = new DesktopOptions { Width = 540, Height = 960, MaxFrames = 14, Uncapped = true, Antialiasing = Antialiasing.EdgeSmoothing };
+        options.Screenshots.Add((8, stale));
+        options.Screenshots.Add((10, fresh));
+        Scene? s = null;
+        WorldRenderer? renderer = null;
+        var reused = new List<bool>();
+        int frame = 0;
+        World.CurrentOrNull?.Dispose();
+        var host = new DesktopHost(options);
+        int code = host.Run(world =>
+        {
+            s = Build(world);
+            renderer = WorldRenderer.Install(world);
+            new GameObject("Rest").AddComponent<FrameHook>().OnFrame = () =>
+            {
+                frame++;
+                // What the frame before drew.
+                if (frame > 5) reused.Add(renderer.LastStats.Reused);
+                if (frame == 5) renderer.RedrawEvery = 3;
+                // Moved in a frame that shows the last picture, it shows at the next redraw.
+                if (frame == 8) s.Red.Transform.Position = new Vector3(0, -50, 0);
+                if (frame == 11) renderer.RedrawEvery = 1;
+            };
+        });
+        Assert.Equal(0, code);
+        // Frames 5 to 13: two shown again, one drawn, ..., then every frame drawn from frame 11.
+        Assert.Equal(new[] { true, true, false, true, true, false, false, false, false }, reused);
+
+        var a = Raylib.LoadImage(stale);
+        var b = Raylib.LoadImage(fresh);
+        try
+        {
+            var red = s!.Camera.WorldToScreenPoint(s.RedAt);
+            var shown = Pixel(a, red);
+            Assert.True(shown.R > 150 && shown.G < 80, $"frame 8 shows the last picture, the red box in it: {shown}");
+            var gone = Pixel(b, red);
+            Assert.False(gone.R > 150 && gone.G < 80, $"frame 10 is drawn afresh, without the box: {gone}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(a);
+            Raylib.UnloadImage(b);
+            File.Delete(stale);
+            File.Delete(fresh);
+        }
+    }
+
+    [Fact]
     public void Drawing_a_steady_scene_allocates_nothing_frame_after_frame()
     {
         Assert.True(DesktopHost.DisplayAvailable, "This test opens a window: run it under xvfb-run (./test.sh does).");
