@@ -32,6 +32,8 @@ public static class ScratchWorld
     {
         scratch.MakeCurrent();
         foreach (var root in scratch.Roots.ToArray()) GameObject.DestroyImmediate(root);
+        // Its meshes, pictures and off-screen picture on the GPU go with it, not when the window closes.
+        if (Application.HasWindow) GraphicsResources.ReleaseOf(scratch);
         scratch.Dispose();
         running.MakeCurrent();
     }

@@ -44,7 +44,7 @@ internal sealed class GpuMesh
 
     // Its own method: the closure would otherwise be allocated on every call, a few hundred a frame.
     static void TrackRelease(Dictionary<string, GpuMesh> table, string layout) =>
-        GraphicsResources.Track(() =>
+        GraphicsResources.TrackForCurrentWorld(() =>
         {
             if (table.Remove(layout, out var live)) live.Release();
         });

@@ -293,7 +293,7 @@ public sealed class Texture2D
             _ => TextureFilter.Bilinear,
         });
         Raylib.SetTextureWrap(_gpu, WrapMode == TextureWrapMode.Clamp ? TextureWrap.Clamp : TextureWrap.Repeat);
-        if (_gpuVersion < 0) GraphicsResources.Track(Release);
+        if (_gpuVersion < 0) GraphicsResources.TrackForCurrentWorld(Release);
         _gpuVersion = _version;
         return _gpu;
     }

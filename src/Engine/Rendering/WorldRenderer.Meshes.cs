@@ -176,7 +176,7 @@ public sealed partial class WorldRenderer
         _libraryMaterial = Raylib.LoadMaterialDefault();
         _libraryMaterialMade = true;
         var made = _libraryMaterial;
-        Hosts.GraphicsResources.Track(() =>
+        Hosts.GraphicsResources.TrackForCurrentWorld(() =>
         {
             // The shader is ours and freed with its program; detach it so only the map array goes.
             made.Shader = new Raylib_cs.Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
