@@ -1,3 +1,4 @@
+using Rollbay.Engine.Content.Packages;
 using Rollbay.Engine.Diagnostics;
 using Rollbay.Engine.Hosts;
 using Rollbay.Engine.Scene;
@@ -71,6 +72,7 @@ public sealed class LevelStartRehearsal
     {
         _game.MakeCurrent();
         int level = Math.Clamp(GameDataMgr.StoredLevel(), 1, GameDataMgr.LevelCount);
+        ReadAhead(GameRootCtrl.PackageOfLevel(level));
         var scratch = ScratchWorld.Like(_game);
         try
         {
@@ -90,6 +92,17 @@ public sealed class LevelStartRehearsal
         {
             ScratchWorld.End(scratch, _game);
         }
+    }
+
+    /// <summary>
+    /// The menu's first frame reads the level's package, megabytes of courses checked one by one: the
+    /// file is read and checked now on a worker thread, and that read handed to the game's own load.
+    /// </summary>
+    void ReadAhead(string package)
+    {
+        var pages = ABPageMgr.Instance;
+        if (PackageServer.WebModeFromSettings(GameEntry.Options.Overrides) || pages.abPageDic.ContainsKey(package)) return;
+        ContentPackage.PrepareFromFile(pages.pagePath + "/" + package, package);
     }
 
     /// <summary>The game root with its sky, the effects, the course of <paramref name="level"/> and the first ball, the camera at the start.</summary>

@@ -182,6 +182,39 @@ public sealed class PackageTests
         }
     }
 
+    [Fact]
+    public void A_file_read_ahead_is_taken_once_by_the_next_load_in_its_world_and_only_while_the_file_is_unchanged()
+    {
+        static byte[] Holding(string course) => new PackageWriter().Add(course, PackageObjectKind.Template, $"object \"{course}\" {{\n}}\n").ToBytes();
+        static string Course(ContentPackage p) => p.ObjectNames.Single();
+        string file = Path.Combine(Path.GetTempPath(), $"rb-pk-ahead-{Environment.ProcessId}");
+        try
+        {
+            File.WriteAllBytes(file, Holding("CourseA"));
+            var mine = new Rollbay.Engine.Scene.World();
+            ContentPackage.PrepareFromFile(file, "level").Wait();
+            // Other bytes of the same length and time: which read a load takes shows in its content.
+            var written = File.GetLastWriteTimeUtc(file);
+            File.WriteAllBytes(file, Holding("CourseB"));
+            File.SetLastWriteTimeUtc(file, written);
+
+            new Rollbay.Engine.Scene.World();
+            Assert.Equal("CourseB", Course(ContentPackage.LoadFromFile(file, "level")));
+            mine.MakeCurrent();
+            Assert.Equal("CourseA", Course(ContentPackage.LoadFromFile(file, "level")));
+            Assert.Equal("CourseB", Course(ContentPackage.LoadFromFile(file, "level")));
+
+            // A file changed after it was read ahead is read again.
+            ContentPackage.PrepareFromFile(file, "level").Wait();
+            File.WriteAllBytes(file, Holding("CourseLonger"));
+            Assert.Equal("CourseLonger", Course(ContentPackage.LoadFromFile(file, "level")));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     static WeakReference Unheld(ContentPackage package) => new(package.LoadAsset<SceneTemplate>("Course"));
 

@@ -50,6 +50,76 @@ public sealed class ContentPackage
     public static ContentPackage LoadFromFile(string path, string? name = null)
     {
         name ??= Path.GetFileName(path);
+        if (TakePrepared(path, name) is { } ready) return new ContentPackage(name, ready);
+        return new ContentPackage(name, ReadFile(path, name));
+    }
+
+    // ---------------- reading ahead
+
+    /// <summary>A file read and checked ahead of time, waiting for the load that takes it.</summary>
+    sealed class Prepared
+    {
+        public required string Name;
+        public required World? For;
+        public Task<Dictionary<(PackageObjectKind, string), PackageObject>?> Read = null!;
+        // The file as it was when it was read.
+        public DateTime WrittenUtc;
+        public long Length;
+    }
+
+    static readonly Dictionary<string, Prepared> PreparedFiles = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Reads and checks the package file at <paramref name="path"/> on a worker thread, so that the
+    /// next <see cref="LoadFromFile"/> of it in the current world, while the file is unchanged, takes
+    /// what was read instead of reading it again (waiting for the read when it is still going). Nothing
+    /// of it belongs to any world until then, and nothing is reported: a read that fails is simply not
+    /// kept, and the load reads the file itself and reports what it finds. The task ends with the read.
+    /// </summary>
+    public static Task PrepareFromFile(string path, string? name = null)
+    {
+        name ??= Path.GetFileName(path);
+        string full = Path.GetFullPath(path);
+        lock (PreparedFiles)
+        {
+            if (PreparedFiles.TryGetValue(full, out var already)) return already.Read;
+            var prepared = new Prepared { Name = name, For = World.CurrentOrNull };
+            prepared.Read = Task.Run(() =>
+            {
+                try
+                {
+                    var info = new FileInfo(full);
+                    (prepared.WrittenUtc, prepared.Length) = (info.LastWriteTimeUtc, info.Exists ? info.Length : -1);
+                    return ReadFile(full, prepared.Name);
+                }
+                catch (ContentException)
+                {
+                    return null;
+                }
+            });
+            PreparedFiles[full] = prepared;
+            return prepared.Read;
+        }
+    }
+
+    /// <summary>What a prepared read of <paramref name="path"/> gave, when it was for this world and the file is the one it read; null otherwise.</summary>
+    static Dictionary<(PackageObjectKind, string), PackageObject>? TakePrepared(string path, string name)
+    {
+        Prepared? prepared;
+        string full = Path.GetFullPath(path);
+        lock (PreparedFiles)
+        {
+            if (PreparedFiles.Count == 0 || !PreparedFiles.TryGetValue(full, out prepared) || prepared.For != World.CurrentOrNull) return null;
+            PreparedFiles.Remove(full);
+        }
+        var objects = prepared.Read.GetAwaiter().GetResult();
+        var info = new FileInfo(full);
+        if (objects == null || prepared.Name != name || !info.Exists || info.Length != prepared.Length || info.LastWriteTimeUtc != prepared.WrittenUtc) return null;
+        return objects;
+    }
+
+    static Dictionary<(PackageObjectKind, string), PackageObject> ReadFile(string path, string name)
+    {
         byte[] bytes;
         try
         {
@@ -62,7 +132,7 @@ public sealed class ContentPackage
         {
             throw new ContentException($"Package '{name}' cannot be read from {path}: {e.Message}", e);
         }
-        return FromOwnedBytes(bytes, name);
+        return PackageReader.Read(bytes, name, owner: bytes);
     }
 
     /// <summary>
