@@ -183,7 +183,7 @@ public sealed class PackageTests
     }
 
     [Fact]
-    public void A_file_read_ahead_is_taken_once_by_the_next_load_in_its_world_and_only_while_the_file_is_unchanged()
+    public async Task A_file_read_ahead_is_taken_once_by_the_next_load_in_its_world_and_only_while_the_file_is_unchanged()
     {
         static byte[] Holding(string course) => new PackageWriter().Add(course, PackageObjectKind.Template, $"object \"{course}\" {{\n}}\n").ToBytes();
         static string Course(ContentPackage p) => p.ObjectNames.Single();
@@ -192,7 +192,7 @@ public sealed class PackageTests
         {
             File.WriteAllBytes(file, Holding("CourseA"));
             var mine = new Rollbay.Engine.Scene.World();
-            ContentPackage.PrepareFromFile(file, "level").Wait();
+            await ContentPackage.PrepareFromFile(file, "level");
             // Other bytes of the same length and time: which read a load takes shows in its content.
             var written = File.GetLastWriteTimeUtc(file);
             File.WriteAllBytes(file, Holding("CourseB"));
@@ -205,7 +205,7 @@ public sealed class PackageTests
             Assert.Equal("CourseB", Course(ContentPackage.LoadFromFile(file, "level")));
 
             // A file changed after it was read ahead is read again.
-            ContentPackage.PrepareFromFile(file, "level").Wait();
+            await ContentPackage.PrepareFromFile(file, "level");
             File.WriteAllBytes(file, Holding("CourseLonger"));
             Assert.Equal("CourseLonger", Course(ContentPackage.LoadFromFile(file, "level")));
         }
