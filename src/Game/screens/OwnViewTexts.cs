@@ -28,6 +28,8 @@ public static class OwnViewTexts
         ["menu.wheel"] = ("转盘", "轉盤", "Spin"),
         ["jump.hint"] = ("输入关卡", "輸入關卡", "Level"),
         ["jump.go"] = ("跳关", "跳關", "Go"),
+        ["set.assist"] = ("镜头辅助", "鏡頭輔助", "Camera Assist"),
+        ["set.sensitivity"] = ("拖动灵敏度", "拖動靈敏度", "Drag Sensitivity"),
     };
 
     public static bool Has(string key) => Lines.ContainsKey(key);

@@ -3,12 +3,17 @@ using Rollbay.Engine.UI;
 namespace Rollbay.Game.Screens;
 
 /// <summary>
-/// The settings screen over the menu: music, sound and vibration switches, and the more-games
-/// widget when the server asks for it. The music switch also starts or stops the music.
+/// The settings screen over the menu: music, sound and vibration switches, the camera assist switch
+/// and the drag sensitivity (0.5x to 2x in quarter steps), and the more-games widget when the server
+/// asks for it. The music switch also starts or stops the music.
 /// </summary>
 public sealed class UI_Set_Ctrl : SwitchPanel
 {
     public Button Btn_close = null!;
+    public Button Btn_assist = null!;
+
+    /// <summary>How far one press of − or + moves the sensitivity.</summary>
+    public const float SensitivityStep = 0.25f;
 
     protected override string Panel => "Image_Bg";
 
@@ -21,11 +26,16 @@ public sealed class UI_Set_Ctrl : SwitchPanel
         BindSwitches();
         Btn_close = this.Button("Image_Bg/Btn_close");
         add_button_listener("Image_Bg/Btn_close", On_Btn_close_click);
+        Btn_assist = this.Button("Image_Bg/Btn_assist");
+        add_button_listener("Image_Bg/Btn_assist", On_Btn_assist_click);
+        add_button_listener("Image_Bg/Btn_sensLess", () => StepSensitivity(-1));
+        add_button_listener("Image_Bg/Btn_sensMore", () => StepSensitivity(+1));
     }
 
     protected override void Start()
     {
         updateProperty();
+        ShowPlayerSettings();
         showAD();
         ScreenParts.FitNarrow(this, "Image_Bg");
         if (HidesMusic) HideMusicSwitch();
@@ -52,6 +62,29 @@ public sealed class UI_Set_Ctrl : SwitchPanel
         base.On_Btn_music_click();
         if (GameLocalMgr.Instance.isMusic) SoundMgr.Instance.My_PlayMusic();
         else SoundMgr.Instance.My_SoptMusic();
+    }
+
+    void ShowPlayerSettings()
+    {
+        updateBtnState(Btn_assist, PlayerSettings.CameraAssist);
+        float s = PlayerSettings.Sensitivity;
+        view["Image_Bg/Sensitivity_Value"].GetComponent<Text>()!.Value = s.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture) + "x";
+    }
+
+    void On_Btn_assist_click()
+    {
+        PlayerSettings.CameraAssist = !PlayerSettings.CameraAssist;
+        ScreenParts.Play(SoundName.uiClick);
+        ShowPlayerSettings();
+    }
+
+    void StepSensitivity(int steps)
+    {
+        // Whole quarter steps, so a value kept from elsewhere lands on the scale again.
+        float next = MathF.Round(PlayerSettings.Sensitivity / SensitivityStep + steps) * SensitivityStep;
+        PlayerSettings.Sensitivity = next;
+        ScreenParts.Play(SoundName.uiClick);
+        ShowPlayerSettings();
     }
 
     void On_Btn_close_click()

@@ -114,4 +114,26 @@ public sealed class SwitchTests : ScreenFixture
         Press(pause, "Bg/Btn_music");
         Assert.False(music.Mute);
     }
+
+    [Fact]
+    public void The_settings_screen_switches_the_camera_assist_and_steps_the_sensitivity_within_its_range()
+    {
+        var screen = (UI_Set_Ctrl)OpenSettings(LaunchOptions.Parse(new[] { "--set", "deBugTestPlatm=Pc", "--set", "cameraAssist=on" }));
+        var knob = screen.view["Image_Bg/Btn_assist/state"].Transform;
+        Assert.Equal(new Vector3(70, 0, 0), knob.LocalPosition); // the profile's "on" until the player chooses
+        Press(screen, "Image_Bg/Btn_assist");
+        Assert.False(PlayerSettings.CameraAssist);
+        Assert.Equal(0, Env.Store.GetInt(PlayerSettings.CameraAssistKey, -1));
+        Assert.Equal(new Vector3(-70, 0, 0), knob.LocalPosition);
+
+        Assert.Equal("1x", TextOf(screen, "Image_Bg/Sensitivity_Value"));
+        Press(screen, "Image_Bg/Btn_sensMore");
+        Assert.Equal("1.25x", TextOf(screen, "Image_Bg/Sensitivity_Value"));
+        Assert.Equal(PlayerSettings.PointerScale * 1.25f, Rollbay.Engine.InputSystem.Input.AxisScale, 5);
+        for (int i = 0; i < 6; i++) Press(screen, "Image_Bg/Btn_sensMore");
+        Assert.Equal("2x", TextOf(screen, "Image_Bg/Sensitivity_Value"));
+        for (int i = 0; i < 8; i++) Press(screen, "Image_Bg/Btn_sensLess");
+        Assert.Equal("0.5x", TextOf(screen, "Image_Bg/Sensitivity_Value"));
+        Assert.Equal(0.5f, Env.Store.GetFloat(PlayerSettings.SensitivityKey));
+    }
 }

@@ -14,14 +14,14 @@ object "UI_Set" {
     object "Image_Bg" {
         transform "rect" {
             anchor 0.5 0.5
-            size 900 900
+            size 900 1100
         }
         component "Image" {
             color "#FFF4E0"
             radius 48
         }
         object "SettingTips" {
-            position 0 340 0
+            position 0 440 0
             transform "rect" {
                 anchor 0.5 0.5
                 size 500 110
@@ -46,7 +46,7 @@ object "UI_Set" {
             }
         }
         object "Music_Icon" {
-            position -170 120 0
+            position -170 250 0
             transform "rect" {
                 anchor 0.5 0.5
                 size 300 100
@@ -77,7 +77,7 @@ object "UI_Set" {
             }
         }
         object "Btn_music" {
-            position 200 120 0
+            position 200 250 0
             transform "rect" {
                 anchor 0.5 0.5
                 size 220 96
@@ -101,7 +101,7 @@ object "UI_Set" {
             }
         }
         object "Sound_Icon" {
-            position -170 -40 0
+            position -170 90 0
             transform "rect" {
                 anchor 0.5 0.5
                 size 300 100
@@ -132,7 +132,7 @@ object "UI_Set" {
             }
         }
         object "Btn_sound" {
-            position 200 -40 0
+            position 200 90 0
             transform "rect" {
                 anchor 0.5 0.5
                 size 220 96
@@ -156,7 +156,7 @@ object "UI_Set" {
             }
         }
         object "Haptic_Icon" {
-            position -170 -200 0
+            position -170 -70 0
             transform "rect" {
                 anchor 0.5 0.5
                 size 300 100
@@ -187,7 +187,7 @@ object "UI_Set" {
             }
         }
         object "Btn_haptic" {
-            position 200 -200 0
+            position 200 -70 0
             transform "rect" {
                 anchor 0.5 0.5
                 size 220 96
@@ -207,6 +207,126 @@ object "UI_Set" {
                     color "#FFFFFF"
                     radius 42
                     raycast false
+                }
+            }
+        }
+        object "Assist_Label" {
+            position -170 -230 0
+            transform "rect" {
+                anchor 0.5 0.5
+                size 380 100
+            }
+            component "Text" {
+                text "Camera Assist"
+                size 56
+                color "#5A4632"
+                align MiddleCenter
+                outline "#00000000"
+            }
+            component "LocalText" {
+                key "set.assist"
+            }
+        }
+        object "Btn_assist" {
+            position 200 -230 0
+            transform "rect" {
+                anchor 0.5 0.5
+                size 220 96
+            }
+            component "Image" {
+                color "#6BCB77"
+                radius 48
+            }
+            component "Button" { }
+            object "state" {
+                position 70 0 0
+                transform "rect" {
+                    anchor 0.5 0.5
+                    size 84 84
+                }
+                component "Image" {
+                    color "#FFFFFF"
+                    radius 42
+                    raycast false
+                }
+            }
+        }
+        object "Sensitivity_Label" {
+            position -170 -390 0
+            transform "rect" {
+                anchor 0.5 0.5
+                size 380 100
+            }
+            component "Text" {
+                text "Drag Sensitivity"
+                size 56
+                color "#5A4632"
+                align MiddleCenter
+                outline "#00000000"
+            }
+            component "LocalText" {
+                key "set.sensitivity"
+            }
+        }
+        object "Btn_sensLess" {
+            position 90 -390 0
+            transform "rect" {
+                anchor 0.5 0.5
+                size 96 96
+            }
+            component "Image" {
+                color "#F0A04B"
+                radius 48
+            }
+            component "Button" { }
+            object "Label" {
+                transform "rect" {
+                    stretch 0 0 0 0
+                }
+                component "Text" {
+                    text "−"
+                    size 64
+                    color "#FFFFFF"
+                    align MiddleCenter
+                    outline "#00000000"
+                }
+            }
+        }
+        object "Sensitivity_Value" {
+            position 200 -390 0
+            transform "rect" {
+                anchor 0.5 0.5
+                size 130 96
+            }
+            component "Text" {
+                text "1x"
+                size 48
+                color "#5A4632"
+                align MiddleCenter
+                outline "#00000000"
+            }
+        }
+        object "Btn_sensMore" {
+            position 310 -390 0
+            transform "rect" {
+                anchor 0.5 0.5
+                size 96 96
+            }
+            component "Image" {
+                color "#F0A04B"
+                radius 48
+            }
+            component "Button" { }
+            object "Label" {
+                transform "rect" {
+                    stretch 0 0 0 0
+                }
+                component "Text" {
+                    text "+"
+                    size 64
+                    color "#FFFFFF"
+                    align MiddleCenter
+                    outline "#00000000"
                 }
             }
         }
