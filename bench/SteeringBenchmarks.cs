@@ -68,14 +68,12 @@ internal static class SteeringBenchmarks
             var course = CourseCompiler.Compile("straight 8\ncurve 90 10 open\nstraight 14\n", "bend", "Level1");
             var session = PlaySession.Open(host.World, LaunchOptions.Parse(new[] { "--course", "Level1" }));
             session.root.courseSource = _ => CourseText.Instantiate(course.Root, null, "bend");
+            session.root.guideSource = _ => GuideLine.Parse(course.GuideText, "bend");
             PlayerSettings.CameraAssist = assist;
             host.StepSeconds(1f);
             var root = session.root;
-            var path = new GuidePath(course.Guide.Select(p => root._levelRoot.TransformPoint(p)).ToList());
+            var path = root.guidePath!;
             var ball = root._playerBall.GameObject.GetComponent<Rollbay.Engine.Physics.Rigidbody>()!;
-            // A course made from its source has no package guide: hand the assist this one.
-            root.guidePath = path;
-            root._playerBall.GameObject.GetComponent<BallController>()!.guidePath = path;
             var input = host.Input;
             var first = Tangent(path, 0f);
             var last = Tangent(path, path.Length);

@@ -61,7 +61,8 @@ public sealed class CourseFilePlayer : Component, IDebugGui
         player._stamp = Stamp(path);
         // The root places its course on its first frame: from the source, not from a package.
         session.root.courseSource = _ => CourseText.Instantiate(player.Course.Root, null, path);
-        session.guideSource = _ => GuideLine.Parse(player.Course.GuideText, path);
+        // The autopilot and the camera assist follow the file's own guide line.
+        session.guideSource = session.root.guideSource = _ => GuideLine.Parse(player.Course.GuideText, path);
         if (options.Overrides.TryGetValue("courseView", out var view) && view == "top") player.TopView();
         return player;
     }

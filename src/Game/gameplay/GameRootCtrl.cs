@@ -154,13 +154,16 @@ public partial class GameRootCtrl : Component
         return TryLoad(updatePos);
     }
 
-    /// <summary>The course's guide from its package in world space, or null when there is none (a course being edited from its source).</summary>
+    /// <summary>Gives the guide line of a course made by <see cref="courseSource"/>; null: such a course has none.</summary>
+    public Func<string, GuideLine>? guideSource;
+
+    /// <summary>The course's guide in world space (from its package, or <see cref="guideSource"/>), or null when there is none.</summary>
     GuidePath? LoadGuidePath(string course)
     {
-        if (courseSource != null) return null;
+        if (courseSource != null && guideSource == null) return null;
         try
         {
-            var guide = PlaySession.LoadGuide(course, abPackName);
+            var guide = guideSource?.Invoke(course) ?? PlaySession.LoadGuide(course, abPackName);
             return new GuidePath(guide.Points.Select(p => _levelRoot.TransformPoint(p.Position)).ToList());
         }
         catch (Exception e) when (e is ContentException or FormatException)

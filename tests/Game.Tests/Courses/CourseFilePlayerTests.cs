@@ -58,6 +58,7 @@ public sealed class CourseFilePlayerTests
         Assert.Null(player.LastError);
         Assert.Equal("Level17", player.root.CourseName);
         Assert.True(player.root.HasCourse);
+        Assert.NotNull(player.root.guidePath); // the camera assist follows the file's guide line
     }
 
     [Theory]
