@@ -14,11 +14,23 @@ public static unsafe class NativeLog
 {
     const string Prefix = "raylib: ";
 
-    /// <summary>Routes the library's trace lines to the log, from now on.</summary>
-    public static void Install()
+    static bool _installed;
+
+    /// <summary>Routes the library's trace lines from <paramref name="least"/> up to the log, from now on.</summary>
+    public static void Install(TraceLogLevel least = TraceLogLevel.Info)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Info);
+        Raylib.SetTraceLogLevel(least);
         Raylib.SetTraceLogCallback(&OnTrace);
+        _installed = true;
+    }
+
+    /// <summary>
+    /// Routes at least the library's warnings and errors to the log (a window it could not make, a
+    /// shader that failed), keeping what <see cref="Install"/> chose when it was called before.
+    /// </summary>
+    public static void EnsureInstalled()
+    {
+        if (!_installed) Install(TraceLogLevel.Warning);
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]

@@ -109,8 +109,9 @@ public sealed class DesktopHost
 
         var flags = ConfigFlags.ResizableWindow;
         if (_options.Antialiasing == Antialiasing.Multisample) flags |= ConfigFlags.Msaa4xHint;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        unsafe { Raylib.SetTraceLogCallback(&LibraryLog); }
+        // The library's own warnings join the game's log rather than the bare standard output, so
+        // they reach the log file and a test's error stream.
+        Diagnostics.NativeLog.EnsureInstalled();
         Raylib.SetConfigFlags(flags);
         OpenWindow();
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -137,16 +138,6 @@ public sealed class DesktopHost
             Raylib.CloseWindow();
             Application.HasWindow = false;
         }
-    }
-
-    // The library's own warnings (a window it could not make, a shader that failed) join the game's log
-    // rather than the bare standard output, so they reach the log file and a test's error stream.
-    [System.Runtime.InteropServices.UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
-    static unsafe void LibraryLog(int level, sbyte* text, sbyte* args)
-    {
-        string message = "raylib: " + Logging.GetLogMessage((IntPtr)text, (IntPtr)args);
-        if (level >= (int)TraceLogLevel.Error) Log.Error(message);
-        else Log.Warn(message);
     }
 
     // The library keeps the working directory it sees here as its screenshot folder; the process's

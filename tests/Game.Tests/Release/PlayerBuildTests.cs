@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Rollbay.Game.Tests.Hardening;
 
 namespace Rollbay.Game.Tests.Release;
 
@@ -7,26 +8,19 @@ namespace Rollbay.Game.Tests.Release;
 /// The build for players as a player gets it: scripts/package.sh makes the linux-x64 archive, which is
 /// unpacked elsewhere and started headless by an account whose data folder does not exist yet.
 /// </summary>
-public sealed class PlayerBuildTests : IDisposable
+public sealed class PlayerBuildTests : TempFolderTest
 {
-    readonly string _work = Directory.CreateTempSubdirectory("rollbay-package-").FullName;
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_work, recursive: true); } catch (IOException) { }
-    }
-
     [Fact]
     public void The_unpacked_linux_archive_reaches_the_menu_quietly_with_its_data_in_the_platform_folder()
     {
         if (!OperatingSystem.IsLinux() || RuntimeInformation.OSArchitecture != Architecture.X64) return;
-        string artifacts = Path.Combine(_work, "artifacts");
-        var package = Run("bash", [Path.Combine(SourceTree.Root, "scripts", "package.sh"), "linux-x64", artifacts], _work, TimeSpan.FromMinutes(8), clean: true);
+        string artifacts = Path.Combine(_dir, "artifacts");
+        var package = Run("bash", [Path.Combine(SourceTree.Root, "scripts", "package.sh"), "linux-x64", artifacts], _dir, TimeSpan.FromMinutes(8), clean: true);
         Assert.True(package.Code == 0, package.All);
         string archive = Assert.Single(Directory.GetFiles(artifacts, "rollbay-*-linux-x64.tar.gz"));
 
-        string unpacked = Directory.CreateDirectory(Path.Combine(_work, "games")).FullName;
-        Assert.Equal(0, Run("tar", ["-xzf", archive, "-C", unpacked], _work, TimeSpan.FromMinutes(1)).Code);
+        string unpacked = Directory.CreateDirectory(Path.Combine(_dir, "games")).FullName;
+        Assert.Equal(0, Run("tar", ["-xzf", archive, "-C", unpacked], _dir, TimeSpan.FromMinutes(1)).Code);
         string folder = Assert.Single(Directory.GetDirectories(unpacked));
         foreach (var shipped in new[] { "Rollbay", "Resources/Excels", "Packages/levelthree", "rollbay.png", "rollbay.desktop", "libraylib.so", "libe_sqlite3.so" })
             Assert.True(File.Exists(Path.Combine(folder, shipped)) || Directory.Exists(Path.Combine(folder, shipped)), $"{shipped} is not in the build");
@@ -38,8 +32,8 @@ public sealed class PlayerBuildTests : IDisposable
         Assert.False(Directory.Exists(Path.Combine(folder, "runtimes")));
 
         // A new account: a home without ~/.local/share, started from a folder of its own.
-        string home = Directory.CreateDirectory(Path.Combine(_work, "home")).FullName;
-        string cwd = Directory.CreateDirectory(Path.Combine(_work, "cwd")).FullName;
+        string home = Directory.CreateDirectory(Path.Combine(_dir, "home")).FullName;
+        string cwd = Directory.CreateDirectory(Path.Combine(_dir, "cwd")).FullName;
         var game = Run(Path.Combine(folder, "Rollbay"), ["--headless", "--frames", "300"], cwd, TimeSpan.FromMinutes(2), home: home);
 
         Assert.True(game.Code == 0, game.All);
