@@ -137,12 +137,12 @@ internal static class SmoothnessBenchmarks
         for (int i = 0; i < Runs; i++)
             for (int plain = 0; plain < 2; plain++)
             {
-                if (Child($"level-start-{level}{(plain == 1 ? "-plain" : "")}") is not { Length: 5 } r) return new BenchResult(double.NaN, "ms", i, "a child failed");
+                if (Child($"level-start-{level}{(plain == 1 ? "-plain" : "")}") is not { Length: 6 } r) return new BenchResult(double.NaN, "ms", i, "a child failed");
                 runs[plain].Add(r);
             }
         string Describe(List<double[]> rs) =>
             $"longest {List(rs.Select(r => r[0]))} ms (at {string.Join(", ", rs.Select(r => $"{(r[3] < 0 ? "menu" : "level")} frame {Math.Abs(r[3]):F0}"))}), " +
-            $"of the menu part {List(rs.Select(r => r[1]))}, frames over 50 ms {List(rs.Select(r => r[2]))}, longest loading-bar frame {List(rs.Select(r => r[4]))}";
+            $"of the menu part {List(rs.Select(r => r[1]))}, frames over 50 ms {List(rs.Select(r => r[2]))}, longest loading-bar frame {List(rs.Select(r => r[4]))}, peak memory {List(rs.Select(r => r[5]))} MiB";
         double rehearsed = Median(runs[0].Select(r => r[0])), plainMedian = Median(runs[1].Select(r => r[0]));
         return new BenchResult(rehearsed, "ms", Runs,
             $"from the menu's first frame to {LevelFrames / 60} s into Level{level} (Start pressed after {MenuFrames} menu frames). " +
@@ -150,7 +150,7 @@ internal static class SmoothnessBenchmarks
             $"rehearsed/plain x{rehearsed / plainMedian:F2}");
     }
 
-    /// <summary>Prints: the longest frame, the longest of the menu part, frames over 50 ms, where the longest was (menu frames negative), the loading bar's longest.</summary>
+    /// <summary>Prints: the longest frame, the longest of the menu part, frames over 50 ms, where the longest was (menu frames negative), the loading bar's longest, the peak memory.</summary>
     static int LevelStartChild(int level, bool rehearse)
     {
         var data = DataFolder(level);
@@ -191,7 +191,7 @@ internal static class SmoothnessBenchmarks
         int k = at < 0 ? -at : at + MenuFrames;
         for (int s = Math.Max(0, k - 1); s <= k && s < spent.Count; s++)
             Console.WriteLine($"around the longest frame: compiling {spent[s].Jit:F0} ms ({spent[s].Methods} methods), collecting {spent[s].Gc:F0} ms");
-        PrintResult(longest, menuLongest, over, at, loading);
+        PrintResult(longest, menuLongest, over, at, loading, PeakMiB());
         return 0;
     }
 
@@ -329,6 +329,8 @@ internal static class SmoothnessBenchmarks
         Directory.Delete(data, true);
         var times = host.FrameTimesMs.Skip(WarmUpFrames).ToArray();
         if (times.Length == 0) return 1;
+        var gc = GC.GetGCMemoryInfo();
+        Console.WriteLine($"managed heap {gc.HeapSizeBytes / 1048576.0:F1} MiB, committed {gc.TotalCommittedBytes / 1048576.0:F1} MiB, resident now {Environment.WorkingSet / 1048576.0:F1} MiB");
         PrintResult(Median(times), PeakMiB());
         return 0;
     }

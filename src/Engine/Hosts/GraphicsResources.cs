@@ -12,6 +12,12 @@ public static class GraphicsResources
 {
     static readonly List<(Action Release, World? Owner)> Releases = new();
 
+    /// <summary>
+    /// Counts the windows' GPU lives: it moves on when everything is released. Something freed late (by a
+    /// finalizer) must not be freed in a later window, where its id may name another object.
+    /// </summary>
+    public static int Generation { get; private set; }
+
     /// <summary>A resource of the process (a shader, a font): released when the window closes.</summary>
     public static void Track(Action release)
     {
@@ -41,6 +47,7 @@ public static class GraphicsResources
         Action[] copy;
         lock (Releases) { copy = Releases.Select(r => r.Release).ToArray(); Releases.Clear(); }
         Run(copy);
+        Generation++;
     }
 
     static void Run(Action[] releases)

@@ -17,6 +17,8 @@ internal sealed class GpuMesh
     public readonly List<Raylib_cs.Mesh>[] Groups;
     public readonly int Version;
     public readonly string Layout;
+    /// <summary>The window's GPU life it was uploaded in (<see cref="GraphicsResources.Generation"/>).</summary>
+    public readonly int Generation = GraphicsResources.Generation;
 
     GpuMesh(int groups, int version, string layout)
     {
@@ -26,7 +28,45 @@ internal sealed class GpuMesh
         Layout = layout;
     }
 
-    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Mesh, Dictionary<string, GpuMesh>> Cache = new();
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Mesh, Uploads> Cache = new();
+
+    /// <summary>
+    /// A mesh's uploads by layout. It lives as long as its mesh: once the mesh is gone (a course left
+    /// behind), its finalizer hands the GPU buffers over to be freed on the drawing thread, so a long
+    /// session does not keep every course it ever drew on the GPU until the window closes.
+    /// </summary>
+    sealed class Uploads : Dictionary<string, GpuMesh>
+    {
+        public Uploads() : base(StringComparer.Ordinal) { }
+
+        ~Uploads()
+        {
+            foreach (var gpu in Values)
+                foreach (var list in gpu.Groups)
+                    foreach (var m in list) Orphans.Enqueue((m, gpu.Generation));
+        }
+    }
+
+    /// <summary>GPU buffers of meshes that are gone, waiting for the drawing thread (GPU calls are made there only).</summary>
+    static readonly System.Collections.Concurrent.ConcurrentQueue<(Raylib_cs.Mesh Mesh, int Generation)> Orphans = new();
+
+    /// <summary>GPU buffers freed so far because their mesh was gone (tests read it).</summary>
+    internal static int FreedOrphans;
+
+    /// <summary>Frees the GPU buffers of meshes that were collected since the last call; the renderer calls it each frame.</summary>
+    public static int ReleaseOrphans()
+    {
+        int freed = 0;
+        while (Orphans.TryDequeue(out var orphan))
+        {
+            // One of a window that has closed went with that window's context.
+            if (orphan.Generation != GraphicsResources.Generation || !Application.HasWindow) continue;
+            Raylib.UnloadMesh(orphan.Mesh);
+            freed++;
+        }
+        FreedOrphans += freed;
+        return freed;
+    }
 
     /// <summary>The uploaded mesh for this layout: <paramref name="groupOfSubMesh"/>[i] is the group of sub-mesh i.</summary>
     public static GpuMesh For(Mesh mesh, int[] groupOfSubMesh, string layout)
@@ -38,15 +78,17 @@ internal sealed class GpuMesh
         gpu = Build(mesh, groupOfSubMesh, layout);
         table[layout] = gpu;
         // One release per mesh and layout, however often an edited mesh is uploaded again.
-        if (!tracked) TrackRelease(table, layout);
+        if (!tracked) TrackRelease(new WeakReference<Uploads>(table), layout);
         return gpu;
     }
 
     // Its own method: the closure would otherwise be allocated on every call, a few hundred a frame.
-    static void TrackRelease(Dictionary<string, GpuMesh> table, string layout) =>
+    // It holds the table weakly: a strong hold would keep a gone mesh's buffers for the window's life.
+    static void TrackRelease(WeakReference<Uploads> table, string layout) =>
         GraphicsResources.TrackForCurrentWorld(() =>
         {
-            if (table.Remove(layout, out var live)) live.Release();
+            if (table.TryGetTarget(out var uploads) && uploads.Remove(layout, out var live)) live.Release();
+            ReleaseOrphans();
         });
 
     static GpuMesh Build(Mesh mesh, int[] groupOfSubMesh, string layout)

@@ -29,6 +29,8 @@ public sealed partial class WorldRenderer
 
     void CollectAndDrawMeshes(Camera camera, ref RenderStats stats)
     {
+        // Buffers of meshes that were collected since the last frame are freed here, on the drawing thread.
+        GpuMesh.ReleaseOrphans();
         var all = MeshRenderer.In(_world);
         PruneLayouts(all.Count);
         _opaque.Clear();
@@ -225,13 +227,20 @@ public sealed partial class WorldRenderer
     readonly Dictionary<Material, Material[]> _oneMaterial = new();
 
     /// <summary>Drops cached layouts of renderers that are gone (called when the list grows large); makes room for every renderer there is.</summary>
+    readonly List<MeshRenderer> _gone = new();
+    int _framesSincePruned;
+
     void PruneLayouts(int renderers)
     {
         // Room for all at once, as a course is placed: else the table grows as pieces first come into view.
         _layouts.EnsureCapacity(Math.Min(renderers, 2048));
-        if (_layouts.Count < 2048) return;
-        foreach (var r in _layouts.Keys.ToArray())
-            if (!r.IsAlive) _layouts.Remove(r);
+        // About once a second: a course left behind lets go of its meshes, and so of their GPU copies.
+        if (++_framesSincePruned < 60 && _layouts.Count < 2048) return;
+        _framesSincePruned = 0;
+        foreach (var r in _layouts.Keys)
+            if (!r.IsAlive) _gone.Add(r);
+        foreach (var r in _gone) _layouts.Remove(r);
+        _gone.Clear();
     }
 
     /// <summary>The view volume as six planes in world space, for culling whole renderers.</summary>

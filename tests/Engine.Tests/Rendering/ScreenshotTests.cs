@@ -320,6 +320,40 @@ public class ScreenshotTests
     }
 
     [Fact]
+    public void The_GPU_copy_of_a_mesh_that_is_gone_is_freed_while_the_window_stays_open()
+    {
+        Assert.True(DesktopHost.DisplayAvailable, "This test opens a window: run it under xvfb-run (./test.sh does).");
+        var options = new DesktopOptions { Width = 540, Height = 960, MaxFrames = 80, Uncapped = true };
+        int frame = 0, freedBefore = 0, freedAfter = 0;
+        GameObject? piece = null;
+        World.CurrentOrNull?.Dispose();
+        var host = new DesktopHost(options);
+        int code = host.Run(world =>
+        {
+            Build(world);
+            new GameObject("Steps").AddComponent<FrameHook>().OnFrame = () =>
+            {
+                frame++;
+                // A piece with a mesh of its own, drawn for a few frames, then left behind as a course is.
+                if (frame == 2) piece = Solid("Piece", Primitives.Box(), Color.White, new Vector3(0, 1, 0));
+                if (frame == 6) GameObject.Destroy(piece!);
+                // The renderer lets go of a gone piece's mesh within a second of frames.
+                if (frame == 70)
+                {
+                    piece = null;
+                    freedBefore = GpuMesh.FreedOrphans;
+                    GC.Collect();
+                    GC.WaitForPendingFinalizers();
+                    GC.Collect();
+                }
+                if (frame == 73) freedAfter = GpuMesh.FreedOrphans;
+            };
+        });
+        Assert.Equal(0, code);
+        Assert.True(freedAfter > freedBefore, $"freed {freedAfter - freedBefore} buffers after the mesh was gone");
+    }
+
+    [Fact]
     public void Drawing_a_steady_scene_allocates_nothing_frame_after_frame()
     {
         Assert.True(DesktopHost.DisplayAvailable, "This test opens a window: run it under xvfb-run (./test.sh does).");
