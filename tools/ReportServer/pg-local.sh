@@ -21,6 +21,8 @@ fi
 mkdir -p "$dir"
 dir=$(cd "$dir" && pwd)
 [ ${#as[@]} -eq 0 ] || chown postgres "$dir"
+# The server programs run in a folder their account can read, whatever the caller's is.
+cd "$dir"
 case "$what" in
   start)
     if [ ! -f "$dir/data/PG_VERSION" ]; then
