@@ -36,8 +36,8 @@ public static class ReportServerApp
         {
             if (loud) Console.WriteLine(DateTime.Now.ToString("HH:mm:ss ", CultureInfo.InvariantCulture) + line);
         }
-        var writer = new ReportWriter(store, options.QueueRows, options.Writers, options.BatchRows, Say);
-        var appData = new AppDataFile(options.AppDataPath, Say);
+        var writer = new ReportWriter(store, options.QueueRows, options.Writers, options.BatchRows, Warn);
+        var appData = new AppDataFile(options.AppDataPath, Warn);
         app.Lifetime.ApplicationStopped.Register(() =>
         {
             // What was acknowledged is stored already; what is queued goes in before the store closes.
@@ -163,6 +163,30 @@ public static class ReportServerApp
 
     static IResult Ok() => Answer(StatusCodes.Status200OK, new JsonObject { ["code"] = 0, ["msg"] = "success" });
 
+    static readonly Lock WarnGate = new();
+    static long _lastWarn, _quietWarnings;
+
+    /// <summary>
+    /// A problem of the server's own (the store, the configuration file) on stderr, even with --quiet; at
+    /// most one line a second, so a store that is down does not flood the console with a line per request.
+    /// </summary>
+    static void Warn(string line)
+    {
+        lock (WarnGate)
+        {
+            long now = Environment.TickCount64;
+            if (now - _lastWarn < 1000)
+            {
+                _quietWarnings++;
+                return;
+            }
+            string more = _quietWarnings > 0 ? $" ({_quietWarnings} more since the last line)" : "";
+            _lastWarn = now;
+            _quietWarnings = 0;
+            Console.Error.WriteLine(DateTime.Now.ToString("HH:mm:ss ", CultureInfo.InvariantCulture) + line + more);
+        }
+    }
+
     /// <summary>A key given twice would leave it to chance which value is stored.</summary>
     internal static readonly JsonDocumentOptions StrictJson = new() { AllowDuplicateProperties = false };
 
@@ -188,7 +212,7 @@ public static class ReportServerApp
         catch (Exception e) when (e is System.Data.Common.DbException or TimeoutException or System.Net.Sockets.SocketException)
         {
             // The store itself (a log-in's uid): the client may try again, and the game's reporter does so with its ad events.
-            say($"store unavailable for {request.Path}: {e.Message}");
+            Warn($"store unavailable for {request.Path}: {e.Message}");
             return Busy("the store is unavailable: " + Clip(e.Message));
         }
         catch (Exception e) when (e is FormatException or JsonException or InvalidOperationException or IOException)
