@@ -10,11 +10,11 @@ namespace Rollbay.ReportServer.Tests;
 public sealed class QueueAndLoadTests : StoreFolder
 {
     /// <summary>Holds the store's tables locked from another connection until disposed, so the writer cannot commit.</summary>
-    static async Task<IAsyncDisposable> Stall(string kind, string spec)
+    static async Task<IAsyncDisposable> Stall(string kind, string address)
     {
         if (kind == "sqlite")
         {
-            var db = new SqliteConnection("Data Source=" + spec);
+            var db = new SqliteConnection("Data Source=" + address);
             await db.OpenAsync();
             var tx = db.BeginTransaction(deferred: false);
             await using (var c = new SqliteCommand("INSERT INTO devices (uuid, uid) VALUES ('stall', 1)", db, tx)) await c.ExecuteNonQueryAsync();
@@ -24,7 +24,7 @@ public sealed class QueueAndLoadTests : StoreFolder
                 await db.DisposeAsync();
             });
         }
-        var pg = new NpgsqlConnection(PostgresReportStore.ConnectionString(spec).ConnectionString);
+        var pg = new NpgsqlConnection(PostgresReportStore.ConnectionString(address).ConnectionString);
         await pg.OpenAsync();
         var ptx = await pg.BeginTransactionAsync();
         await using (var c = new NpgsqlCommand("LOCK TABLE events IN ACCESS EXCLUSIVE MODE", pg, ptx)) await c.ExecuteNonQueryAsync();
@@ -43,10 +43,10 @@ public sealed class QueueAndLoadTests : StoreFolder
     [Theory, OnSqlite, OnPostgres]
     public async Task A_full_queue_answers_503_with_Retry_After_and_what_it_took_is_stored_once_the_store_catches_up(string kind)
     {
-        string spec = Stores.NewSpec(kind, Folder);
+        string address = Stores.NewAddress(kind, Folder);
         await using var server = new TestServer(o =>
         {
-            o.Store = spec;
+            o.Store = address;
             o.QueueRows = 3;
         });
         using var http = new HttpClient();
@@ -55,7 +55,7 @@ public sealed class QueueAndLoadTests : StoreFolder
 
         var waiting = new List<Task<HttpResponseMessage>>();
         HttpResponseMessage? busy = null;
-        await using (await Stall(kind, spec))
+        await using (await Stall(kind, address))
         {
             // Requests pile up behind the stalled writer until one is turned away.
             var deadline = Stopwatch.StartNew();
@@ -81,9 +81,9 @@ public sealed class QueueAndLoadTests : StoreFolder
     [Theory, OnSqlite, OnPostgres]
     public async Task A_store_that_fails_is_answered_with_503_and_the_reason_never_a_bare_500(string kind)
     {
-        string spec = Stores.NewSpec(kind, Folder);
-        await using var server = new TestServer(o => o.Store = spec);
-        await Stores.Sql(kind, spec, "DROP TABLE devices; DROP TABLE events");
+        string address = Stores.NewAddress(kind, Folder);
+        await using var server = new TestServer(o => o.Store = address);
+        await Stores.Sql(kind, address, "DROP TABLE devices; DROP TABLE events");
         foreach (var (path, data) in new[] { ("as/login/v2", "{\"uuid\":\"d\"}"), ("ae/event", "{\"event_key\":\"e\",\"event_type\":2,\"event_value_type\":0}") })
         {
             using var answer = await new HttpClient().PostAsync(server.Url + path, new FormUrlEncodedContent([new("data", data)]));
@@ -99,7 +99,7 @@ public sealed class QueueAndLoadTests : StoreFolder
     [Theory, OnSqlite, OnPostgres]
     public async Task Every_event_the_load_generator_sent_is_acknowledged_and_stored_once(string kind)
     {
-        await using var server = new TestServer(o => o.Store = Stores.NewSpec(kind, Folder));
+        await using var server = new TestServer(o => o.Store = Stores.NewAddress(kind, Folder));
         var options = new LoadOptions { Devices = 24, Rate = 800, Seconds = 2 };
         options.Servers.Add(server.Url);
         var result = await new LoadGenerator(options).Run();
@@ -116,14 +116,14 @@ public sealed class QueueAndLoadTests : StoreFolder
     [Theory, OnPostgres]
     public async Task A_server_killed_mid_run_loses_nothing_it_acknowledged_and_the_other_goes_on(string kind)
     {
-        string spec = Stores.NewSpec(kind, Folder);
+        string address = Stores.NewAddress(kind, Folder);
         var servers = new List<Process>();
         try
         {
             var options = new LoadOptions { Devices = 24, Rate = 1500, Seconds = 4, KillAfter = 2 };
             for (int i = 0; i < 2; i++)
             {
-                var (process, url) = await LoadGenerator.StartServer(ServerProcess.Dll, spec);
+                var (process, url) = await LoadGenerator.StartServer(ServerProcess.Dll, address);
                 servers.Add(process);
                 options.Servers.Add(url);
             }

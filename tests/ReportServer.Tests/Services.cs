@@ -97,28 +97,28 @@ public abstract class StoreFolder : IDisposable
 static class Stores
 {
     /// <summary>A new store of the kind, as the server opens it from --store.</summary>
-    public static string NewSpec(string kind, string folder) => kind switch
+    public static string NewAddress(string kind, string folder) => kind switch
     {
         "sqlite" => Path.Combine(folder, "reports.db"),
         "postgres" => LocalPostgres.NewDatabase(),
         _ => throw new ArgumentException(kind),
     };
 
-    public static async Task<IReportStore> Open(string spec) => await ReportStore.Open(spec);
+    public static async Task<IReportStore> Open(string address) => await ReportStore.Open(address);
 
     /// <summary>Runs SQL on the store's database from a connection of its own.</summary>
-    public static async Task Sql(string kind, string spec, string sql)
+    public static async Task Sql(string kind, string address, string sql)
     {
         if (kind == "sqlite")
         {
-            await using var db = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + spec);
+            await using var db = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + address);
             await db.OpenAsync();
             await using var c = new Microsoft.Data.Sqlite.SqliteCommand(sql, db);
             await c.ExecuteNonQueryAsync();
         }
         else
         {
-            await using var db = new NpgsqlConnection(PostgresReportStore.ConnectionString(spec).ConnectionString);
+            await using var db = new NpgsqlConnection(PostgresReportStore.ConnectionString(address).ConnectionString);
             await db.OpenAsync();
             await using var c = new NpgsqlCommand(sql, db);
             await c.ExecuteNonQueryAsync();

@@ -36,7 +36,7 @@ public sealed class StoreTests : StoreFolder
     [Theory, OnSqlite, OnPostgres]
     public async Task The_page_s_figures_come_out_of_what_was_written_with_every_filter(string kind)
     {
-        await using var store = await Stores.Open(Stores.NewSpec(kind, Folder));
+        await using var store = await Stores.Open(Stores.NewAddress(kind, Folder));
         // In two batches, as two transactions of the writer.
         await store.Write(Fixture[..10]);
         await store.Write(Fixture[10..]);
@@ -63,9 +63,9 @@ public sealed class StoreTests : StoreFolder
     [Theory, OnSqlite, OnPostgres]
     public async Task Two_servers_on_one_store_hand_out_one_uid_per_device_and_never_the_same_one_twice(string kind)
     {
-        string spec = Stores.NewSpec(kind, Folder);
-        await using var one = await Stores.Open(spec);
-        await using var two = await Stores.Open(spec);
+        string address = Stores.NewAddress(kind, Folder);
+        await using var one = await Stores.Open(address);
+        await using var two = await Stores.Open(address);
         string[] devices = Enumerable.Range(0, 60).Select(i => "device-" + i).ToArray();
         // Both ask for every device at once, in opposite orders.
         var asked = await Task.WhenAll(devices.Select(d => one.UidFor(d)).Concat(devices.Reverse().Select(d => two.UidFor(d))));
@@ -79,12 +79,12 @@ public sealed class StoreTests : StoreFolder
     [Theory, OnSqlite, OnPostgres]
     public async Task A_store_opened_again_keeps_its_rows_and_one_of_a_newer_schema_is_refused(string kind)
     {
-        string spec = Stores.NewSpec(kind, Folder);
-        await using (var store = await Stores.Open(spec)) await store.Write(Fixture);
-        await using (var again = await Stores.Open(spec)) Assert.Equal(new Counts(7, 4, 8, 2, 5), await again.Count(ReportFilter.All));
+        string address = Stores.NewAddress(kind, Folder);
+        await using (var store = await Stores.Open(address)) await store.Write(Fixture);
+        await using (var again = await Stores.Open(address)) Assert.Equal(new Counts(7, 4, 8, 2, 5), await again.Count(ReportFilter.All));
 
-        await Stores.Sql(kind, spec, "UPDATE schema_version SET version = 99");
-        var refused = await Assert.ThrowsAsync<IOException>(() => Stores.Open(spec));
+        await Stores.Sql(kind, address, "UPDATE schema_version SET version = 99");
+        var refused = await Assert.ThrowsAsync<IOException>(() => Stores.Open(address));
         Assert.Contains("newer", refused.Message);
     }
 
