@@ -92,8 +92,8 @@ public sealed class UI_Turntable_Ctrl : UI_ctrl
         }
         else if (FreeSpinToday())
         {
+            // Spent in memory only: the spin stores the day with its prize in one write.
             GameLocalMgr.Instance.TurntableDay = DateTime.Now.ToString(UI_Main_Ctrl.TurntableDayFormat, CultureInfo.InvariantCulture);
-            GameLocalMgr.Instance.SaveToLocal();
             Spin();
         }
         else
@@ -102,60 +102,89 @@ public sealed class UI_Turntable_Ctrl : UI_ctrl
         }
     }
 
-    /// <summary>Turns the wheel a few times round and slows it so the chosen sector stops under the pointer.</summary>
+    /// <summary>
+    /// Turns the wheel a few times round and slows it so the chosen sector stops under the pointer.
+    /// The prize is the player's from the moment the wheel starts: it is stored then, with the spin
+    /// that was spent, in one write, so a game ended during the spin has both or neither. The wheel's
+    /// stop only shows it.
+    /// </summary>
     public void Spin()
     {
         if (isSpinning) return;
         isSpinning = true;
         Result.Value = "";
         int sector = Math.Clamp(PickSector(prizes.Count), 0, prizes.Count - 1);
+        var prize = Claim(prizes[sector]);
         float now = Wheel.LocalEulerAngles.Z;
         float stop = PointerDegrees - sector * SectorDegrees;
         float turn = ((stop - now) % 360f + 360f) % 360f;
         Wheel.LocalRotateTo(new Vector3(0, 0, now + SpinTurns * 360f + turn), SpinSeconds, RotationMode.KeepFullTurns)
             .SetEase(Ease.OutQuart)
-            .OnComplete(() => Grant(sector));
+            .OnComplete(() => Show(prize));
     }
 
-    void Grant(int sector)
+    /// <summary>What a spin won, as it is shown when the wheel stops.</summary>
+    readonly record struct Prize(int AwardType, int Amount, bool Trial);
+
+    Prize Claim(Turntable row)
     {
-        var row = prizes[sector];
         var save = GameLocalMgr.Instance;
         save.OutTurntableNum += 1;
-        isSpinning = false;
+        var prize = new Prize(row.awardType, row.awardNum, false);
         switch (row.awardType)
         {
             case AwardCoins:
-                PayCoins(row.awardNum, "wheel.won.coins");
+                save.Coin += row.awardNum;
                 break;
             case AwardSpareBalls:
                 Common.Instance.bonusBallNum += row.awardNum;
-                Result.Value = string.Format(CultureInfo.InvariantCulture, OwnViewTexts.Get("wheel.won.balls"), row.awardNum);
-                ScreenParts.Play(SoundName.updateBall);
                 break;
             case AwardSkinTrial when UI_SkinTrial_Ctrl.FirstLockedBall() >= 0:
-                save.SaveToLocal();
+                prize = prize with { Trial = true };
+                break;
+            case AwardSkinTrial:
+                save.Coin += TrialFallbackCoins;
+                prize = prize with { Amount = TrialFallbackCoins };
+                break;
+            case AwardSpinAgain:
+                extraSpins += 1;
+                break;
+        }
+        save.SaveToLocal();
+        return prize;
+    }
+
+    void Show(Prize prize)
+    {
+        isSpinning = false;
+        switch (prize.AwardType)
+        {
+            case AwardCoins:
+                ShowCoins(prize.Amount, "wheel.won.coins");
+                break;
+            case AwardSpareBalls:
+                Result.Value = string.Format(CultureInfo.InvariantCulture, OwnViewTexts.Get("wheel.won.balls"), prize.Amount);
+                ScreenParts.Play(SoundName.updateBall);
+                break;
+            case AwardSkinTrial when prize.Trial:
                 UIMgr.Instance.RemoveUIView(GameObject.Name);
                 var trial = (UI_SkinTrial_Ctrl)UIMgr.Instance.ShowUIView("UI_SkinTrial", "");
                 trial.isPrize = true;
                 EventMgr.Instance.Emit(EventName.updateProperty, null);
                 return;
             case AwardSkinTrial:
-                PayCoins(TrialFallbackCoins, "wheel.won.none");
+                ShowCoins(prize.Amount, "wheel.won.none");
                 break;
             case AwardSpinAgain:
-                extraSpins += 1;
                 Result.Value = OwnViewTexts.Get("wheel.won.spin");
                 break;
         }
-        save.SaveToLocal();
         RefreshButton();
         EventMgr.Instance.Emit(EventName.updateProperty, null);
     }
 
-    void PayCoins(int coins, string caption)
+    void ShowCoins(int coins, string caption)
     {
-        GameLocalMgr.Instance.Coin += coins;
         Result.Value = string.Format(CultureInfo.InvariantCulture, OwnViewTexts.Get(caption), coins);
         ScreenParts.Play(SoundName.eatCoin);
     }

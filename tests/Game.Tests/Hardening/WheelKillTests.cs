@@ -1,0 +1,88 @@
+using System.Diagnostics;
+using System.Globalization;
+using Rollbay.Engine.Storage;
+
+namespace Rollbay.Game.Tests.Hardening;
+
+/// <summary>
+/// The game killed while the prize wheel turns: whenever the kill comes, the stored record holds the
+/// spin it spent together with its prize, once.
+/// </summary>
+public sealed class WheelKillTests
+{
+    const int Kills = 50;
+    const int CoinSector = 2; // 金币x100
+    const int PrizeCoins = 100;
+
+    [Fact]
+    public void A_kill_at_any_moment_of_a_spin_leaves_the_spent_spin_with_exactly_one_prize()
+    {
+        // Kill points spread over the whole spin and a little past its stop.
+        int spinFrames = (int)(UI_Turntable_Ctrl.SpinSeconds * 60);
+        var rng = new Random(23);
+        int[] killAt = Enumerable.Range(0, Kills).Select(_ => rng.Next(0, spinFrames + 30)).ToArray();
+        var outcomes = new (int Frame, bool Spent, int Coin, int Spins, string? Failure)[Kills];
+        Parallel.For(0, Kills, new ParallelOptions { MaxDegreeOfParallelism = 5 }, i => outcomes[i] = RunAndKill(killAt[i]));
+
+        foreach (var o in outcomes)
+        {
+            Assert.True(o.Failure == null, o.Failure);
+            Assert.True(o.Spent, $"killed at frame {o.Frame}: the free spin was not spent");
+            Assert.True((o.Coin, o.Spins) == (PrizeCoins, 1), $"killed at frame {o.Frame}: {o.Coin} coins and {o.Spins} spins stored");
+        }
+        Assert.Contains(outcomes, o => o.Frame < spinFrames / 2);
+    }
+
+    static (int, bool, int, int, string?) RunAndKill(int killAtFrame)
+    {
+        string dir = Directory.CreateTempSubdirectory("rollbay-wheel-").FullName;
+        try
+        {
+            var start = new ProcessStartInfo("dotnet")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+                WorkingDirectory = Path.GetTempPath(),
+            };
+            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Rollbay.GameChild.dll"), "wheel", dir, CoinSector.ToString(CultureInfo.InvariantCulture) })
+                start.ArgumentList.Add(a);
+            start.Environment.Remove("ROLLBAY_DATA_DIR");
+            start.Environment["ROLLBAY_AUDIO"] = "off";
+            int frame = -1;
+            using (var child = Process.Start(start)!)
+            {
+                var err = child.StandardError.ReadToEndAsync();
+                var reading = Task.Run(() =>
+                {
+                    while (child.StandardOutput.ReadLine() is { } line)
+                    {
+                        // Other lines are the libraries' own chatter.
+                        if (line == "not spinning") throw new InvalidOperationException("the spin button did not start the wheel");
+                        frame = line switch
+                        {
+                            "spinning" => 0,
+                            "stopped" => int.MaxValue,
+                            _ when line.StartsWith("frame ", StringComparison.Ordinal) => int.Parse(line[6..], CultureInfo.InvariantCulture),
+                            _ => frame,
+                        };
+                        if (frame >= 0 && frame >= killAtFrame) return true;
+                    }
+                    return false;
+                });
+                bool reached = reading.Wait(TimeSpan.FromMinutes(3)) && reading.Result;
+                child.Kill(entireProcessTree: true);
+                child.WaitForExit();
+                if (!reached) return (killAtFrame, false, 0, 0, $"the child ended or stalled before frame {killAtFrame}: {err.Result}");
+            }
+            using var store = KeyValueStore.Open(Path.Combine(dir, KeyValueStore.DefaultFileName));
+            var record = SaveData.BeJson(store.GetString("Spindrel"));
+            bool spent = Common.IsOneDay(UI_Main_Ctrl.ParseTurntableDay(record.TurntableDay), DateTime.Now);
+            return (Math.Min(frame, killAtFrame), spent, record.Coin, record.OutTurntableNum, null);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+}
