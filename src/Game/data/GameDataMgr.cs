@@ -20,8 +20,25 @@ public sealed class GameDataMgr
         return curLevel;
     }
 
-    /// <summary>The stored level, read without keeping it.</summary>
-    public static int StoredLevel() => QNLocalStorage.getIntItem(LevelKey, 1);
+    /// <summary>
+    /// The stored level, read without keeping it. A level outside 1 to <see cref="TotalLevels"/> (a
+    /// store edited by hand, a course folder no longer given) would show a level number with no
+    /// course: it is put in range and stored so, with a warning, the value as it was kept under
+    /// "myCurLevel.unreadable".
+    /// </summary>
+    public static int StoredLevel()
+    {
+        int level = QNLocalStorage.getIntItem(LevelKey, 1);
+        int total = TotalLevels;
+        if (level >= 1 && level <= total) return level;
+        int kept = Math.Clamp(level, 1, total);
+        string backup = GameLocalMgr.FreeBackupKey(LevelKey);
+        bool copied = QNLocalStorage.copyItem(LevelKey, backup);
+        QNLocalStorage.setIntItem(LevelKey, kept);
+        Debugger.LogWarning($"The stored level {level} under \"{LevelKey}\" is not one of the levels 1 to {total}; the game plays level {kept}"
+            + (copied ? $" and kept the value as stored under \"{backup}\"." : "."));
+        return kept;
+    }
 
     public void SetLevel(int i)
     {
@@ -35,7 +52,7 @@ public sealed class GameDataMgr
     /// <summary>One level on; after the last level the player starts again at level 1.</summary>
     public void AddLevel()
     {
-        int next = QNLocalStorage.getIntItem(LevelKey, 1) + 1;
+        int next = StoredLevel() + 1;
         if (next > TotalLevels) next = 1;
         curLevel = next;
         QNLocalStorage.setIntItem(LevelKey, next);

@@ -109,6 +109,7 @@ public sealed class GameLocalMgr : BaseManager<GameLocalMgr>
             try
             {
                 _SaveData = SaveData.BeJson(text);
+                if (Repair(_SaveData) is { Count: > 0 } fixes) KeepOriginal(fixes);
             }
             catch (FormatException e)
             {
@@ -116,6 +117,59 @@ public sealed class GameLocalMgr : BaseManager<GameLocalMgr>
             }
         }
         SaveToLocal();
+    }
+
+    /// <summary>
+    /// A counter added to without passing its ends: it stops at the type's top (a record at
+    /// 2147483600 plus a win stays 2147483647, not -2147483646) and never goes below 0.
+    /// </summary>
+    public static int Saturated(int counter, int add) => (int)Math.Clamp((long)counter + add, 0L, int.MaxValue);
+
+    /// <summary>Coins won or paid into the record (in memory until <see cref="SaveToLocal"/>).</summary>
+    public void AddCoins(int coins) => Coin = Saturated(Coin, coins);
+
+    /// <summary>
+    /// Puts values the game cannot use back in range, saying what each was: a negative counter reads
+    /// as 0, and a selected ball that is not an owned row of the balls table becomes the first ball.
+    /// </summary>
+    static List<string> Repair(SaveData data)
+    {
+        var fixes = new List<string>();
+        int Counter(string name, int value)
+        {
+            if (value >= 0) return value;
+            fixes.Add($"{name} {value} reads as 0");
+            return 0;
+        }
+        data.Coin = Counter(nameof(data.Coin), data.Coin);
+        data.BigBoxValue = Counter(nameof(data.BigBoxValue), data.BigBoxValue);
+        data.BallNum = Counter(nameof(data.BallNum), data.BallNum);
+        data.NoVideoNum = Counter(nameof(data.NoVideoNum), data.NoVideoNum);
+        data.OutTurntableNum = Counter(nameof(data.OutTurntableNum), data.OutTurntableNum);
+        int balls;
+        try { balls = GameConfigDataBase.GetConfigDatas<balls>().Count; }
+        catch (ConfigDataException) { return fixes; } // no table to check against: the ball is checked where it is shown
+        // Before the first-run seeding the first ball is the only one owned.
+        string flags = data.ballLockArr ?? UnlockFlags.FirstRun(balls);
+        if (data.ballIndex < 0 || data.ballIndex >= balls || !UnlockFlags.IsUnlocked(flags, data.ballIndex))
+        {
+            fixes.Add($"ballIndex {data.ballIndex} is not an owned ball of the {balls}, so the first is selected");
+            data.ballIndex = 0;
+        }
+        return fixes;
+    }
+
+    void KeepOriginal(List<string> fixes)
+    {
+        string problem = string.Join("; ", fixes);
+        string backup = FreeBackupKey(_SaveKey);
+        if (PlatUtils.isOppoKyx || QNLocalStorage.copyItem(_SaveKey, backup))
+        {
+            Debugger.LogWarning($"The saved record under \"{_SaveKey}\" held values out of range ({problem}); it was kept as stored under \"{backup}\".");
+            return;
+        }
+        _saveRefused = $"the stored one under \"{_SaveKey}\" held values out of range ({problem}) and could not be kept under \"{backup}\", so it stays as it is.";
+        Debugger.LogError($"The saved record under \"{_SaveKey}\" held values out of range ({problem}) and could not be kept under \"{backup}\"; the game runs from the record put in range and leaves the stored one as it is.");
     }
 
     /// <summary>Why the stored record must not be written over this run, or null.</summary>
@@ -133,7 +187,7 @@ public sealed class GameLocalMgr : BaseManager<GameLocalMgr>
 
     void SetAside(string problem)
     {
-        string backup = FreeBackupKey();
+        string backup = FreeBackupKey(_SaveKey);
         _SaveData = NewDefault();
         if (PlatUtils.isOppoKyx || QNLocalStorage.copyItem(_SaveKey, backup))
         {
@@ -163,10 +217,11 @@ public sealed class GameLocalMgr : BaseManager<GameLocalMgr>
         return data;
     }
 
-    string FreeBackupKey()
+    /// <summary>Where a stored value the game cannot use is kept: "KEY.unreadable", numbered when that is taken.</summary>
+    internal static string FreeBackupKey(string of)
     {
-        string key = _SaveKey + UnreadableSuffix;
-        for (int n = 2; QNLocalStorage.hasItem(key); n++) key = $"{_SaveKey}{UnreadableSuffix}.{n}";
+        string key = of + UnreadableSuffix;
+        for (int n = 2; QNLocalStorage.hasItem(key); n++) key = $"{of}{UnreadableSuffix}.{n}";
         return key;
     }
 }

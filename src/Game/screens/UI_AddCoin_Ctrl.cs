@@ -84,7 +84,7 @@ public sealed class UI_AddCoin_Ctrl : UI_ctrl
     {
         Tweens.KillAll();
         var save = GameLocalMgr.Instance;
-        save.Coin += addCoinNum;
+        save.AddCoins(addCoinNum);
         save.SaveToLocal();
         timeNum = 0f;
         CoinNum.Value = save.Coin.ToString(CultureInfo.InvariantCulture);

@@ -106,7 +106,7 @@ public sealed class UI_GameWin_Ctrl : UI_ctrl
         Common.Instance.skinTrialNum += 1;
         Tweens.KillAll();
         var save = GameLocalMgr.Instance;
-        save.Coin += getCoinNum;
+        save.AddCoins(getCoinNum);
         CoinNum.Value = save.Coin.ToString(CultureInfo.InvariantCulture);
         save.SaveToLocal();
         UIMgr.Instance.RemoveAllViews();

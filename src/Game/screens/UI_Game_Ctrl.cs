@@ -40,7 +40,7 @@ public sealed class UI_Game_Ctrl : UI_ctrl
         common.isGame = true;
         if (common.bonusBallNum > 0)
         {
-            GameLocalMgr.Instance.BallNum += common.bonusBallNum;
+            GameLocalMgr.Instance.BallNum = GameLocalMgr.Saturated(GameLocalMgr.Instance.BallNum, common.bonusBallNum);
             common.bonusBallNum = 0;
             GameLocalMgr.Instance.SaveToLocal();
         }

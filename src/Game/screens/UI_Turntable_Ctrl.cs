@@ -129,12 +129,12 @@ public sealed class UI_Turntable_Ctrl : UI_ctrl
     Prize Claim(Turntable row)
     {
         var save = GameLocalMgr.Instance;
-        save.OutTurntableNum += 1;
+        save.OutTurntableNum = GameLocalMgr.Saturated(save.OutTurntableNum, 1);
         var prize = new Prize(row.awardType, row.awardNum, false);
         switch (row.awardType)
         {
             case AwardCoins:
-                save.Coin += row.awardNum;
+                save.AddCoins(row.awardNum);
                 break;
             case AwardSpareBalls:
                 Common.Instance.bonusBallNum += row.awardNum;
@@ -143,7 +143,7 @@ public sealed class UI_Turntable_Ctrl : UI_ctrl
                 prize = prize with { Trial = true };
                 break;
             case AwardSkinTrial:
-                save.Coin += TrialFallbackCoins;
+                save.AddCoins(TrialFallbackCoins);
                 prize = prize with { Amount = TrialFallbackCoins };
                 break;
             case AwardSpinAgain:

@@ -104,4 +104,58 @@ public sealed class SaveDataTests : IDisposable
         mgr.SaveToLocal();
         Assert.Equal(75, SaveData.BeJson(_env.Store.GetString("Spindrel")).Coin);
     }
+
+    const string TenBalls = "True,True,False,False,False,False,False,False,False,False";
+
+    [Theory]
+    [InlineData("{\"Coin\":-5,\"BallNum\":3}", "Coin -5 reads as 0", 0, 3, 0)]
+    [InlineData("{\"Coin\":40,\"BallNum\":-1,\"OutTurntableNum\":-2147483648}", "BallNum -1 reads as 0; OutTurntableNum -2147483648 reads as 0", 40, 0, 0)]
+    [InlineData("{\"Coin\":40,\"BallNum\":3,\"ballIndex\":-1}", "ballIndex -1 is not an owned ball of the 10", 40, 3, 0)]
+    [InlineData("{\"Coin\":40,\"BallNum\":3,\"ballIndex\":10}", "ballIndex 10 is not an owned ball", 40, 3, 0)]
+    [InlineData("{\"Coin\":40,\"BallNum\":3,\"ballIndex\":99}", "ballIndex 99 is not an owned ball", 40, 3, 0)]
+    // Ball 4 is one the shop never sells: only a trial shows it, and the record's flags say it is not owned.
+    [InlineData("{\"Coin\":40,\"BallNum\":3,\"ballIndex\":4}", "ballIndex 4 is not an owned ball", 40, 3, 0)]
+    public void A_value_out_of_range_is_put_in_range_with_a_warning_and_the_stored_record_is_kept_once(string stored, string problem, int coin, int balls, int ball)
+    {
+        string text = stored.Insert(1, $"\"ballLockArr\":\"{TenBalls}\",");
+        _env.Store.SetString("Spindrel", text);
+        var mgr = GameLocalMgr.Instance;
+        mgr.GetFromLocal();
+
+        Assert.Equal((coin, balls, ball), (mgr.Coin, mgr.BallNum, mgr.ballIndex));
+        Assert.Equal(0, mgr.OutTurntableNum);
+        Assert.Contains(_env.Texts(LogLevel.Warning), w => w.Contains(problem) && w.Contains("kept as stored under \"Spindrel.unreadable\""));
+        Assert.Equal(text, _env.Store.GetString("Spindrel.unreadable"));
+        var written = SaveData.BeJson(_env.Store.GetString("Spindrel"));
+        Assert.Equal((coin, balls, ball), (written.Coin, written.BallNum, written.ballIndex));
+
+        // The record written back is in range: the next start keeps nothing more.
+        mgr.GetFromLocal();
+        Assert.False(_env.Store.HasKey("Spindrel.unreadable.2"));
+    }
+
+    [Fact]
+    public void An_owned_ball_and_counters_in_range_are_read_as_stored()
+    {
+        _env.Store.SetString("Spindrel", $"{{\"Coin\":2147483647,\"ballIndex\":1,\"ballLockArr\":\"{TenBalls}\"}}");
+        GameLocalMgr.Instance.GetFromLocal();
+        Assert.Equal((int.MaxValue, 1), (GameLocalMgr.Instance.Coin, GameLocalMgr.Instance.ballIndex));
+        Assert.False(_env.Store.HasKey("Spindrel.unreadable"));
+        Assert.Empty(_env.Texts(LogLevel.Warning));
+    }
+
+    [Theory]
+    [InlineData(2147483600, 100, 2147483647)]
+    [InlineData(2147483647, 1, 2147483647)]
+    [InlineData(10, -20, 0)]
+    [InlineData(0, int.MinValue, 0)]
+    [InlineData(40, 60, 100)]
+    public void A_counter_stops_at_the_top_of_its_type_and_never_goes_below_0(int counter, int add, int expected)
+    {
+        Assert.Equal(expected, GameLocalMgr.Saturated(counter, add));
+        GameLocalMgr.Instance.GetFromLocal();
+        GameLocalMgr.Instance.Coin = counter;
+        GameLocalMgr.Instance.AddCoins(add);
+        Assert.Equal(expected, GameLocalMgr.Instance.Coin);
+    }
 }

@@ -33,6 +33,24 @@ public sealed class StoredKeysTests : IDisposable
         Assert.Equal(expected, _env.Store.GetInt("myCurLevel"));
     }
 
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(-1, 1)]
+    [InlineData(41, 40)]
+    [InlineData(2147483647, 40)]
+    public void A_stored_level_outside_the_levels_is_put_in_range_and_kept_as_it_was(int stored, int level)
+    {
+        QNLocalStorage.setIntItem("myCurLevel", stored);
+        Assert.Equal(level, GameDataMgr.Instance.GetLevel());
+        Assert.Equal(level, _env.Store.GetInt("myCurLevel"));
+        Assert.Equal(stored, _env.Store.GetInt("myCurLevel.unreadable"));
+        Assert.Contains($"The stored level {stored} under \"myCurLevel\" is not one of the levels 1 to 40; the game plays level {level} and kept the value as stored under \"myCurLevel.unreadable\".",
+            _env.Texts(Rollbay.Engine.Diagnostics.LogLevel.Warning));
+        // The next level after a repaired 2147483647 is the first, not a sum past the type's top.
+        GameDataMgr.Instance.AddLevel();
+        Assert.Equal(level == 40 ? 1 : 2, GameDataMgr.Instance.GetLevel());
+    }
+
     [Fact]
     public void SetLevel_leaves_the_record_alone()
     {

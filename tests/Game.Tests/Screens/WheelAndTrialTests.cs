@@ -42,6 +42,15 @@ public sealed class WheelAndTrialTests : ScreenFixture
     }
 
     [Fact]
+    public void A_prize_that_would_pass_the_top_of_the_coin_count_stops_there()
+    {
+        var wheel = OpenWheel();
+        GameLocalMgr.Instance.Coin = 2147483600;
+        Spin(wheel, 2); // 金币x100
+        Assert.Equal(int.MaxValue, SaveData.BeJson(Env.Store.GetString("Spindrel")).Coin);
+    }
+
+    [Fact]
     public void After_the_free_spin_another_needs_a_granted_video()
     {
         var wheel = OpenWheel(Today());

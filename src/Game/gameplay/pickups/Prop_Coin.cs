@@ -56,7 +56,7 @@ public class Prop_Coin : Component
         SoundMgr.Instance.play_sound(SoundName.eatCoin, false);
         TipsView.Show(UI_Tips_Ctrl.TipsEnum.getCoin);
         EventMgr.Instance.Emit(EventName.playGetCoinParticle, Transform.Position + new Vector3(0f, 1f, 0f));
-        GameLocalMgr.Instance.Coin += Value;
+        GameLocalMgr.Instance.AddCoins(Value);
         if (body == null)
         {
             GameObject.Destroy(GameObject);
