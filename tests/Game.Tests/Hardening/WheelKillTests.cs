@@ -22,7 +22,7 @@ public sealed class WheelKillTests
         var rng = new Random(23);
         int[] killAt = Enumerable.Range(0, Kills).Select(_ => rng.Next(0, spinFrames + 30)).ToArray();
         var outcomes = new (int Frame, bool Spent, int Coin, int Spins, string? Failure)[Kills];
-        Parallel.For(0, Kills, new ParallelOptions { MaxDegreeOfParallelism = 5 }, i => outcomes[i] = RunAndKill(killAt[i]));
+        Parallel.For(0, Kills, new ParallelOptions { MaxDegreeOfParallelism = 4 }, i => outcomes[i] = RunAndKill(killAt[i]));
 
         foreach (var o in outcomes)
         {
