@@ -76,11 +76,12 @@ public static class MyGameManager
         string[] lines;
         try
         {
-            lines = File.ReadAllLines(path);
+            // A settings file is a few lines: a pipe, a device or a file of megabytes is a mistake.
+            lines = Rollbay.Engine.BoundedFile.ReadAllText(path).ReplaceLineEndings("\n").Split('\n');
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new ArgumentException($"Settings file {path} could not be read: {e.Message}");
+            throw new ArgumentException($"Settings file {path} could not be read: {e.Message}.");
         }
         var list = new List<(string, string, string)>();
         for (int i = 0; i < lines.Length; i++)
@@ -89,7 +90,7 @@ public static class MyGameManager
             if (line.Length == 0 || line.StartsWith('#')) continue;
             int eq = line.IndexOf('=');
             string where = $"{path} line {i + 1}";
-            if (eq <= 0) throw new ArgumentException($"{where}: expected NAME=VALUE, not '{line}'.");
+            if (eq <= 0) throw new ArgumentException($"{where}: expected NAME=VALUE, not '{Rollbay.Engine.Diagnostics.Excerpt.Of(line)}'.");
             list.Add((line[..eq].Trim(), line[(eq + 1)..].Trim(), where));
         }
         return list;
@@ -153,5 +154,5 @@ public static class MyGameManager
     static string TargetNames => string.Join(", ", Enum.GetNames<DeBugTestPlatm>());
 
     static ArgumentException Bad(string where, string name, string value, string expected) =>
-        new($"{where}: {name} takes {expected}, not '{value}'.");
+        new($"{where}: {name} takes {expected}, not '{Rollbay.Engine.Diagnostics.Excerpt.Of(value)}'.");
 }

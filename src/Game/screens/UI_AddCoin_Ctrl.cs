@@ -44,7 +44,7 @@ public sealed class UI_AddCoin_Ctrl : UI_ctrl
     {
         var ads = QnUtils.adManager;
         if (ads == null) return;
-        if (QnUtils.getConfigBooleanValue("isInterstitial_GoldCoins", true)) ads.showIntersititialAd(QnAdLocation.Home);
+        if (QnUtils.getConfigBooleanOrDefault("isInterstitial_GoldCoins", true)) ads.showIntersititialAd(QnAdLocation.Home);
         ads.showBannerAd(QnAdLocation.Home);
     }
 

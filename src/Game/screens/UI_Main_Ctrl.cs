@@ -43,7 +43,7 @@ public sealed class UI_Main_Ctrl : UI_ctrl
         add_button_listener("Btn_lottery", On_Btn_lottery);
         add_button_listener("Btn_skin", On_Btn_skin);
         EventMgr.Instance.AddListener(EventName.updateProperty, updateProperty);
-        if (QnUtils.getConfigBooleanValue("is_JumpLev", false)) UIMgr.Instance.ShowUIView("UI_TestLevel", "");
+        if (QnUtils.getConfigBooleanOrDefault("is_JumpLev", false)) UIMgr.Instance.ShowUIView("UI_TestLevel", "");
     }
 
     protected override void Start()

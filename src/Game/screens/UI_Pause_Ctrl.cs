@@ -33,7 +33,7 @@ public sealed class UI_Pause_Ctrl : SwitchPanel
     {
         var ads = QnUtils.adManager;
         if (ads == null) return;
-        if (QnUtils.getConfigBooleanValue("isInterstitial_Pause", true)) ads.showIntersititialAd(QnAdLocation.Pause);
+        if (QnUtils.getConfigBooleanOrDefault("isInterstitial_Pause", true)) ads.showIntersititialAd(QnAdLocation.Pause);
         ads.showBannerAd(QnAdLocation.Home);
     }
 

@@ -47,7 +47,7 @@ public sealed class UI_Set_Ctrl : SwitchPanel
     {
         var ads = QnUtils.adManager;
         if (ads == null) return;
-        if (QnUtils.getConfigBooleanValue("isInterstitial_Set", true)) ads.showIntersititialAd(QnAdLocation.Home);
+        if (QnUtils.getConfigBooleanOrDefault("isInterstitial_Set", true)) ads.showIntersititialAd(QnAdLocation.Home);
         ads.showBannerAd(QnAdLocation.Home);
     }
 

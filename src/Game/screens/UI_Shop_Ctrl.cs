@@ -73,7 +73,7 @@ public sealed class UI_Shop_Ctrl : UI_ctrl
     {
         var ads = QnUtils.adManager;
         if (ads == null) return;
-        if (QnUtils.getConfigBooleanValue("isInterstitial_Shop", true)) ads.showIntersititialAd(QnAdLocation.Home);
+        if (QnUtils.getConfigBooleanOrDefault("isInterstitial_Shop", true)) ads.showIntersititialAd(QnAdLocation.Home);
         ads.showBannerAd(QnAdLocation.Home);
         ads.showCustomAd(new QnAdParame { location = 7 });
         ads.showCustomAd(new QnAdParame { location = 8 });

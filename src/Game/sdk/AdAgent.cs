@@ -82,7 +82,7 @@ public static class AdAgentConfig
         }
         show(new QnAdParame(location, false));
         Clear(ref refreshTimer);
-        int r = QnUtils.getConfigIntValue("banner_refresh_time", -1);
+        int r = QnUtils.getConfigIntOrDefault("banner_refresh_time", -1);
         QnUtils.showLog(periodLine + r);
         if (r <= 0) return;
         refreshTimer = QnTimer.SetInterval(r, () =>

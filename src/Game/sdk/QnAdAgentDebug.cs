@@ -26,7 +26,7 @@ public class QnAdAgentDebug : AdAgent
         var list = QnUtils.getConfigJsonArryValue("ad_location_configs");
         if (!AdAgentConfig.HasEntries(list)) return;
         if (!AdAgentConfig.Read(list, adConfigs)) return;
-        float n = QnUtils.getConfigFloatValue("interval_time_show_cp", -1);
+        float n = QnUtils.getConfigFloatOrDefault("interval_time_show_cp", -1);
         if (n > 0) QnTimer.SetInterval(n, QnAdAgentNativeAndroid.TimedInterstitial, -1);
     }
 
@@ -85,7 +85,7 @@ public class QnAdAgentDebug : AdAgent
         qnAdParame.parent = null;
         Shown(QnUtils.instance?.createNativeIcon(qnAdParame), KrAdType.NATIVE_ICON);
         AdAgentConfig.Clear(ref refreshIconTimer);
-        int r = QnUtils.getConfigIntValue("native_icon_refresh_time", DefaultIconPeriod);
+        int r = QnUtils.getConfigIntOrDefault("native_icon_refresh_time", DefaultIconPeriod);
         QnUtils.showLog("服务器原生悬浮ICON 配置：#icon_jump_native=" + r);
         r = IconPeriod(r);
         refreshIconTimer = QnTimer.SetInterval(r, () =>

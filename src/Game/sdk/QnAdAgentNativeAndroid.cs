@@ -47,7 +47,7 @@ public class QnAdAgentNativeAndroid : AdAgent
         var list = QnUtils.getConfigJsonArryValue("ad_location_configs");
         Log.Info("ad_location_configs:" + QnUtils.getConfigStrValue("ad_location_configs", "no value"));
         if (AdAgentConfig.HasEntries(list) && !AdAgentConfig.Read(list, adConfigs)) return;
-        int n = QnUtils.getConfigIntValue("interval_time_show_cp", -1);
+        int n = QnUtils.getConfigIntOrDefault("interval_time_show_cp", -1);
         if (n > 0) QnTimer.SetInterval(n, TimedInterstitial, -1);
     }
 
@@ -82,7 +82,7 @@ public class QnAdAgentNativeAndroid : AdAgent
         qnAdParame.parent = null;
         Native("showNativeIcon", qnAdParame.toJson());
         AdAgentConfig.Clear(ref refreshIconTimer);
-        int r = QnUtils.getConfigIntValue("native_icon_refresh_time", 15);
+        int r = QnUtils.getConfigIntOrDefault("native_icon_refresh_time", 15);
         QnUtils.showLog("服务器原生悬浮ICON 配置：#native_icon_refresh_time=" + r);
         r = QnAdAgentDebug.IconPeriod(r);
         refreshIconTimer = QnTimer.SetInterval(r, () =>

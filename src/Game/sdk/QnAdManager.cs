@@ -64,7 +64,7 @@ public class QnAdManager
         QnUtils.showLog("展示插屏广告 #location=" + qnAdLocation);
         if (!Ready || !checkShowAdTime() || !checkInsertAdTime()) return;
         var p = new QnAdParame(qnAdLocation, false);
-        float d = QnUtils.getConfigFloatValue("interstitial_delay_show_time", 0);
+        float d = QnUtils.getConfigFloatOrDefault("interstitial_delay_show_time", 0);
         if (d > 0)
         {
             QnUtils.showLog("延迟：" + Num(d) + "秒，展示插屏广告 #location=" + qnAdLocation);
@@ -107,7 +107,7 @@ public class QnAdManager
         if (!PlatUtils.isDebug)
         {
             if (!Ready || !checkShowAdTime()) return null;
-            if (QnUtils.getConfigIntValue("native_icon_refresh_time", -1) <= 0)
+            if (QnUtils.getConfigIntOrDefault("native_icon_refresh_time", -1) <= 0)
             {
                 QnUtils.showLog("服务器未开启原生悬浮ICON");
                 return null;
@@ -161,7 +161,7 @@ public class QnAdManager
     {
         if (!QnUtils.commonIsInit) return false;
         long elapsed = (QnUtils.ConvertDateTimeToLong() - QnUtils.luanch_time) / 1000;
-        float t = QnUtils.getConfigFloatValue("first_show_ad_time", 0) > 0 ? QnUtils.getConfigFloatValue("first_show_ad_time", 0) : 0;
+        float t = QnUtils.getConfigFloatOrDefault("first_show_ad_time", 0) > 0 ? QnUtils.getConfigFloatOrDefault("first_show_ad_time", 0) : 0;
         QnUtils.showLog("验证当前广告显示时间：#showAdTime=" + Num(t) + " #interval=" + elapsed);
         return t <= elapsed;
     }
@@ -173,8 +173,8 @@ public class QnAdManager
     public bool checkInsertAdTime()
     {
         if (!QnUtils.commonIsInit) return false;
-        float t = QnUtils.getConfigFloatValue("interstitial_show_interval_time", 0) > 0
-            ? QnUtils.getConfigFloatValue("interstitial_show_interval_time", 0) : -1;
+        float t = QnUtils.getConfigFloatOrDefault("interstitial_show_interval_time", 0) > 0
+            ? QnUtils.getConfigFloatOrDefault("interstitial_show_interval_time", 0) : -1;
         long now = QnUtils.ConvertDateTimeToLong();
         long since = (now - _insertLastShowTime) / 1000;
         QnUtils.showLog("验证当前插屏广告显示时间：#showAdTime=" + Num(t) + " #interval=" + since);
@@ -221,10 +221,10 @@ public class QnAdManager
 
     bool DelayedMoveBtnBanner(int location)
     {
-        int i = QnUtils.getConfigIntValue("move_btn_banner_show_interval", -1);
-        float d = QnUtils.getConfigFloatValue("move_btn_banner_delay_time", -1);
-        int s = QnUtils.getConfigIntValue("move_btn_banner_start_count", -1);
-        int m = QnUtils.getConfigIntValue("move_btn_banner_max_count", -1);
+        int i = QnUtils.getConfigIntOrDefault("move_btn_banner_show_interval", -1);
+        float d = QnUtils.getConfigFloatOrDefault("move_btn_banner_delay_time", -1);
+        int s = QnUtils.getConfigIntOrDefault("move_btn_banner_start_count", -1);
+        int m = QnUtils.getConfigIntOrDefault("move_btn_banner_max_count", -1);
         QnUtils.showLog("展示移动按钮的Banner广告： #bannerShowCount:" + bannerShowCount + " #moveBtnBannerShowCount=" + moveBtnBannerShowCount
             + " #move_btn_banner_show_interval=" + i + " #move_btn_banner_max_count=" + m + " #move_btn_banner_delay_time=" + Num(d)
             + " #move_btn_banner_start_count=" + s);

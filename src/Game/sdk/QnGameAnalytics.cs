@@ -249,7 +249,7 @@ public static class QnGameAnalytics
     public static void showGameOverAd(string levelStatus, int level)
     {
         if (!QnUtils.openAd) return;
-        int n = QnUtils.getConfigIntValue("auto_video_interval", -1);
+        int n = QnUtils.getConfigIntOrDefault("auto_video_interval", -1);
         string kind = QnUtils.getConfigStrValue("auto_video_show_type", "all");
         string video = QnUtils.getConfigStrValue("auto_video_type", "full_video");
         bool due = n >= 1 && level % n == 0

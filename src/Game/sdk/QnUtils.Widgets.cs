@@ -109,7 +109,7 @@ public partial class QnUtils
     static bool WidgetSwitch(string key, string offLine)
     {
         if (!checkCommonIsInit()) return false;
-        if (getConfigBooleanValue(key, false)) return true;
+        if (getConfigBooleanOrDefault(key, false)) return true;
         showLog(offLine);
         return false;
     }
@@ -347,7 +347,7 @@ public partial class QnUtils
         if (!openAd) return;
         if (PlatUtils.isAndroid)
         {
-            if (getConfigIntValue("qn_game_real_name", 0) < 0)
+            if (getConfigIntOrDefault("qn_game_real_name", 0) < 0)
             {
                 showLog("服务器配置不显示实名弹窗！");
                 return;

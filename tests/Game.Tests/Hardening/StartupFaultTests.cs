@@ -139,6 +139,43 @@ public sealed class StartupFaultTests : TempFolderTest
         AssertOneCleanLine(run.Err, "The display :987 does not accept connections.");
     }
 
+    public enum Input { Pipe, Device, Folder, Huge }
+
+    // A pipe blocked the read for ever, /dev/zero ran to an out-of-memory error, and an 8 MB file took 900 MB.
+    [Theory]
+    [InlineData("--settings", Input.Pipe, 2, "Settings file {0} could not be read: it is a named pipe, not a regular file.")]
+    [InlineData("--settings", Input.Device, 2, "Settings file {0} could not be read: it is a character device, not a regular file.")]
+    [InlineData("--settings", Input.Folder, 2, "Settings file {0} could not be read: it is a folder, not a file.")]
+    [InlineData("--settings", Input.Huge, 2, "Settings file {0} could not be read: it is larger than the 4 MiB allowed.")]
+    [InlineData("--course-file", Input.Pipe, 0, "[error] course file: {0}:1: cannot read the course: it is a named pipe, not a regular file")]
+    [InlineData("--course-file", Input.Device, 0, "[error] course file: {0}:1: cannot read the course: it is a character device, not a regular file")]
+    [InlineData("--course-file", Input.Huge, 0, "[error] course file: {0}:1: cannot read the course: it is larger than the 4 MiB allowed")]
+    public void A_file_option_naming_no_small_regular_file_is_refused_with_a_clear_error_and_no_wait(string option, Input input, int exitCode, string message)
+    {
+        string path = Path.Combine(_dir, "Level3.course");
+        switch (input)
+        {
+            case Input.Pipe:
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path])) mkfifo.WaitForExit();
+                break;
+            case Input.Device:
+                path = "/dev/zero";
+                break;
+            case Input.Folder:
+                path = _dir;
+                break;
+            case Input.Huge:
+                File.WriteAllText(path, "straight 5\n" + new string('#', 8_000_000));
+                break;
+        }
+
+        var run = RollbayProcess.Run(TimeSpan.FromSeconds(60), null, "--headless", "--frames", "5", "--data-dir", Path.Combine(_dir, "data"), option, path);
+
+        Assert.Equal(exitCode, run.ExitCode);
+        if (exitCode == 2) AssertOneCleanLine(run.Err, string.Format(message, path));
+        else Assert.Contains(string.Format(message, path), run.Err);
+    }
+
     [MountFact]
     public void A_read_only_data_folder_is_refused_with_exit_code_2_and_its_store_left_alone()
     {

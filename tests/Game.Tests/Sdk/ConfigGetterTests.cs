@@ -46,13 +46,55 @@ public sealed class ConfigGetterTests : SdkFixture
     [InlineData("int", "99999999999")]
     [InlineData("int", "1e400")]
     [InlineData("float", "\"fast\"")]
+    [InlineData("float", "1e308")]
+    [InlineData("float", "\"-1e39\"")]
+    [InlineData("int", "true")]
+    [InlineData("int", "null")]
+    [InlineData("float", "[]")]
+    [InlineData("bool", "{}")]
+    [InlineData("bool", "null")]
     public void Values_that_do_not_convert_raise_to_the_caller_and_log_nothing(string getter, string json)
     {
         Server("{\"k\":" + json + "}");
 
         var e = Record.Exception(() => Get(getter, "k"));
-        Assert.True(e is FormatException or OverflowException, "a parse error, not " + e);
+        Assert.True(e is FormatException, "a parse error, not " + e);
         Assert.Empty(Texts());
+    }
+
+    public static TheoryData<string, string> WrongKinds()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var getter in new[] { "int", "float", "bool" })
+            foreach (var json in new[] { "\"abc\"", "1e308", "-1e308", "true", "null", "[]", "{\"a\":1}", "\"yes\"", "2.5" })
+            {
+                // Values that one of the getters does read.
+                if (getter == "bool" && json == "true") continue;
+                if (getter == "float" && json == "2.5") continue;
+                data.Add(getter, json);
+            }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(WrongKinds))]
+    public void The_game_s_reads_give_the_default_with_one_warning_naming_the_key_for_a_value_of_the_wrong_kind(string getter, string json)
+    {
+        Server("{\"interval_time_show_cp\":" + json + "}");
+
+        object Read() => getter switch
+        {
+            "int" => QnUtils.getConfigIntOrDefault("interval_time_show_cp", 15),
+            "float" => QnUtils.getConfigFloatOrDefault("interval_time_show_cp", 1.5f),
+            _ => QnUtils.getConfigBooleanOrDefault("interval_time_show_cp", true),
+        };
+        object expected = getter switch { "int" => 15, "float" => 1.5f, _ => true };
+
+        Assert.Equal(expected, Read());
+        Assert.Equal(expected, Read());
+        var warning = Assert.Single(Lines, l => l.Level == LogLevel.Warning);
+        Assert.StartsWith("The server setting \"interval_time_show_cp\" is not a ", warning.Text);
+        Assert.DoesNotContain(json.Trim('"'), warning.Text.Replace("interval_time_show_cp", ""));
     }
 
     [Theory]
