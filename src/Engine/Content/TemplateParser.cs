@@ -46,8 +46,8 @@ public static class TemplateParser
             SkipLines(ref t);
             var tok = t.Current;
             if (tok.Kind == TokenKind.Close) { t.Next(); EndStatement(ref t, source); return node; }
-            if (tok.Kind == TokenKind.End) throw Error(source, tok.Line, $"object \"{name}\" is not closed with }}");
-            if (tok.Kind != TokenKind.Word) throw Error(source, tok.Line, $"expected a field name, not '{tok.Value}'");
+            if (tok.Kind == TokenKind.End) throw Error(source, tok.Line, $"object \"{Diagnostics.Excerpt.Of(name)}\" is not closed with }}");
+            if (tok.Kind != TokenKind.Word) throw Error(source, tok.Line, $"expected a field name, not '{Diagnostics.Excerpt.Of(tok.Value)}'");
             t.Next();
             switch (tok.Value)
             {
@@ -78,7 +78,7 @@ public static class TemplateParser
                         case "position": node.Position = value.AsVector3(); break;
                         case "euler": node.Euler = value.AsVector3(); break;
                         case "scale": node.Scale = value.AsVector3(); break;
-                        default: throw Error(source, tok.Line, $"objects have no field '{tok.Value}' (tag, active, position, euler, scale, component, transform, object)");
+                        default: throw Error(source, tok.Line, $"objects have no field '{Diagnostics.Excerpt.Of(tok.Value)}' (tag, active, position, euler, scale, component, transform, object)");
                     }
                     break;
                 }
@@ -94,9 +94,9 @@ public static class TemplateParser
             SkipLines(ref t);
             var tok = t.Current;
             if (tok.Kind == TokenKind.Close) { t.Next(); EndStatement(ref t, source); return; }
-            if (tok.Kind != TokenKind.Word) throw Error(source, tok.Line, tok.Kind == TokenKind.End ? "block is not closed with }" : $"expected a field name, not '{tok.Value}'");
+            if (tok.Kind != TokenKind.Word) throw Error(source, tok.Line, tok.Kind == TokenKind.End ? "block is not closed with }" : $"expected a field name, not '{Diagnostics.Excerpt.Of(tok.Value)}'");
             t.Next();
-            if (into.Any(f => f.Name == tok.Value)) throw Error(source, tok.Line, $"field '{tok.Value}' is given twice");
+            if (into.Any(f => f.Name == tok.Value)) throw Error(source, tok.Line, $"field '{Diagnostics.Excerpt.Of(tok.Value)}' is given twice");
             into.Add(new TemplateField(tok.Value, ParseValue(ref t, source, tok.Value, tok.Line)));
         }
     }
@@ -109,7 +109,7 @@ public static class TemplateParser
         {
             t.Next();
             reference = ExpectText(ref t, source, "ref needs a quoted path");
-            if (reference != "." && !Resources.IsSafeRelativePath(reference)) throw Error(source, line, $"reference '{reference}' is not a path below the root");
+            if (reference != "." && !Resources.IsSafeRelativePath(reference)) throw Error(source, line, $"reference '{Diagnostics.Excerpt.Of(reference)}' is not a path below the root");
         }
         else
         {
@@ -118,7 +118,7 @@ public static class TemplateParser
                 parts.Add(t.Current.Value);
                 t.Next();
             }
-            if (parts.Count == 0) throw Error(source, line, $"field '{field}' has no value");
+            if (parts.Count == 0) throw Error(source, line, $"field '{Diagnostics.Excerpt.Of(field)}' has no value");
         }
         EndStatement(ref t, source);
         return new TemplateValue(field, parts, source, line, reference);
@@ -144,7 +144,7 @@ public static class TemplateParser
         var k = t.Current.Kind;
         if (k == TokenKind.EndOfLine) { t.Next(); return; }
         if (k is TokenKind.Close or TokenKind.End) return;
-        throw Error(source, t.Current.Line, $"unexpected '{t.Current.Value}' after the statement");
+        throw Error(source, t.Current.Line, $"unexpected '{Diagnostics.Excerpt.Of(t.Current.Value)}' after the statement");
     }
 
     static void SkipLines(ref Lexer t)

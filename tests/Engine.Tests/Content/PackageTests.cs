@@ -239,6 +239,40 @@ public sealed class PackageTests
         }
     }
 
+    public static TheoryData<string, string> Bombs() => new()
+    {
+        // 300 MiB of zeros deflated to a few hundred kilobytes: refused on its claim, before unpacking.
+        { "template", "claims 314572800 unpacked bytes, more than the 16777216 a Template may have" },
+        { "clip", "claims 314572800 unpacked bytes, more than the 67108864 a AudioClip may have" },
+        // Three pictures of 60 MiB each: each may be, together they may not.
+        { "three", "brings the unpacked size past the 134217728 bytes allowed" },
+        // A control character and a ten-thousand-character name are quoted briefly and escaped.
+        { "name", "has an object named '" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Bombs))]
+    public void A_package_whose_objects_would_unpack_past_their_limits_is_refused_before_anything_is_unpacked(string bomb, string expected)
+    {
+        var fill = new byte[372_000];
+        byte[] file = bomb switch
+        {
+            "template" => Raw(("bomb", 1, 1, Deflated(new byte[300 << 20]), 300u << 20)),
+            "clip" => Raw(("bomb", 4, 1, fill, 300u << 20)),
+            "three" => Raw(("a", 3, 1, fill, 60u << 20), ("b", 3, 1, fill, 60u << 20), ("c", 3, 1, fill, 60u << 20)),
+            "name" => Raw(("a\u0007" + new string('x', 10_000), 6, 0, "x"u8.ToArray(), 1)),
+            _ => throw new ArgumentException(bomb),
+        };
+        long before = GC.GetAllocatedBytesForCurrentThread();
+
+        var e = Assert.Throws<ContentException>(() => ContentPackage.FromBytes(file, "level"));
+
+        Assert.Contains(expected, e.Message);
+        Assert.True(e.Message.Length < 400, e.Message);
+        Assert.DoesNotContain(e.Message, c => char.IsControl(c));
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 8 << 20);
+    }
+
     static byte[] Deflated(byte[] data)
     {
         using var ms = new MemoryStream();

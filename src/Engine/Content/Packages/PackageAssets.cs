@@ -28,9 +28,9 @@ public sealed class MaterialAsset : PackageAsset
         var props = new Dictionary<string, TemplateValue>(StringComparer.Ordinal);
         foreach (var (line, w) in PackageText.Statements(text, source))
         {
-            if (w.Count < 2) throw new ContentException($"{source}:{line}: property '{w[0]}' has no value");
+            if (w.Count < 2) throw new ContentException($"{source}:{line}: property '{Diagnostics.Excerpt.Of(w[0])}' has no value");
             if (!props.TryAdd(w[0], new TemplateValue(w[0], w.Skip(1).ToList(), source, line)))
-                throw new ContentException($"{source}:{line}: property '{w[0]}' is given twice");
+                throw new ContentException($"{source}:{line}: property '{Diagnostics.Excerpt.Of(w[0])}' is given twice");
         }
         return new MaterialAsset(name, props);
     }

@@ -24,7 +24,18 @@ public static class PackageFormat
 
     // Bounds for what a package may ask of us: a package file is outside input when downloaded.
     public const long MaxFileSize = 256L * 1024 * 1024;
-    public const long MaxUnpackedSize = 512L * 1024 * 1024;
+    // The game's largest package unpacks to 5 MB, its largest text to 0.3 MB and its largest sound to
+    // 2.8 MB: these leave room to grow and keep a package that unpacks a few hundred kilobytes into
+    // hundreds of megabytes (a deflate bomb) from being unpacked at all.
+    public const long MaxUnpackedSize = 128L * 1024 * 1024;
+    /// <summary>The most one text object (template, material, manifest, text) may unpack to: texts are parsed, which costs several times their size.</summary>
+    public const int MaxTextObjectSize = 16 * 1024 * 1024;
+    /// <summary>The most one picture or sound may unpack to.</summary>
+    public const int MaxBinaryObjectSize = 64 * 1024 * 1024;
+
+    /// <summary>The most an object of <paramref name="kind"/> may unpack to.</summary>
+    public static int MaxObjectSize(PackageObjectKind kind) =>
+        kind is PackageObjectKind.Texture or PackageObjectKind.AudioClip ? MaxBinaryObjectSize : MaxTextObjectSize;
     public const int MaxObjectCount = 65536;
     public const int MaxNameLength = 200;
 

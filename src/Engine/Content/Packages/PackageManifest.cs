@@ -15,16 +15,16 @@ public sealed class PackageManifest
     {
         foreach (var (name, deps) in packages)
         {
-            if (!PackageFormat.IsValidPackageName(name)) throw new ContentException($"manifest: '{name}' is not a valid package name");
-            if (_direct.ContainsKey(name)) throw new ContentException($"manifest: package '{name}' is listed twice");
+            if (!PackageFormat.IsValidPackageName(name)) throw new ContentException($"manifest: '{Diagnostics.Excerpt.Of(name)}' is not a valid package name");
+            if (_direct.ContainsKey(name)) throw new ContentException($"manifest: package '{Diagnostics.Excerpt.Of(name)}' is listed twice");
             foreach (var d in deps)
-                if (!PackageFormat.IsValidPackageName(d)) throw new ContentException($"manifest: package '{name}' depends on '{d}', not a valid package name");
+                if (!PackageFormat.IsValidPackageName(d)) throw new ContentException($"manifest: package '{Diagnostics.Excerpt.Of(name)}' depends on '{Diagnostics.Excerpt.Of(d)}', not a valid package name");
             _order.Add(name);
             _direct[name] = deps.Distinct(StringComparer.Ordinal).ToArray();
         }
         foreach (var (name, deps) in _direct)
             foreach (var d in deps)
-                if (!_direct.ContainsKey(d)) throw new ContentException($"manifest: package '{name}' depends on '{d}', which the manifest does not list");
+                if (!_direct.ContainsKey(d)) throw new ContentException($"manifest: package '{Diagnostics.Excerpt.Of(name)}' depends on '{Diagnostics.Excerpt.Of(d)}', which the manifest does not list");
     }
 
     /// <summary>Every package name, in manifest order.</summary>

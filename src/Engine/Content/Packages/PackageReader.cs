@@ -45,7 +45,7 @@ internal static class PackageReader
             try { name = new UTF8Encoding(false, true).GetString(body.Slice(pos, nameLen)); }
             catch (DecoderFallbackException) { throw Fail(package, $"has object {i} with a name that is not UTF-8"); }
             pos += nameLen;
-            if (!PackageFormat.IsValidObjectName(name)) throw Fail(package, $"has an object named '{name}' that would leave the package");
+            if (!PackageFormat.IsValidObjectName(name)) throw Fail(package, $"has an object named '{Diagnostics.Excerpt.Of(name)}' that would leave the package");
             byte kind = body[pos], packing = body[pos + 1];
             uint stored = BinaryPrimitives.ReadUInt32LittleEndian(body[(pos + 2)..]);
             uint unpacked = BinaryPrimitives.ReadUInt32LittleEndian(body[(pos + 6)..]);
@@ -55,6 +55,8 @@ internal static class PackageReader
             if (packing == PackageFormat.Stored && stored != unpacked) throw Fail(package, name, "is stored but its two lengths differ");
             // Deflate cannot expand data more than about 1032 times: a larger claim is a lie we need not allocate for.
             if (packing == PackageFormat.Deflate && unpacked > stored * 1100L + 64) throw Fail(package, name, $"claims {unpacked} unpacked bytes from {stored} stored");
+            int most = PackageFormat.MaxObjectSize((PackageObjectKind)kind);
+            if (unpacked > most) throw Fail(package, name, $"claims {unpacked} unpacked bytes, more than the {most} a {(PackageObjectKind)kind} may have");
             storedTotal += stored;
             unpackedTotal += unpacked;
             if (unpackedTotal > PackageFormat.MaxUnpackedSize) throw Fail(package, name, $"brings the unpacked size past the {PackageFormat.MaxUnpackedSize} bytes allowed");
