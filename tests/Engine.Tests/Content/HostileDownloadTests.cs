@@ -53,17 +53,17 @@ public sealed class HostileDownloadTests(ITestOutputHelper output)
     [Fact]
     public void A_package_that_claims_far_more_data_than_it_holds_is_refused_without_allocating_the_claim()
     {
-        // 256 KiB of deflate data that unpacks to 256 KiB, whose directory claims 1100 times that.
+        // 256 KiB of deflate data that unpacks to 256 KiB, whose directory claims the most a text may have.
         var raw = RandomNumberGenerator.GetBytes(256 * 1024);
         var packed = new MemoryStream();
         using (var z = new DeflateStream(packed, CompressionLevel.Fastest, leaveOpen: true)) z.Write(raw);
-        var file = Handmade("Course", PackageObjectKind.Text, packed.ToArray(), unpacked: (uint)(packed.Length * 1100));
+        var file = Handmade("Course", PackageObjectKind.Text, packed.ToArray(), unpacked: PackageFormat.MaxTextObjectSize);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         var e = Assert.Throws<ContentException>(() => ContentPackage.FromBytes(file, "level"));
         long used = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        output.WriteLine($"refused a {file.Length}-byte package claiming {(long)packed.Length * 1100} bytes with {used} bytes allocated");
+        output.WriteLine($"refused a {file.Length}-byte package claiming {PackageFormat.MaxTextObjectSize} bytes with {used} bytes allocated");
         Assert.Contains("Package 'level', object 'Course' unpacks to 262144 bytes, not the", e.Message);
         Assert.True(used < 4L * 1024 * 1024, $"{used} bytes allocated to refuse a {file.Length}-byte package");
     }
