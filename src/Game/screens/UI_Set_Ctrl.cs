@@ -21,7 +21,7 @@ public sealed class UI_Set_Ctrl : SwitchPanel
     {
         if (QnUtils.getConfigStrValue("isShowMoreGame", "false") == "true")
             QnUtils.showMoreGamesWidget(new QnAdParame(Transform, 0, 400, -1, -1, 0.8f));
-        QnUtils.showLog("启动!");
+        Debugger.Log("启动!");
         base.Awake();
         BindSwitches();
         Btn_close = this.Button("Image_Bg/Btn_close");

@@ -37,7 +37,7 @@ public sealed class UI_TestLevel_Ctrl : UI_ctrl
         string text = levInput.text;
         if (string.IsNullOrEmpty(text)) return;
         if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)) return;
-        QnUtils.showLog("看看我获取我的跳关数据了吗？：" + n);
+        Debugger.Log("看看我获取我的跳关数据了吗？：" + n);
         EventMgr.Instance.Emit(EventName.SkipLev, n);
     }
 }

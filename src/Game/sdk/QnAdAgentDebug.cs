@@ -24,7 +24,8 @@ public class QnAdAgentDebug : AdAgent
     {
         adConfigs = new Dictionary<int, QnAdConfig>();
         var list = QnUtils.getConfigJsonArryValue("ad_location_configs");
-        if (!AdAgentConfig.HasEntries(list)) return;
+        // Only a server without the list stops here: an empty list still runs the timed interstitial.
+        if (!QnUtils.checkConfigHashKey("ad_location_configs")) return;
         if (!AdAgentConfig.Read(list, adConfigs)) return;
         float n = QnUtils.getConfigFloatOrDefault("interval_time_show_cp", -1);
         if (n > 0) QnTimer.SetInterval(n, QnAdAgentNativeAndroid.TimedInterstitial, -1);

@@ -49,6 +49,21 @@ public class ObstacleTests : IDisposable
     }
 
     [Fact]
+    public void A_shark_picks_its_target_and_faces_it_when_it_is_made_before_any_frame()
+    {
+        var o = new GameObject("shark");
+        o.Transform.Position = new Vector3(1, -0.5f, 2);
+        var shark = o.AddComponent<Obstacle_Shark>();
+
+        Assert.Equal(-0.5f, shark.endPos.Y);
+        Assert.InRange(shark.endPos.X, -shark.scope, shark.scope);
+        Assert.InRange(shark.endPos.Z, -shark.scope, shark.scope);
+        Assert.NotEqual(Vector3.Zero, new Vector3(shark.endPos.X, 0, shark.endPos.Z));
+        var toTarget = Vector3.Normalize(shark.endPos - o.Transform.Position);
+        Assert.True(Vector3.Dot(o.Transform.Forward, toTarget) > 0.999f, $"forward {o.Transform.Forward}, target {shark.endPos}");
+    }
+
+    [Fact]
     public void A_platform_that_would_overshoot_lands_on_its_end()
     {
         var p = Kinematic<MovingPlatform>(Vector3.Zero);

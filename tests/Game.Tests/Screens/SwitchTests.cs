@@ -29,6 +29,17 @@ public sealed class SwitchTests : ScreenFixture
 
     SwitchPanel Open(bool pause, LaunchOptions? options) => pause ? OpenPause(options) : OpenSettings(options);
 
+    [Fact]
+    public void The_settings_screen_says_it_started_in_the_game_log_with_the_sdk_off()
+    {
+        BootToMenu();
+        QnUtils.openAd = false;
+        Press(View<UI_Main_Ctrl>("UI_Main"), "Btn_Set");
+        Env.Host.Step(2);
+
+        Assert.Contains("启动!", Env.Texts(Rollbay.Engine.Diagnostics.LogLevel.Info));
+    }
+
     [Theory]
     [InlineData(true, "Btn_music", "myMusic_on")]
     [InlineData(true, "Btn_sound", "mySound_on")]

@@ -141,6 +141,23 @@ public sealed class ConfigGetterTests : SdkFixture
         Assert.Empty(Texts());
     }
 
+    // An empty list is a list: only a server without one leaves the editor with no timed interstitial.
+    [Theory]
+    [InlineData("{\"ad_location_configs\":[],\"interval_time_show_cp\":2}", true)]
+    [InlineData("{\"ad_location_configs\":[{\"location\":5,\"show_banner_ad\":true,\"show_intersitial_ad\":true}],\"interval_time_show_cp\":2}", true)]
+    [InlineData("{\"interval_time_show_cp\":2}", false)]
+    public void The_editor_agent_starts_the_timed_interstitial_unless_the_location_list_is_absent(string server, bool timed)
+    {
+        Server(server);
+        int before = QnTimer.SetTimeout(1000, () => { });
+
+        new QnAdAgentDebug().initAdConfig();
+
+        int after = QnTimer.SetTimeout(1000, () => { });
+        Assert.Equal(timed, after - before == 2);
+        if (timed) Assert.Equal((2f, -1), (QnTimer.GetTimer(before + 1)!.life, QnTimer.GetTimer(before + 1)!.count));
+    }
+
     /// <summary>Which lines reach the log outside the editor and at which level.</summary>
     [Theory]
     [InlineData(true, false, QnLogType.Info, LogLevel.Info)]

@@ -23,7 +23,9 @@ public class Obstacle_Shark : Component
         public Random Random = new();
     }
 
-    protected override void Start()
+    // On creation, not on the first frame: a shark placed with its course already faces its way
+    // when the course is first drawn.
+    protected override void Awake()
     {
         endPos = NextTarget();
         Transform.LookAt(TargetInWorld());
