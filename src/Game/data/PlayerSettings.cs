@@ -27,6 +27,14 @@ public static class PlayerSettings
     /// <summary>The launch setting that gives the camera assist's value until the player picks one ("on" or "off").</summary>
     public const string CameraAssistSetting = "cameraAssist";
 
+    /// <summary>
+    /// The launch setting that makes the push in the air and the pull-back brake the same per second
+    /// at any frame rate ("on" or "off"). Off, each rendered frame adds the full push and the full 0.9
+    /// brake, as the controller's law reads, so they grow with the frame rate; the player's profile
+    /// turns it on.
+    /// </summary>
+    public const string SteadyPushSetting = "steadyPush";
+
     /// <summary>Drag sensitivity, 0.5 to 2 (1 unless the player chose another); setting it applies it at once.</summary>
     public static float Sensitivity
     {
@@ -82,12 +90,17 @@ public static class PlayerSettings
     public static bool ProfileCameraAssist =>
         GameEntry.Options.Overrides.TryGetValue(CameraAssistSetting, out var v) && ParseOnOff(v, "--set");
 
+    /// <summary>Whether the launch turned the steady push on; read every frame, so it allocates nothing.</summary>
+    public static bool SteadyPush =>
+        GameEntry.Options.Overrides.TryGetValue(SteadyPushSetting, out var v)
+        && (v.Equals("on", StringComparison.OrdinalIgnoreCase) || v.Equals("true", StringComparison.OrdinalIgnoreCase));
+
     /// <summary>"on"/"true" or "off"/"false", in any letter case; anything else is refused with where it came from.</summary>
-    public static bool ParseOnOff(string value, string where) => value.ToLowerInvariant() switch
+    public static bool ParseOnOff(string value, string where, string name = CameraAssistSetting) => value.ToLowerInvariant() switch
     {
         "on" or "true" => true,
         "off" or "false" => false,
-        _ => throw new ArgumentException($"{where}: {CameraAssistSetting} takes on or off, not '{value}'."),
+        _ => throw new ArgumentException($"{where}: {name} takes on or off, not '{value}'."),
     };
 
     /// <summary>True when the key holds a value of <paramref name="kind"/>; a value of another kind is kept aside.</summary>

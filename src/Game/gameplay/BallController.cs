@@ -19,8 +19,9 @@ namespace Rollbay.Game.Gameplay;
 /// Pushes are added once per rendered frame and the body keeps them until its next physics step, so
 /// the frames between two steps add up. A torque from the drag follows the pointer's movement in the
 /// frame, which shrinks as the frames get shorter, so it pushes as hard per second at any frame rate.
-/// The push in the air and the brake do not shrink by themselves: each frame gives them its share of
-/// a physics step, which at one frame a step is exactly the full push and the 0.9 brake.
+/// The push in the air and the brake do not shrink by themselves, so they grow with the frame rate;
+/// with the launch setting "steadyPush" on (the player's profile) each frame gives them its share of a
+/// physics step, which at one frame a step is exactly the full push and the 0.9 brake.
 /// </para>
 /// </summary>
 public partial class BallController : Component
@@ -241,11 +242,12 @@ public partial class BallController : Component
         }
     }
 
-    /// <summary>A frame's share of a physics step: 1 when they are as long, so nothing changes then.</summary>
+    /// <summary>A frame's share of a physics step with the steady push on (1 when they are as long), else 1.</summary>
     static float StepShare(float frameTime)
     {
         float step = Time.fixedDeltaTime;
-        return step > 0f && MathF.Abs(frameTime - step) > 1e-6f ? frameTime / step : 1f;
+        if (step <= 0f || MathF.Abs(frameTime - step) <= 1e-6f || !PlayerSettings.SteadyPush) return 1f;
+        return frameTime / step;
     }
 
     /// <summary>A frame's drag is at most 10 sideways and 15 forward or back.</summary>

@@ -14,11 +14,12 @@ public class SteeringTests
         public readonly GameRootCtrl Root;
         public readonly int Fps;
 
-        public Run(int fps, Action? beforeStart = null)
+        public Run(int fps, Action? beforeStart = null, bool steadyPush = false)
         {
             Fps = fps;
             Env = new GameTestEnv(1f / fps);
             var session = PlaySession.Open(Env.Host.World, LaunchOptions.Parse(new[] { "--course", "TestCourse" }));
+            if (steadyPush) GameEntry.Options.Overrides[PlayerSettings.SteadyPushSetting] = "on";
             Root = session.root;
             beforeStart?.Invoke();
             Seconds(1f);
@@ -88,7 +89,7 @@ public class SteeringTests
         // High over the water, off the ground: the drag pushes with a force each frame, not a torque.
         var gained = Rates.Select(fps =>
         {
-            using var run = new Run(fps);
+            using var run = new Run(fps, steadyPush: true);
             run.Ball.Position = new Vector3(20f, 40f, 5f);
             run.Ball.Velocity = Vector3.Zero;
             run.Ball.AngularVelocity = Vector3.Zero;
@@ -105,7 +106,7 @@ public class SteeringTests
     {
         var left = Rates.Select(fps =>
         {
-            using var run = new Run(fps);
+            using var run = new Run(fps, steadyPush: true);
             run.Ball.AngularVelocity = new Vector3(20f, 0f, 0f);
             run.Controller.angle = 0f;
             // A pull back so slow that its own torque is small beside the brake.
@@ -119,6 +120,22 @@ public class SteeringTests
             return run.Ball.AngularVelocity.Length();
         }).ToArray();
         Assert.True(left.Max() / left.Min() < 1.15f, $"spin left after 0.2 s of pulling back at 30, 60, 144 fps: {string.Join(", ", left)}");
+    }
+
+    [Fact]
+    public void Without_the_steady_push_a_frame_brakes_by_the_laws_full_tenth_at_60_frames_a_second()
+    {
+        // The code's default: each rendered frame's pull-back takes a tenth of the spin, as the law reads.
+        using var run = new Run(60);
+        run.Env.Host.Input.Press();
+        run.Env.Host.Input.MoveBy(0f, 0.05f); // the slightest pull back
+        run.Env.Host.Step();
+        run.Ball.AngularVelocity = new Vector3(20f, 0f, 10f);
+        run.Controller.angle = 0f;
+        run.Controller.SetBallForce(); // the same frame's drag again, on a known spin
+        var after = run.Ball.AngularVelocity;
+        Assert.InRange(after.X, 18f - 0.05f, 18f + 0.05f);
+        Assert.InRange(after.Z, 9f - 0.05f, 9f + 0.05f);
     }
 
     [Theory]
