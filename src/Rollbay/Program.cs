@@ -41,6 +41,9 @@ public static class Program
         if (AppPaths.WhyUnusable(dataDir) is string why)
             return Refuse($"The data folder {dataDir} cannot be used: {why.TrimEnd('.')}. Choose another with --data-dir DIR.");
         dataDir = Path.GetFullPath(dataDir);
+        // Held until the process ends: a second game on this folder would write over this one's saves.
+        using var folderLock = DataFolderLock.Take(dataDir, out string? busy);
+        if (busy != null) return Refuse(busy);
         AppPaths.OverrideDataDir(dataDir);
 
         Log.OpenFile(Path.Combine(dataDir, LogFileName));

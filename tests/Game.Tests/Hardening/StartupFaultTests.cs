@@ -1,3 +1,4 @@
+using Rollbay.Engine;
 using Rollbay.Engine.Storage;
 
 namespace Rollbay.Game.Tests.Hardening;
@@ -174,6 +175,23 @@ public sealed class StartupFaultTests : TempFolderTest
         Assert.Equal(exitCode, run.ExitCode);
         if (exitCode == 2) AssertOneCleanLine(run.Err, string.Format(message, path));
         else Assert.Contains(string.Format(message, path), run.Err);
+    }
+
+    // Two games on one store each wrote their own record whole: two payouts of 500 ended at 500.
+    [Fact]
+    public void A_second_game_on_a_data_folder_in_use_says_so_and_exits_2_leaving_the_store_alone()
+    {
+        using (var held = DataFolderLock.Take(_dir, out string? busy))
+        {
+            Assert.NotNull(held);
+            Assert.Null(busy);
+            var second = RollbayProcess.Run("--headless", "--frames", "5", "--data-dir", _dir);
+
+            Assert.Equal(2, second.ExitCode);
+            AssertOneCleanLine(second.Err, $"The data folder {_dir} is in use by another Rollbay that is running; close it first");
+            Assert.False(File.Exists(Path.Combine(_dir, KeyValueStore.DefaultFileName)));
+        }
+        Assert.Equal(0, RollbayProcess.Run("--headless", "--frames", "5", "--data-dir", _dir).ExitCode);
     }
 
     [MountFact]
