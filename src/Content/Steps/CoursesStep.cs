@@ -1,12 +1,14 @@
 using Rollbay.Engine.Content;
 using Rollbay.Engine.Content.Packages;
 using Rollbay.Game.Courses;
+using Rollbay.Game.Trial;
 
 namespace Rollbay.Content.Steps;
 
 /// <summary>
 /// Compiles every course source in src/Content/Courses (docs/courses.md) into its level package: the
-/// course template "Level&lt;N&gt;" and its guide line "Guide_Level&lt;N&gt;". Each template is checked
+/// course template "Level&lt;N&gt;", its guide line "Guide_Level&lt;N&gt;" and its target times and version
+/// "Trial_Level&lt;N&gt;" (<see cref="AutopilotTimes"/>). Each template is checked
 /// against the game's component registry here, so a course the game would refuse fails the build.
 /// </summary>
 public sealed class CoursesStep : IContentStep
@@ -21,6 +23,7 @@ public sealed class CoursesStep : IContentStep
     {
         string dir = Path.Combine(build.ContentSources, Folder);
         if (!Directory.Exists(dir)) return;
+        var autopilot = AutopilotTimes.Read(Path.Combine(dir, AutopilotTimes.FileName));
         foreach (var file in Directory.GetFiles(dir, "*" + Extension).Order(StringComparer.Ordinal))
         {
             var course = CourseCompiler.CompileFile(file);
@@ -31,7 +34,8 @@ public sealed class CoursesStep : IContentStep
             CourseText.ToTemplate(course.Root, file);
             build.Package(course.Package)
                 .Add(course.Name, PackageObjectKind.Template, System.Text.Encoding.UTF8.GetBytes(text))
-                .Add(course.GuideName, PackageObjectKind.Text, System.Text.Encoding.UTF8.GetBytes(course.GuideText));
+                .Add(course.GuideName, PackageObjectKind.Text, System.Text.Encoding.UTF8.GetBytes(course.GuideText))
+                .Add(CourseTargets.ObjectPrefix + course.Name, PackageObjectKind.Text, System.Text.Encoding.UTF8.GetBytes(AutopilotTimes.TargetsOf(course, text, autopilot).Write()));
             build.Log($"course {course.Name}: {course.Stats.Length:F0} units, {course.Stats.Obstacles} obstacles, {course.Stats.Coins} coins");
         }
     }

@@ -16,6 +16,8 @@ public sealed record CompiledCourse(string Name, string Package, CourseNode Root
     public int? Level { get; init; }
 
     public string GuideName => "Guide_" + Name;
+    /// <summary>The gold, silver and bronze times of the source's <c>medals</c> line, or null when it has none.</summary>
+    public (float Gold, float Silver, float Bronze)? Medals { get; init; }
     public string TemplateText => CourseText.Write(Root);
 }
 
@@ -136,7 +138,8 @@ public static class CourseCompiler
             float deck = Setting("deck")?.Number(0, "the deck height", min: 0.4f, max: 20f) ?? 1f;
             float width = Setting("width")?.Number(0, "the path width", min: 1f, max: 8f) ?? 3f;
             int seed = (int)(Setting("seed")?.Number(0, "a seed", min: 0, max: 1e6f) ?? 1);
-            foreach (var s in src.Settings.Values) s.Done(1);
+            _medals = Medals(Setting("medals"));
+            foreach (var s in src.Settings.Values) s.Done(s.Word == "medals" ? 3 : 1);
             _rng = new Random(seed);
             _root = CourseNode.MadeLog(name, _made);
             _points = _root.Add("PointRoot");
@@ -154,6 +157,19 @@ public static class CourseCompiler
         }
 
         CourseLine? Setting(string word) => _src.Settings.GetValueOrDefault(word);
+
+        readonly (float, float, float)? _medals;
+
+        /// <summary><c>medals GOLD SILVER BRONZE</c>: target times in game seconds, each at least the one before.</summary>
+        static (float, float, float)? Medals(CourseLine? line)
+        {
+            if (line == null) return null;
+            float gold = line.Number(0, "the gold time", min: 1f, max: 3600f);
+            float silver = line.Number(1, "the silver time", min: 1f, max: 3600f);
+            float bronze = line.Number(2, "the bronze time", min: 1f, max: 3600f);
+            if (silver < gold || bronze < silver) throw line.Error($"medals are gold, silver, bronze, each time at least the one before, not {line.Args[0]} {line.Args[1]} {line.Args[2]}");
+            return (gold, silver, bronze);
+        }
 
         public CompiledCourse Run()
         {
@@ -188,7 +204,7 @@ public static class CourseCompiler
             Stamp(1);
             var guide = _b.Guide;
             var stats = new CourseStats(pathEnd - 2f, _obstacleCount, _coinCount, _checkpoints, _changers, _b.Pieces, _kinds.Distinct().Order(StringComparer.Ordinal).ToList());
-            return new CompiledCourse(_name, _package, _root, GuideText(), guide, stats);
+            return new CompiledCourse(_name, _package, _root, GuideText(), guide, stats) { Medals = _medals };
         }
 
         /// <summary>Marks every node made since the last call as coming from source line <paramref name="line"/>.</summary>

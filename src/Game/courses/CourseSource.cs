@@ -113,7 +113,7 @@ public sealed class CourseSource
     public List<CourseLine> Segments { get; } = new();
     public List<CourseLine> Items { get; } = new();
 
-    public static readonly string[] SettingWords = { "level", "theme", "deck", "width", "seed" };
+    public static readonly string[] SettingWords = { "level", "theme", "deck", "width", "seed", "medals" };
     public static readonly string[] SegmentWords = { "straight", "curve", "ramp", "narrow", "pipe", "gap", "jump", "platform", "seesaw", "grate" };
     public static readonly string[] ItemWords = { "coins", "checkpoint", "changer", "blades", "bola", "hammer", "board", "blower", "updraft", "ring", "blocks", "lowbar" };
 

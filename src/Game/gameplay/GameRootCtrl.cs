@@ -77,6 +77,7 @@ public partial class GameRootCtrl : Component
         events.AddListener(EventName.gameRestarte, (_, _) => gameRestarte());
         events.AddListener(EventName.gameWin, (_, _) => gameWin());
         events.AddListener(EventName.SkipLev, (_, d) => SkipLev(d is int n ? n : 1));
+        GameObject.AddComponent<TimeTrial>();
     }
 
     static ContentException Missing(string what) => new($"The game root has no {what}.");

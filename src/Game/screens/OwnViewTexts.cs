@@ -30,6 +30,14 @@ public static class OwnViewTexts
         ["jump.go"] = ("跳关", "跳關", "Go"),
         ["set.assist"] = ("镜头辅助", "鏡頭輔助", "Camera Assist"),
         ["set.sensitivity"] = ("拖动灵敏度", "拖動靈敏度", "Drag Sensitivity"),
+        ["time.time"] = ("用时 {0}", "用時 {0}", "Time {0}"),
+        ["time.best"] = ("最佳 {0}", "最佳 {0}", "Best {0}"),
+        ["time.newBest"] = ("新纪录！", "新紀錄！", "New best!"),
+        ["time.watch"] = ("观看最佳回放", "觀看最佳重播", "Watch best run"),
+        ["time.gold"] = ("金牌", "金牌", "GOLD"),
+        ["time.silver"] = ("银牌", "銀牌", "SILVER"),
+        ["time.bronze"] = ("铜牌", "銅牌", "BRONZE"),
+        ["time.ghost"] = ("幽灵球", "幽靈球", "Ghost"),
     };
 
     public static bool Has(string key) => Lines.ContainsKey(key);

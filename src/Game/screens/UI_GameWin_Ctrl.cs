@@ -31,6 +31,7 @@ public sealed class UI_GameWin_Ctrl : UI_ctrl
         icon = view["Root_Coin"].Transform;
         add_button_listener("Btn_VideoGet", On_Btn_VideoGet);
         add_button_listener("Btn_Close", On_Btn_Close);
+        add_button_listener("Btn_Replay", On_Btn_Replay);
         ScreenParts.FitNarrow(this, "Root_Tips");
     }
 
@@ -41,6 +42,7 @@ public sealed class UI_GameWin_Ctrl : UI_ctrl
         QnUtils.adManager?.hideCustomAd(4);
         QnUtils.adManager?.hideCustomAd(3);
         showAD();
+        TrialLines.Show(this, TimeTrial.LastResult, TimeTrial.Current?.BestRun != null);
     }
 
     protected override void OnDestroy()
@@ -81,6 +83,18 @@ public sealed class UI_GameWin_Ctrl : UI_ctrl
             msg => ScreenParts.ShowTextTip(GameObject, msg)));
     }
 
+    /// <summary>The best run played back with the camera; the screen steps aside for it and comes back after.</summary>
+    void On_Btn_Replay()
+    {
+        if (TimeTrial.Current is not { } trial) return;
+        ScreenParts.Play(SoundName.uiClick);
+        if (trial.PlayBest(() =>
+        {
+            if (IsAlive) GameObject.SetActive(true);
+        }))
+            GameObject.SetActive(false);
+    }
+
     void On_Btn_Close()
     {
         Tweens.KillAll();
@@ -89,6 +103,7 @@ public sealed class UI_GameWin_Ctrl : UI_ctrl
         GameLocalMgr.Instance.SaveToLocal();
         Btn_VideoGet.GameObject.SetActive(false);
         Btn_Close.GameObject.SetActive(false);
+        view["Btn_Replay"].SetActive(false);
         var fly = (UI_CoinTween_Ctrl)UIMgr.Instance.ShowUIView("UI_CoinTween", "");
         fly.EnsureCreated();
         fly.coinTweenStart(ScreenParts.ViewPoint(CoinIcon), ScreenParts.ViewPoint(icon), Payout, GoldTween);

@@ -123,6 +123,103 @@ object "UI_GameWin" {
                 align MiddleCenter
             }
         }
+        # The time trial's lines, filled and shown by the controller when the level was timed.
+        object "Root_Trial" {
+            active false
+            position 0 -325 0
+            transform "rect" {
+                anchor 0.5 0.5
+                size 860 140
+            }
+            object "Text_Time" {
+                position 0 28 0
+                transform "rect" {
+                    anchor 0.5 0.5
+                    size 820 64
+                }
+                component "Text" {
+                    text "Time 0:00.00"
+                    size 50
+                    color "#5A4632"
+                    align MiddleCenter
+                }
+            }
+            object "Text_Best" {
+                position 0 -34 0
+                transform "rect" {
+                    anchor 0.5 0.5
+                    size 820 52
+                }
+                component "Text" {
+                    text "Best 0:00.00"
+                    size 38
+                    color "#8A7358"
+                    align MiddleCenter
+                }
+            }
+        }
+        object "NewBest" {
+            active false
+            position -285 60 0
+            euler 0 0 12
+            transform "rect" {
+                anchor 0.5 0.5
+                size 270 84
+            }
+            component "Image" {
+                color "#E0453A"
+                radius 42
+                raycast false
+            }
+            object "Label" {
+                transform "rect" {
+                    stretch 0 0 0 0
+                }
+                component "Text" {
+                    text "New best!"
+                    size 42
+                    color "#FFFFFF"
+                    align MiddleCenter
+                    outline "#8A1E16"
+                }
+            }
+        }
+        object "Medal" {
+            active false
+            position 285 40 0
+            transform "rect" {
+                anchor 0.5 0.5
+                size 160 160
+            }
+            component "Image" {
+                color "#F2C230"
+                radius 80
+                raycast false
+            }
+            object "Inner" {
+                transform "rect" {
+                    anchor 0.5 0.5
+                    size 124 124
+                }
+                component "Image" {
+                    color "#FFFFFF40"
+                    radius 62
+                    raycast false
+                }
+            }
+            object "Label" {
+                transform "rect" {
+                    stretch 0 0 0 0
+                }
+                component "Text" {
+                    text "GOLD"
+                    size 34
+                    color "#FFFFFF"
+                    align MiddleCenter
+                    outline "#00000080"
+                }
+            }
+        }
     }
     object "Btn_VideoGet" {
         position 0 -480 0
@@ -193,6 +290,31 @@ object "UI_GameWin" {
                     align MiddleCenter
                     outline "#00000099"
                 }
+            }
+        }
+    }
+    object "Btn_Replay" {
+        active false
+        position 0 -830 0
+        transform "rect" {
+            anchor 0.5 0.5
+            size 500 100
+        }
+        component "Image" {
+            color "#2F7FD8"
+            radius 50
+        }
+        component "Button" { }
+        object "Label" {
+            transform "rect" {
+                stretch 0 0 0 0
+            }
+            component "Text" {
+                text "Watch best run"
+                size 42
+                color "#FFFFFF"
+                align MiddleCenter
+                outline "#0F3B6E"
             }
         }
     }

@@ -1,0 +1,53 @@
+using System.Globalization;
+using Rollbay.Engine.Rendering;
+using Rollbay.Engine.UI;
+
+namespace Rollbay.Game.Trial;
+
+/// <summary>How the screens write the time trial: times, medals and the win screen's lines.</summary>
+public static class TrialLines
+{
+    /// <summary>Seconds as "m:ss.hh" (0:19.66, 12:03.05): hundredths, since bests are often that close.</summary>
+    public static string Format(float seconds)
+    {
+        if (!float.IsFinite(seconds) || seconds < 0f) seconds = 0f;
+        long hundredths = (long)MathF.Floor(seconds * 100f + 1e-3f);
+        long minutes = hundredths / 6000, rest = hundredths % 6000;
+        return string.Create(CultureInfo.InvariantCulture, $"{minutes}:{rest / 100:00}.{rest % 100:00}");
+    }
+
+    public static Color ColorOf(Medal medal) => medal switch
+    {
+        Medal.Gold => Color.FromHex("#F2C230"),
+        Medal.Silver => Color.FromHex("#B9C3CC"),
+        Medal.Bronze => Color.FromHex("#C8844A"),
+        _ => Color.FromHex("#00000000"),
+    };
+
+    /// <summary>The medal's name in the player's language ("GOLD"), or "" for none.</summary>
+    public static string NameOf(Medal medal) => medal == Medal.None ? "" : OwnViewTexts.Get("time." + medal.ToString().ToLowerInvariant());
+
+    /// <summary>
+    /// Fills the win screen's time-trial parts from <paramref name="result"/>: the time and the best,
+    /// "New best!", the medal and the replay button. Without a result (a level not timed) they stay hidden.
+    /// </summary>
+    public static void Show(UI_ctrl win, TrialResult? result, bool canReplay)
+    {
+        var view = win.view;
+        view["Root_Tips/Root_Trial"].SetActive(result != null);
+        view["Root_Tips/NewBest"].SetActive(result is { NewBest: true });
+        view["Root_Tips/Medal"].SetActive(result != null && result.Medal != Medal.None);
+        view["Btn_Replay"].SetActive(result != null && canReplay);
+        if (result == null) return;
+        Text(view, "Root_Tips/Root_Trial/Text_Time").Value = string.Format(CultureInfo.InvariantCulture, OwnViewTexts.Get("time.time"), Format(result.Seconds));
+        Text(view, "Root_Tips/Root_Trial/Text_Best").Value = string.Format(CultureInfo.InvariantCulture, OwnViewTexts.Get("time.best"), Format(result.Best));
+        Text(view, "Root_Tips/NewBest/Label").Value = OwnViewTexts.Get("time.newBest");
+        Text(view, "Btn_Replay/Label").Value = OwnViewTexts.Get("time.watch");
+        if (result.Medal == Medal.None) return;
+        view["Root_Tips/Medal"].GetComponent<Image>()!.Color = ColorOf(result.Medal);
+        Text(view, "Root_Tips/Medal/Label").Value = NameOf(result.Medal);
+    }
+
+    static Text Text(Dictionary<string, Rollbay.Engine.Scene.GameObject> view, string path) =>
+        view[path].GetComponent<Text>() ?? throw new InvalidOperationException($"{path} holds no text.");
+}
