@@ -51,7 +51,7 @@ public static class Program
         Log.Info($"Rollbay starting ({(options.Headless ? "headless" : "window")}), data folder {dataDir}");
         try
         {
-            return options.Headless ? RunHeadless(options) : RunWindow(options);
+            return options.Best ? BestTable.Print(Console.Out) : options.Headless ? RunHeadless(options) : RunWindow(options);
         }
         catch (Exception e)
         {

@@ -34,6 +34,8 @@ public sealed class LaunchOptions
     public List<string> Courses { get; } = new();
     /// <summary>The autopilot plays the direct courses and reports each (--autopilot).</summary>
     public bool Autopilot { get; set; }
+    /// <summary>--best: print every level's best time, medal and ghost, and stop.</summary>
+    public bool Best { get; set; }
 
     /// <summary>Whether a course is played directly instead of the game's start-up.</summary>
     public bool PlaysCourse => Level != null || Courses.Count > 0;
@@ -96,6 +98,7 @@ public sealed class LaunchOptions
         Flag("--gallery", "the view gallery: every view template with placeholder numbers, one page at a time (Left / Right / Space or the corner buttons; `--set gallery.page=UI_Shop` opens on a page)", o => o.Tool = "gallery"),
         Valued("--level", "N", "play level N's course at once, without the menu (headless or in the window; a win or a loss starts it again); `A-B` plays levels A to B one after another", (o, v) => LevelOrRange(o, v)),
         Valued("--course", "NAME", "play a course by name at once, without the menu (`TestCourse`, `Level7`; several joined by commas play one after another)", (o, v) => AddCourses(o, v)),
+        Flag("--best", "print a table of every level: its best time, its medal, whether a ghost of the best run is stored, and the course's target times; then exit", o => o.Best = true),
         Flag("--autopilot", "with `--level`, `--course` or `--course-file`: the autopilot plays each course through the pointer, prints a line `autopilot COURSE finished SECONDS DEATHS COINS` per course (`unfinished` when it gave up; game seconds) and exits, with 0 when every course was finished", o => o.Autopilot = true),
         Flag("--verbose", "show every log line on the console; without it the console shows warnings and errors only (the log file in the data folder keeps every line)", o => o.Verbose = true),
         Flag("--version", "print the version and exit", o => o.Version = true, "-V"),

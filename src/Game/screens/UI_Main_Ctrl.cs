@@ -89,6 +89,7 @@ public sealed class UI_Main_Ctrl : UI_ctrl
         Text_CurLevel.Value = level.ToString(CultureInfo.InvariantCulture);
         for (int i = 0; i < 5; i++)
             Root_LevelTips.GetChild(i).Find("num")!.GameObject.GetComponent<Text>()!.Value = (level + i).ToString(CultureInfo.InvariantCulture);
+        TrialLines.ShowStrip(Root_LevelTips, level);
         var day = ParseTurntableDay(GameLocalMgr.Instance.TurntableDay);
         Btn_lottery.Transform.Find("HD")!.GameObject.SetActive(!Common.IsOneDay(day, DateTime.Now));
         Btn_skin.Transform.Find("HD")!.GameObject.SetActive(Common.Instance.isNewProperty);

@@ -30,12 +30,14 @@ public sealed class UI_Set_Ctrl : SwitchPanel
         add_button_listener("Image_Bg/Btn_assist", On_Btn_assist_click);
         add_button_listener("Image_Bg/Btn_sensLess", () => StepSensitivity(-1));
         add_button_listener("Image_Bg/Btn_sensMore", () => StepSensitivity(+1));
+        add_button_listener("Image_Bg/Btn_ghost", On_Btn_ghost_click);
     }
 
     protected override void Start()
     {
         updateProperty();
         ShowPlayerSettings();
+        ShowGhostSwitch();
         showAD();
         ScreenParts.FitNarrow(this, "Image_Bg");
         if (HidesMusic) HideMusicSwitch();
@@ -55,6 +57,16 @@ public sealed class UI_Set_Ctrl : SwitchPanel
     {
         this.SetCaption("Image_Bg/SettingTips", "Set/SettingTips");
         SetSwitchCaptions();
+    }
+
+    /// <summary>The time trial's ghost, stored beside the record under its own key.</summary>
+    void ShowGhostSwitch() => updateBtnState(this.Button("Image_Bg/Btn_ghost"), TrialStore.GhostsOn);
+
+    void On_Btn_ghost_click()
+    {
+        TrialStore.GhostsOn = !TrialStore.GhostsOn;
+        ScreenParts.Play(SoundName.uiClick);
+        ShowGhostSwitch();
     }
 
     protected override void On_Btn_music_click()

@@ -48,6 +48,30 @@ public static class TrialLines
         Text(view, "Root_Tips/Medal/Label").Value = NameOf(result.Medal);
     }
 
+    /// <summary>
+    /// Under each level of the menu's strip (<paramref name="first"/> and the four after it) its best
+    /// time, and its medal as a dot at its shoulder; a level without one shows neither.
+    /// </summary>
+    public static void ShowStrip(Rollbay.Engine.Scene.Transform strip, int first)
+    {
+        for (int i = 0; i < strip.ChildCount; i++)
+        {
+            var item = strip.GetChild(i);
+            if (item.Find("best") is not { } bestNode || item.Find("medal") is not { } medalNode) continue;
+            string course = GameRootCtrl.CourseOfLevel(first + i);
+            var best = first + i <= GameDataMgr.LevelCount ? TrialStore.ReadBest(course) : null;
+            bestNode.GameObject.SetActive(best != null);
+            var medal = best == null ? Medal.None : TargetsOf(course).MedalFor(best.Seconds);
+            medalNode.GameObject.SetActive(medal != Medal.None);
+            if (best == null) continue;
+            bestNode.GameObject.GetComponent<Text>()!.Value = Format(best.Seconds);
+            if (medal != Medal.None) medalNode.GameObject.GetComponent<Image>()!.Color = ColorOf(medal);
+        }
+    }
+
+    /// <summary>The targets of a level's course from its package, or none when the package cannot be read.</summary>
+    static CourseTargets TargetsOf(string course) => TimeTrial.LoadTargets(course, GameRootCtrl.PackageOfCourse(course));
+
     static Text Text(Dictionary<string, Rollbay.Engine.Scene.GameObject> view, string path) =>
         view[path].GetComponent<Text>() ?? throw new InvalidOperationException($"{path} holds no text.");
 }

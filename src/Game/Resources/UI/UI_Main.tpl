@@ -184,6 +184,35 @@ object "UI_Main" {
                     align MiddleCenter
                 }
             }
+            # The level's best time under it and its medal at its shoulder, once it is done.
+            object "best" {
+                active false
+                position 0 -92 0
+                transform "rect" {
+                    anchor 0.5 0.5
+                    size 170 44
+                }
+                component "Text" {
+                    text "0:00.00"
+                    size 30
+                    color "#FFFFFF"
+                    align MiddleCenter
+                    outline "#1B4F80"
+                }
+            }
+            object "medal" {
+                active false
+                position 40 40 0
+                transform "rect" {
+                    anchor 0.5 0.5
+                    size 36 36
+                }
+                component "Image" {
+                    color "#F2C230"
+                    radius 18
+                    raycast false
+                }
+            }
         }
         object "Lev1" {
             position -180 0 0
@@ -205,6 +234,35 @@ object "UI_Main" {
                     size 54
                     color "#5A4632"
                     align MiddleCenter
+                }
+            }
+            # The level's best time under it and its medal at its shoulder, once it is done.
+            object "best" {
+                active false
+                position 0 -92 0
+                transform "rect" {
+                    anchor 0.5 0.5
+                    size 170 44
+                }
+                component "Text" {
+                    text "0:00.00"
+                    size 30
+                    color "#FFFFFF"
+                    align MiddleCenter
+                    outline "#1B4F80"
+                }
+            }
+            object "medal" {
+                active false
+                position 40 40 0
+                transform "rect" {
+                    anchor 0.5 0.5
+                    size 36 36
+                }
+                component "Image" {
+                    color "#F2C230"
+                    radius 18
+                    raycast false
                 }
             }
         }
@@ -230,6 +288,35 @@ object "UI_Main" {
                     align MiddleCenter
                 }
             }
+            # The level's best time under it and its medal at its shoulder, once it is done.
+            object "best" {
+                active false
+                position 0 -92 0
+                transform "rect" {
+                    anchor 0.5 0.5
+                    size 170 44
+                }
+                component "Text" {
+                    text "0:00.00"
+                    size 30
+                    color "#FFFFFF"
+                    align MiddleCenter
+                    outline "#1B4F80"
+                }
+            }
+            object "medal" {
+                active false
+                position 40 40 0
+                transform "rect" {
+                    anchor 0.5 0.5
+                    size 36 36
+                }
+                component "Image" {
+                    color "#F2C230"
+                    radius 18
+                    raycast false
+                }
+            }
         }
         object "Lev3" {
             position 180 0 0
@@ -253,6 +340,35 @@ object "UI_Main" {
                     align MiddleCenter
                 }
             }
+            # The level's best time under it and its medal at its shoulder, once it is done.
+            object "best" {
+                active false
+                position 0 -92 0
+                transform "rect" {
+                    anchor 0.5 0.5
+                    size 170 44
+                }
+                component "Text" {
+                    text "0:00.00"
+                    size 30
+                    color "#FFFFFF"
+                    align MiddleCenter
+                    outline "#1B4F80"
+                }
+            }
+            object "medal" {
+                active false
+                position 40 40 0
+                transform "rect" {
+                    anchor 0.5 0.5
+                    size 36 36
+                }
+                component "Image" {
+                    color "#F2C230"
+                    radius 18
+                    raycast false
+                }
+            }
         }
         object "Lev4" {
             position 360 0 0
@@ -274,6 +390,35 @@ object "UI_Main" {
                     size 54
                     color "#5A4632"
                     align MiddleCenter
+                }
+            }
+            # The level's best time under it and its medal at its shoulder, once it is done.
+            object "best" {
+                active false
+                position 0 -92 0
+                transform "rect" {
+                    anchor 0.5 0.5
+                    size 170 44
+                }
+                component "Text" {
+                    text "0:00.00"
+                    size 30
+                    color "#FFFFFF"
+                    align MiddleCenter
+                    outline "#1B4F80"
+                }
+            }
+            object "medal" {
+                active false
+                position 40 40 0
+                transform "rect" {
+                    anchor 0.5 0.5
+                    size 36 36
+                }
+                component "Image" {
+                    color "#F2C230"
+                    radius 18
+                    raycast false
                 }
             }
         }

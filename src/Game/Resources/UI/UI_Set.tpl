@@ -14,14 +14,14 @@ object "UI_Set" {
     object "Image_Bg" {
         transform "rect" {
             anchor 0.5 0.5
-            size 900 1100
+            size 900 1260
         }
         component "Image" {
             color "#FFF4E0"
             radius 48
         }
         object "SettingTips" {
-            position 0 440 0
+            position 0 520 0
             transform "rect" {
                 anchor 0.5 0.5
                 size 500 110
@@ -46,7 +46,7 @@ object "UI_Set" {
             }
         }
         object "Music_Icon" {
-            position -170 250 0
+            position -170 330 0
             transform "rect" {
                 anchor 0.5 0.5
                 size 300 100
@@ -77,7 +77,7 @@ object "UI_Set" {
             }
         }
         object "Btn_music" {
-            position 200 250 0
+            position 200 330 0
             transform "rect" {
                 anchor 0.5 0.5
                 size 220 96
@@ -101,7 +101,7 @@ object "UI_Set" {
             }
         }
         object "Sound_Icon" {
-            position -170 90 0
+            position -170 170 0
             transform "rect" {
                 anchor 0.5 0.5
                 size 300 100
@@ -132,7 +132,7 @@ object "UI_Set" {
             }
         }
         object "Btn_sound" {
-            position 200 90 0
+            position 200 170 0
             transform "rect" {
                 anchor 0.5 0.5
                 size 220 96
@@ -156,7 +156,7 @@ object "UI_Set" {
             }
         }
         object "Haptic_Icon" {
-            position -170 -70 0
+            position -170 10 0
             transform "rect" {
                 anchor 0.5 0.5
                 size 300 100
@@ -187,7 +187,7 @@ object "UI_Set" {
             }
         }
         object "Btn_haptic" {
-            position 200 -70 0
+            position 200 10 0
             transform "rect" {
                 anchor 0.5 0.5
                 size 220 96
@@ -211,7 +211,7 @@ object "UI_Set" {
             }
         }
         object "Assist_Label" {
-            position -170 -230 0
+            position -170 -150 0
             transform "rect" {
                 anchor 0.5 0.5
                 size 380 100
@@ -228,7 +228,7 @@ object "UI_Set" {
             }
         }
         object "Btn_assist" {
-            position 200 -230 0
+            position 200 -150 0
             transform "rect" {
                 anchor 0.5 0.5
                 size 220 96
@@ -252,7 +252,7 @@ object "UI_Set" {
             }
         }
         object "Sensitivity_Label" {
-            position -170 -390 0
+            position -170 -310 0
             transform "rect" {
                 anchor 0.5 0.5
                 size 380 100
@@ -269,7 +269,7 @@ object "UI_Set" {
             }
         }
         object "Btn_sensLess" {
-            position 90 -390 0
+            position 90 -310 0
             transform "rect" {
                 anchor 0.5 0.5
                 size 96 96
@@ -293,7 +293,7 @@ object "UI_Set" {
             }
         }
         object "Sensitivity_Value" {
-            position 200 -390 0
+            position 200 -310 0
             transform "rect" {
                 anchor 0.5 0.5
                 size 130 96
@@ -307,7 +307,7 @@ object "UI_Set" {
             }
         }
         object "Btn_sensMore" {
-            position 310 -390 0
+            position 310 -310 0
             transform "rect" {
                 anchor 0.5 0.5
                 size 96 96
@@ -327,6 +327,48 @@ object "UI_Set" {
                     color "#FFFFFF"
                     align MiddleCenter
                     outline "#00000000"
+                }
+            }
+        }
+        # The time trial's ghost switch, the last row.
+        object "Ghost_Label" {
+            position -170 -470 0
+            transform "rect" {
+                anchor 0.5 0.5
+                size 380 100
+            }
+            component "Text" {
+                text "Ghost"
+                size 56
+                color "#5A4632"
+                align MiddleCenter
+                outline "#00000000"
+            }
+            component "LocalText" {
+                key "time.ghost"
+            }
+        }
+        object "Btn_ghost" {
+            position 200 -470 0
+            transform "rect" {
+                anchor 0.5 0.5
+                size 220 96
+            }
+            component "Image" {
+                color "#6BCB77"
+                radius 48
+            }
+            component "Button" { }
+            object "state" {
+                position 70 0 0
+                transform "rect" {
+                    anchor 0.5 0.5
+                    size 84 84
+                }
+                component "Image" {
+                    color "#FFFFFF"
+                    radius 42
+                    raycast false
                 }
             }
         }
