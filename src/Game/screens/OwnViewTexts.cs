@@ -32,6 +32,8 @@ public static class OwnViewTexts
         ["set.sensitivity"] = ("拖动灵敏度", "拖動靈敏度", "Drag Sensitivity"),
         ["time.time"] = ("用时 {0}", "用時 {0}", "Time {0}"),
         ["time.best"] = ("最佳 {0}", "最佳 {0}", "Best {0}"),
+        ["time.faster"] = ("最佳 {0}（快了 {1} 秒）", "最佳 {0}（快了 {1} 秒）", "Best {0} ({1} s faster)"),
+        ["time.behind"] = ("最佳 {0}（慢了 {1} 秒）", "最佳 {0}（慢了 {1} 秒）", "Best {0} ({1} s behind)"),
         ["time.newBest"] = ("新纪录！", "新紀錄！", "New best!"),
         ["time.watch"] = ("观看最佳回放", "觀看最佳重播", "Watch best run"),
         ["time.gold"] = ("金牌", "金牌", "GOLD"),

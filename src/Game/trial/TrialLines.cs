@@ -40,7 +40,7 @@ public static class TrialLines
         view["Btn_Replay"].SetActive(result != null && canReplay);
         if (result == null) return;
         Text(view, "Root_Tips/Root_Trial/Text_Time").Value = string.Format(CultureInfo.InvariantCulture, OwnViewTexts.Get("time.time"), Format(result.Seconds));
-        Text(view, "Root_Tips/Root_Trial/Text_Best").Value = string.Format(CultureInfo.InvariantCulture, OwnViewTexts.Get("time.best"), Format(result.Best));
+        Text(view, "Root_Tips/Root_Trial/Text_Best").Value = BestLine(result);
         Text(view, "Root_Tips/NewBest/Label").Value = OwnViewTexts.Get("time.newBest");
         Text(view, "Btn_Replay/Label").Value = OwnViewTexts.Get("time.watch");
         if (result.Medal == Medal.None) return;
@@ -71,6 +71,16 @@ public static class TrialLines
 
     /// <summary>The targets of a level's course from its package, or none when the package cannot be read.</summary>
     static CourseTargets TargetsOf(string course) => TimeTrial.LoadTargets(course, GameRootCtrl.PackageOfCourse(course));
+
+    /// <summary>"Best 0:11.59", and by how much this run beat the best before it or fell behind it.</summary>
+    public static string BestLine(TrialResult result)
+    {
+        string best = Format(result.Best);
+        if (result.Previous == null || result.Seconds == result.Previous.Seconds)
+            return string.Format(CultureInfo.InvariantCulture, OwnViewTexts.Get("time.best"), best);
+        float gap = MathF.Abs(result.Seconds - result.Previous.Seconds);
+        return string.Format(CultureInfo.InvariantCulture, OwnViewTexts.Get(result.NewBest ? "time.faster" : "time.behind"), best, gap.ToString("0.00", CultureInfo.InvariantCulture));
+    }
 
     static Text Text(Dictionary<string, Rollbay.Engine.Scene.GameObject> view, string path) =>
         view[path].GetComponent<Text>() ?? throw new InvalidOperationException($"{path} holds no text.");

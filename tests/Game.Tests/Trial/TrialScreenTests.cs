@@ -75,7 +75,8 @@ public sealed class TrialScreenTests : ScreenFixture
 
         // A slower second try: its own time, the first as the best, and no "New best!".
         win = WinLevel(first + 1f);
-        Assert.Equal("Best " + firstText, TextOf(win, "Root_Tips/Root_Trial/Text_Best"));
+        var slower = TimeTrial.LastResult!;
+        Assert.Equal($"Best {firstText} ({slower.Seconds - first:0.00} s behind)", TextOf(win, "Root_Tips/Root_Trial/Text_Best"));
         Assert.NotEqual("Time " + firstText, TextOf(win, "Root_Tips/Root_Trial/Text_Time"));
         Assert.False(win.view["Root_Tips/NewBest"].ActiveSelf);
     }

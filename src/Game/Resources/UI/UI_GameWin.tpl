@@ -177,7 +177,7 @@ object "UI_GameWin" {
                 }
                 component "Text" {
                     text "New best!"
-                    size 42
+                    size 46
                     color "#FFFFFF"
                     align MiddleCenter
                     outline "#8A1E16"
@@ -213,10 +213,9 @@ object "UI_GameWin" {
                 }
                 component "Text" {
                     text "GOLD"
-                    size 34
-                    color "#FFFFFF"
+                    size 38
+                    color "#5A3A00"
                     align MiddleCenter
-                    outline "#00000080"
                 }
             }
         }
@@ -293,16 +292,18 @@ object "UI_GameWin" {
             }
         }
     }
+    # Across from the coins at the top, clear of the buttons below and of a banner at the bottom.
     object "Btn_Replay" {
         active false
-        position 0 -830 0
+        position -40 -115 0
         transform "rect" {
-            anchor 0.5 0.5
-            size 500 100
+            anchor 1 1
+            size 440 110
+            pivot 1 0.5
         }
         component "Image" {
             color "#2F7FD8"
-            radius 50
+            radius 55
         }
         component "Button" { }
         object "Label" {
