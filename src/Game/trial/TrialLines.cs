@@ -49,7 +49,7 @@ public static class TrialLines
     }
 
     /// <summary>
-    /// Under each level of the menu's strip (<paramref name="first"/> and the four after it) its best
+    /// Above each level of the menu's strip (<paramref name="first"/> and the four after it) its best
     /// time, and its medal as a dot at its shoulder; a level without one shows neither.
     /// </summary>
     public static void ShowStrip(Rollbay.Engine.Scene.Transform strip, int first)
@@ -65,7 +65,7 @@ public static class TrialLines
             medalNode.GameObject.SetActive(medal != Medal.None);
             if (best == null) continue;
             bestNode.GameObject.GetComponent<Text>()!.Value = Format(best.Seconds);
-            if (medal != Medal.None) medalNode.GameObject.GetComponent<Image>()!.Color = ColorOf(medal);
+            if (medal != Medal.None && medalNode.Find("dot")?.GameObject.GetComponent<Image>() is { } dot) dot.Color = ColorOf(medal);
         }
     }
 

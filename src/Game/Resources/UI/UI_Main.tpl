@@ -184,17 +184,17 @@ object "UI_Main" {
                     align MiddleCenter
                 }
             }
-            # The level's best time under it and its medal at its shoulder, once it is done.
+            # The level's best time above it and its medal at its shoulder, once it is done.
             object "best" {
                 active false
-                position 0 -92 0
+                position 0 90 0
                 transform "rect" {
                     anchor 0.5 0.5
                     size 170 44
                 }
                 component "Text" {
                     text "0:00.00"
-                    size 30
+                    size 34
                     color "#FFFFFF"
                     align MiddleCenter
                     outline "#1B4F80"
@@ -205,12 +205,23 @@ object "UI_Main" {
                 position 40 40 0
                 transform "rect" {
                     anchor 0.5 0.5
-                    size 36 36
+                    size 46 46
                 }
                 component "Image" {
-                    color "#F2C230"
-                    radius 18
+                    color "#FFFFFF"
+                    radius 23
                     raycast false
+                }
+                object "dot" {
+                    transform "rect" {
+                        anchor 0.5 0.5
+                        size 34 34
+                    }
+                    component "Image" {
+                        color "#F2C230"
+                        radius 17
+                        raycast false
+                    }
                 }
             }
         }
@@ -236,17 +247,17 @@ object "UI_Main" {
                     align MiddleCenter
                 }
             }
-            # The level's best time under it and its medal at its shoulder, once it is done.
+            # The level's best time above it and its medal at its shoulder, once it is done.
             object "best" {
                 active false
-                position 0 -92 0
+                position 0 90 0
                 transform "rect" {
                     anchor 0.5 0.5
                     size 170 44
                 }
                 component "Text" {
                     text "0:00.00"
-                    size 30
+                    size 34
                     color "#FFFFFF"
                     align MiddleCenter
                     outline "#1B4F80"
@@ -257,12 +268,23 @@ object "UI_Main" {
                 position 40 40 0
                 transform "rect" {
                     anchor 0.5 0.5
-                    size 36 36
+                    size 46 46
                 }
                 component "Image" {
-                    color "#F2C230"
-                    radius 18
+                    color "#FFFFFF"
+                    radius 23
                     raycast false
+                }
+                object "dot" {
+                    transform "rect" {
+                        anchor 0.5 0.5
+                        size 34 34
+                    }
+                    component "Image" {
+                        color "#F2C230"
+                        radius 17
+                        raycast false
+                    }
                 }
             }
         }
@@ -288,17 +310,17 @@ object "UI_Main" {
                     align MiddleCenter
                 }
             }
-            # The level's best time under it and its medal at its shoulder, once it is done.
+            # The level's best time above it and its medal at its shoulder, once it is done.
             object "best" {
                 active false
-                position 0 -92 0
+                position 0 90 0
                 transform "rect" {
                     anchor 0.5 0.5
                     size 170 44
                 }
                 component "Text" {
                     text "0:00.00"
-                    size 30
+                    size 34
                     color "#FFFFFF"
                     align MiddleCenter
                     outline "#1B4F80"
@@ -309,12 +331,23 @@ object "UI_Main" {
                 position 40 40 0
                 transform "rect" {
                     anchor 0.5 0.5
-                    size 36 36
+                    size 46 46
                 }
                 component "Image" {
-                    color "#F2C230"
-                    radius 18
+                    color "#FFFFFF"
+                    radius 23
                     raycast false
+                }
+                object "dot" {
+                    transform "rect" {
+                        anchor 0.5 0.5
+                        size 34 34
+                    }
+                    component "Image" {
+                        color "#F2C230"
+                        radius 17
+                        raycast false
+                    }
                 }
             }
         }
@@ -340,17 +373,17 @@ object "UI_Main" {
                     align MiddleCenter
                 }
             }
-            # The level's best time under it and its medal at its shoulder, once it is done.
+            # The level's best time above it and its medal at its shoulder, once it is done.
             object "best" {
                 active false
-                position 0 -92 0
+                position 0 90 0
                 transform "rect" {
                     anchor 0.5 0.5
                     size 170 44
                 }
                 component "Text" {
                     text "0:00.00"
-                    size 30
+                    size 34
                     color "#FFFFFF"
                     align MiddleCenter
                     outline "#1B4F80"
@@ -361,12 +394,23 @@ object "UI_Main" {
                 position 40 40 0
                 transform "rect" {
                     anchor 0.5 0.5
-                    size 36 36
+                    size 46 46
                 }
                 component "Image" {
-                    color "#F2C230"
-                    radius 18
+                    color "#FFFFFF"
+                    radius 23
                     raycast false
+                }
+                object "dot" {
+                    transform "rect" {
+                        anchor 0.5 0.5
+                        size 34 34
+                    }
+                    component "Image" {
+                        color "#F2C230"
+                        radius 17
+                        raycast false
+                    }
                 }
             }
         }
@@ -392,17 +436,17 @@ object "UI_Main" {
                     align MiddleCenter
                 }
             }
-            # The level's best time under it and its medal at its shoulder, once it is done.
+            # The level's best time above it and its medal at its shoulder, once it is done.
             object "best" {
                 active false
-                position 0 -92 0
+                position 0 90 0
                 transform "rect" {
                     anchor 0.5 0.5
                     size 170 44
                 }
                 component "Text" {
                     text "0:00.00"
-                    size 30
+                    size 34
                     color "#FFFFFF"
                     align MiddleCenter
                     outline "#1B4F80"
@@ -413,12 +457,23 @@ object "UI_Main" {
                 position 40 40 0
                 transform "rect" {
                     anchor 0.5 0.5
-                    size 36 36
+                    size 46 46
                 }
                 component "Image" {
-                    color "#F2C230"
-                    radius 18
+                    color "#FFFFFF"
+                    radius 23
                     raycast false
+                }
+                object "dot" {
+                    transform "rect" {
+                        anchor 0.5 0.5
+                        size 34 34
+                    }
+                    component "Image" {
+                        color "#F2C230"
+                        radius 17
+                        raycast false
+                    }
                 }
             }
         }
