@@ -39,7 +39,8 @@ public sealed class GhostBall : Component
             var ghostly = new Material[solid.Length];
             for (int i = 0; i < solid.Length; i++)
             {
-                var m = new Material(solid[i]) { Blend = BlendMode.Transparent, Name = solid[i].Name + " (ghost)" };
+                // Unlit: a ghost needs no shading, and its see-through pixels are drawn over what is behind them.
+                var m = new Material(solid[i]) { Shader = Shader.Unlit, Blend = BlendMode.Transparent, Name = solid[i].Name + " (ghost)" };
                 var c = m.Color;
                 m.Color = new Color(Mix(c.R), Mix(c.G), Mix(c.B), Opacity);
                 ghostly[i] = m;
