@@ -13,10 +13,8 @@ public class Singleton<T> where T : class, new()
 }
 
 /// <summary>Plain-object singleton for main-thread managers: made on first use.</summary>
-public class BaseManager<T> where T : class, new()
+public class BaseManager<T> : Singleton<T> where T : class, new()
 {
-    /// <summary>The current world's instance: a new world (a new host) makes a new one.</summary>
-    public static T Instance => World.CurrentState<T>();
 }
 
 /// <summary>Where a component singleton is registered: one per world and type.</summary>
@@ -27,22 +25,23 @@ sealed class InstanceSlot<T> where T : class
 
 /// <summary>
 /// Shared rules of the component singletons: the first registered component wins, a later one
-/// destroys its own scene object on creation. Each base keeps the instance in the current world
-/// (one slot per type); a destroyed instance counts as none.
+/// destroys its own scene object on creation. The instance is kept in the current world (one slot
+/// per type); a destroyed instance counts as none. The bases below differ only in how the instance
+/// is reached and whether its object survives scene changes.
 /// </summary>
 public abstract class ComponentSingleton<T> : Component where T : ComponentSingleton<T>, new()
 {
     /// <summary>True when this component found another instance on creation and removed itself.</summary>
     protected bool IsDuplicate { get; private set; }
 
-    /// <summary>The static field of the concrete base that holds the instance.</summary>
-    private protected abstract ref T? Slot { get; }
+    static ref T? Slot => ref World.CurrentState<InstanceSlot<T>>().Value;
 
     static T? Alive(T? registered) => registered is { IsAlive: true } r ? r : null;
 
     /// <summary>The registered instance, else the first one in the scene, else a new object named after the type.</summary>
-    private protected static T FindOrCreate(ref T? slot)
+    private protected static T FindOrCreate()
     {
+        ref T? slot = ref Slot;
         var found = Alive(slot) ?? GameObject.FindObjectOfType<T>();
         if (found != null) return slot = found;
         var go = new GameObject(typeof(T).Name) { DontSave = true };
@@ -50,8 +49,9 @@ public abstract class ComponentSingleton<T> : Component where T : ComponentSingl
     }
 
     /// <summary>Made on demand the way <see cref="SingletonAutoMono{T}"/> does: a surviving object named by the full type name.</summary>
-    private protected static T CreateAuto(ref T? slot)
+    private protected static T CreateAuto()
     {
+        ref T? slot = ref Slot;
         var found = Alive(slot);
         if (found != null) return found;
         var go = new GameObject(TypeNames.Full(typeof(T))) { DontSave = true, SurvivesSceneChange = true };
@@ -77,41 +77,25 @@ public abstract class ComponentSingleton<T> : Component where T : ComponentSingl
 /// <summary>Component singleton of the long-lived managers.</summary>
 public abstract class SingletonMono<T> : ComponentSingleton<T> where T : SingletonMono<T>, new()
 {
-    static ref T? Registered => ref World.CurrentState<InstanceSlot<T>>().Value;
-
-    public static T Instance => FindOrCreate(ref Registered);
-
-    private protected override ref T? Slot => ref Registered;
+    public static T Instance => FindOrCreate();
 }
 
 /// <summary>Component singleton that makes its own surviving object when first asked for.</summary>
 public abstract class SingletonAutoMono<T> : ComponentSingleton<T> where T : SingletonAutoMono<T>, new()
 {
-    static ref T? Registered => ref World.CurrentState<InstanceSlot<T>>().Value;
-
-    public static T GetInstance() => CreateAuto(ref Registered);
-
-    private protected override ref T? Slot => ref Registered;
+    public static T GetInstance() => CreateAuto();
 }
 
 /// <summary>Component singleton of scene services.</summary>
 public abstract class SceneSingleton<T> : ComponentSingleton<T> where T : SceneSingleton<T>, new()
 {
-    static ref T? Registered => ref World.CurrentState<InstanceSlot<T>>().Value;
-
-    public static T Instance => FindOrCreate(ref Registered);
-
-    private protected override ref T? Slot => ref Registered;
+    public static T Instance => FindOrCreate();
 }
 
 /// <summary>Scene service singleton whose object is marked to survive scene changes.</summary>
 public abstract class SceneSingleton_DontDestory<T> : ComponentSingleton<T> where T : SceneSingleton_DontDestory<T>, new()
 {
-    static ref T? Registered => ref World.CurrentState<InstanceSlot<T>>().Value;
-
-    public static T Instance => FindOrCreate(ref Registered);
-
-    private protected override ref T? Slot => ref Registered;
+    public static T Instance => FindOrCreate();
 
     protected override void Awake()
     {
