@@ -159,8 +159,8 @@ public class SteadyAllocationTests
 
     sealed class Starter : Component
     {
-        [ThreadStatic] public static int Started;
-        protected override void Start() => Started++;
+        [ThreadStatic] public static int StartCount;
+        protected override void Start() => StartCount++;
     }
 
     /// <summary>What comes again and again through the engine: a kept tween replayed, a child found by its path, components starting late.</summary>
@@ -187,7 +187,7 @@ public class SteadyAllocationTests
         }
         host.Step(1);
         int found = 0, next = 0;
-        Starter.Started = 0;
+        Starter.StartCount = 0;
         Action body = what switch
         {
             "tween replayed" => () => { rise.Replay(); host.Step(10); }
@@ -202,7 +202,7 @@ public class SteadyAllocationTests
 
         if (what == "tween replayed") Assert.Equal(500f, child.Transform.LocalPosition.Y, 3);
         else if (what == "child found by path") Assert.Equal(40, found);
-        else Assert.Equal(40, Starter.Started);
+        else Assert.Equal(40, Starter.StartCount);
         Assert.Equal(0, bytes);
     }
 
