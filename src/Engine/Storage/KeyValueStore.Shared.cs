@@ -70,28 +70,78 @@ public sealed partial class KeyValueStore
 
     static KeyValueStore OpenOrKeepInMemory(string path)
     {
+        KeyValueStore opened;
         try
         {
-            return Open(path);
+            opened = Open(path);
         }
-        catch (Exception e) when (IsDiskTrouble(e))
+        catch (Exception e) when (IsDiskTrouble(e) || CannotOpen(e))
         {
-            if (new FileInfo(path) is not { Exists: true, Length: > 0 })
-            {
-                Log.Error($"The save store {path} cannot be made ({Reason(e)}); this run keeps its values in memory only.");
-                return OpenInMemory();
-            }
+            return InMemoryInstead(path, e);
+        }
+        if (opened.WaitForWrites(path) is not { } refused) return opened;
+        opened.Dispose();
+        return InMemoryInstead(path, refused);
+    }
+
+    // A store file the game may not write (read-only, a folder of that name, no permission) or that
+    // another program holds locked: the run goes on in memory, as on a full disk.
+    static bool CannotOpen(Exception e) =>
+        e is SqliteException { SqliteErrorCode: 3 or 5 or 6 or 8 or 14 or 23 } or IOException or UnauthorizedAccessException;
+
+    /// <summary>The seconds start-up waits for another program to let go of the store before it runs from memory.</summary>
+    public const int LockPatienceSeconds = 10;
+
+    /// <summary>
+    /// Null when the store takes writes; otherwise why not. A store another program holds locked is
+    /// waited for, once said in the log, up to <see cref="LockPatienceSeconds"/>: without that every
+    /// write would wait half a minute in silence and then fail.
+    /// </summary>
+    SqliteException? WaitForWrites(string path)
+    {
+        var refused = TryWrite(1);
+        if (refused is not { SqliteErrorCode: 5 or 6 }) return refused;
+        Log.Warn($"The save store {path} is locked by another program; start-up waits up to {LockPatienceSeconds} s for it.");
+        return TryWrite(LockPatienceSeconds);
+    }
+
+    SqliteException? TryWrite(int seconds)
+    {
+        lock (_gate)
+        {
+            using var begin = _connection.CreateCommand();
+            begin.CommandTimeout = seconds;
+            begin.CommandText = "BEGIN IMMEDIATE";
             try
             {
-                var store = OpenInMemory(readFrom: path);
-                Log.Error($"The save store {path} cannot be opened for writing ({Reason(e)}); this run starts from the {store.Count} value(s) it holds, keeps changes in memory only and leaves the file as it is.");
-                return store;
+                begin.ExecuteNonQuery();
             }
-            catch (Exception again) when (again is SqliteException or IOException)
+            catch (SqliteException e) when (e.SqliteErrorCode is 5 or 6 or 8 or 3)
             {
-                Log.Error($"The save store {path} can be neither written ({Reason(e)}) nor read ({Reason(again)}); this run keeps its values in memory only and leaves the file as it is.");
-                return OpenInMemory();
+                return e;
             }
+            Exec(_connection, "ROLLBACK");
+            return null;
+        }
+    }
+
+    static KeyValueStore InMemoryInstead(string path, Exception e)
+    {
+        if (new FileInfo(path) is not { Exists: true, Length: > 0 })
+        {
+            Log.Error($"The save store {path} cannot be made ({Reason(e)}); this run keeps its values in memory only.");
+            return OpenInMemory();
+        }
+        try
+        {
+            var store = OpenInMemory(readFrom: path);
+            Log.Error($"The save store {path} cannot be opened for writing ({Reason(e)}); this run starts from the {store.Count} value(s) it holds, keeps changes in memory only and leaves the file as it is.");
+            return store;
+        }
+        catch (Exception again) when (again is SqliteException or IOException)
+        {
+            Log.Error($"The save store {path} can be neither written ({Reason(e)}) nor read ({Reason(again)}); this run keeps its values in memory only and leaves the file as it is.");
+            return OpenInMemory();
         }
     }
 

@@ -194,6 +194,34 @@ public sealed class StartupFaultTests : TempFolderTest
         Assert.Equal(0, RollbayProcess.Run("--headless", "--frames", "5", "--data-dir", _dir).ExitCode);
     }
 
+    // A folder named store.db ended every launch; a store another program held locked made every
+    // write wait half a minute in silence.
+    [Fact]
+    public void A_store_the_game_cannot_open_or_that_another_program_holds_locked_leaves_the_run_in_memory_with_one_error()
+    {
+        string folder = Path.Combine(_dir, "folder");
+        Directory.CreateDirectory(Path.Combine(folder, KeyValueStore.DefaultFileName));
+        var run = RollbayProcess.Run("--headless", "--frames", "5", "--data-dir", folder);
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains($"[error] The save store {Path.Combine(folder, KeyValueStore.DefaultFileName)} cannot be made (SQLite Error 14", run.Err);
+        Assert.DoesNotContain("Fatal", run.All);
+
+        string locked = Path.Combine(_dir, "locked");
+        Seed(locked).Dispose();
+        using var holder = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(locked, KeyValueStore.DefaultFileName)};Pooling=False");
+        holder.Open();
+        using (var begin = holder.CreateCommand())
+        {
+            begin.CommandText = "BEGIN EXCLUSIVE";
+            begin.ExecuteNonQuery();
+        }
+        var waited = RollbayProcess.Run("--headless", "--frames", "5", "--data-dir", locked);
+        Assert.Equal(0, waited.ExitCode);
+        Assert.Contains($"is locked by another program; start-up waits up to {KeyValueStore.LockPatienceSeconds} s for it.", waited.Out + waited.Err);
+        Assert.Contains("cannot be opened for writing (SQLite Error 5: 'database is locked'.); this run starts from the 2 value(s) it holds", waited.Err);
+        Assert.Single(waited.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.Contains("[error]"));
+    }
+
     [MountFact]
     public void A_read_only_data_folder_is_refused_with_exit_code_2_and_its_store_left_alone()
     {
