@@ -51,15 +51,14 @@ public sealed class ProgramTests : IDisposable
     [Fact]
     public void A_crash_in_start_up_exits_non_zero_with_the_error_in_the_log()
     {
-        // A folder where the store file belongs: the store cannot be opened, so start-up fails.
-        Directory.CreateDirectory(Path.Combine(_env.DataDir, Rollbay.Engine.Storage.KeyValueStore.DefaultFileName));
+        // A tool that breaks as it opens stands for any fault of start-up the game does not expect
+        // (a store it cannot open no longer is one: the run goes on in memory).
+        GameEntry.RegisterTool("test-broken", (_, _) => throw new InvalidOperationException("the tool broke"));
 
-        int code = Rollbay.Program.Main(new[] { "--headless", "--frames", "30", "--data-dir", _env.DataDir });
+        int code = Rollbay.Program.Main(new[] { "--headless", "--frames", "30", "--data-dir", _env.DataDir, "--tool", "test-broken" });
 
         Assert.Equal(1, code);
-        Assert.Contains("[error] Fatal:", LogText);
-        Assert.Contains("GameLanch_3", LogText);
-        Assert.DoesNotContain("GameLanch_4", LogText);
+        Assert.Contains("[error] Fatal: System.InvalidOperationException: the tool broke", LogText);
         Assert.DoesNotContain("Ran 30 frames", LogText);
     }
 
