@@ -90,7 +90,9 @@ public static class Log
     public static void Write(LogLevel level, string message)
     {
         if (FlowMuted.Value) return;
+#pragma warning disable RS0030 // a log line carries the wall-clock time, to be read beside other logs
         string line = $"{DateTime.Now:HH:mm:ss.fff} [{LevelName(level)}] {message}";
+#pragma warning restore RS0030
         (LogLevel Level, string Text)? trouble;
         lock (Gate)
         {
@@ -187,7 +189,9 @@ public static class Log
     // Said on the console whatever the echo switch: it is the one place the player can still see it.
     static (LogLevel, string) Noted(LogLevel level, string text)
     {
+#pragma warning disable RS0030 // a log line carries the wall-clock time, to be read beside other logs
         Echo(level, $"{DateTime.Now:HH:mm:ss.fff} [{LevelName(level)}] {text}");
+#pragma warning restore RS0030
         return (level, text);
     }
 

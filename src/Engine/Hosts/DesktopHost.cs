@@ -236,7 +236,9 @@ public sealed class DesktopHost
 
     static string NewScreenshotPath(string folder)
     {
+#pragma warning disable RS0030 // a screenshot file is named by the wall-clock time the player sees
         string stem = Path.Combine(folder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}");
+#pragma warning restore RS0030
         string path = stem + ".png";
         for (int i = 2; File.Exists(path); i++) path = $"{stem}-{i}.png";
         return path;

@@ -25,7 +25,9 @@ public sealed partial class KeyValueStore
     /// <summary>Renames the file and its write-ahead log side files to one free "damaged" name.</summary>
     static string SetAside(string path)
     {
+#pragma warning disable RS0030 // the set-aside copy is named by the wall-clock time it was found damaged
         string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+#pragma warning restore RS0030
         string aside = $"{path}.damaged-{stamp}";
         for (int n = 2; File.Exists(aside); n++) aside = $"{path}.damaged-{stamp}-{n}";
         File.Move(path, aside);

@@ -53,7 +53,9 @@ public sealed class ScreenShot : Component
             for (var t = img.Transform; t != null && !t.GameObject.ActiveInHierarchy; t = t.Parent) t.GameObject.SetActive(true);
         }
         Log.Info("write a pic");
+#pragma warning disable RS0030 // a screenshot file is named by the wall-clock time the player sees
         var file = Path.Combine(AppPaths.DataDir, FolderName, $"rollbay-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+#pragma warning restore RS0030
         if (texture.SavePng(file))
         {
             LastFile = file;

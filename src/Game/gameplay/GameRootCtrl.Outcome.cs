@@ -172,7 +172,9 @@ public partial class GameRootCtrl
         if (levels.GetLevel() >= Shared.maxLevelNum)
         {
             Debugger.Log("总关卡已是最大关---");
+#pragma warning disable RS0030 // the level replayed after the last one is picked once, outside any course run, and nothing replays that pick
             levels.SetLevel(Random.Shared.Next(1, 5));
+#pragma warning restore RS0030
             levels.AddLevel();
             Debugger.Log("当前关卡：" + levels.GetLevel());
         }

@@ -91,7 +91,9 @@ public sealed class UI_Main_Ctrl : UI_ctrl
             Root_LevelTips.GetChild(i).Find("num")!.GameObject.GetComponent<Text>()!.Value = (level + i).ToString(CultureInfo.InvariantCulture);
         TrialLines.ShowStrip(Root_LevelTips, level);
         var day = ParseTurntableDay(GameLocalMgr.Instance.TurntableDay);
+#pragma warning disable RS0030 // the free spin comes once per calendar day of the player's own clock
         Btn_lottery.Transform.Find("HD")!.GameObject.SetActive(!Common.IsOneDay(day, DateTime.Now));
+#pragma warning restore RS0030
         Btn_skin.Transform.Find("HD")!.GameObject.SetActive(Common.Instance.isNewProperty);
     }
 

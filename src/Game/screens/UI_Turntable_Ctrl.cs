@@ -67,7 +67,9 @@ public sealed class UI_Turntable_Ctrl : UI_ctrl
 
     /// <summary>Is today's free spin still there? The stored day is in the menu's month/day/year form.</summary>
     public static bool FreeSpinToday() =>
+#pragma warning disable RS0030 // the free spin comes once per calendar day of the player's own clock
         !Common.IsOneDay(UI_Main_Ctrl.ParseTurntableDay(GameLocalMgr.Instance.TurntableDay), DateTime.Now);
+#pragma warning restore RS0030
 
     static string PrizeCaption(Turntable row) => row.awardType switch
     {
@@ -93,7 +95,9 @@ public sealed class UI_Turntable_Ctrl : UI_ctrl
         else if (FreeSpinToday())
         {
             // Spent in memory only: the spin stores the day with its prize in one write.
+#pragma warning disable RS0030 // the free spin comes once per calendar day of the player's own clock
             GameLocalMgr.Instance.TurntableDay = DateTime.Now.ToString(UI_Main_Ctrl.TurntableDayFormat, CultureInfo.InvariantCulture);
+#pragma warning restore RS0030
             Spin();
         }
         else
