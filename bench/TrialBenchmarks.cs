@@ -18,6 +18,7 @@ internal static class TrialBenchmarks
     static void RegisterAll()
     {
         Program.Register("ghost-level40-540x960", GhostFrameCost);
+        Program.Register("ghost-level40-540x960-interleaved", GhostFrameCostInterleaved);
         Program.Register("ghost-bytes-per-minute", GhostBytes);
     }
 
@@ -44,12 +45,12 @@ internal static class TrialBenchmarks
         store.SetString(TrialStore.GhostsKey, on ? "true" : "false");
     }
 
-    const int WarmUp = 120, Measured = 1200, Rounds = 3;
+    const int WarmUp = 120, Measured = 1200, Rounds = 4;
 
     /// <summary>
     /// Level40 in the window, uncapped, the autopilot playing it over the ghost of its own earlier run
     /// (so the ghost stays in view beside the ball), against the same with the ghost switched off; the
-    /// run is recorded in both. Alternating runs, so the machine's load weighs on both alike.
+    /// run is recorded in both. Alternating runs in both orders, so the machine's load and the order weigh on both alike.
     /// </summary>
     static BenchResult GhostFrameCost()
     {
@@ -58,8 +59,10 @@ internal static class TrialBenchmarks
         var with = new List<double>();
         var without = new List<double>();
         int ghostShown = 0;
-        for (int round = 0; round < Rounds; round++)
-            foreach (bool ghost in new[] { true, false })
+        // The first window of a run of windows is slower, and so is the first of each pair: a run
+        // before the measured ones is thrown away, and the pairs go with-without, then without-with.
+        for (int round = -1; round < Rounds; round++)
+            foreach (bool ghost in round < 0 ? new[] { false } : round % 2 == 0 ? new[] { true, false } : new[] { false, true })
             {
                 SetGhosts(data, ghost);
                 AppPaths.OverrideDataDir(data);
@@ -68,15 +71,70 @@ internal static class TrialBenchmarks
                 var options = new LaunchOptions { Autopilot = true };
                 options.Courses.Add(CourseBenchmarks.Largest);
                 host.Run(world => GameEntry.Boot(world, options));
+                AppPaths.OverrideDataDir(null);
+                if (round < 0) continue;
                 if (ghost && TimeTrial.Current?.Ghost is { } g && g.GameObject.ActiveSelf) ghostShown++;
                 (ghost ? with : without).AddRange(host.FrameTimesMs.Skip(WarmUp));
-                AppPaths.OverrideDataDir(null);
             }
         try { Directory.Delete(data, true); } catch (IOException) { }
         if (with.Count == 0 || without.Count == 0) return new BenchResult(double.NaN, "ms/frame", 0, "no frames ran");
         double a = Median(with), b = Median(without);
         return new BenchResult(a, "ms/frame", with.Count,
-            $"with the ghost {a:F3} ms (p99 {Percentile(with, 0.99):F2}), without {b:F3} ms (p99 {Percentile(without, 0.99):F2}): {100 * (a - b) / b:+0.0;-0.0}%; ghost in view at the end of {ghostShown} of {Rounds} runs; {Rounds} alternating runs each");
+            $"with the ghost {a:F3} ms (p99 {Percentile(with, 0.99):F2}), without {b:F3} ms (p99 {Percentile(without, 0.99):F2}): {100 * (a - b) / b:+0.0;-0.0}%; ghost in view at the end of {ghostShown} of {Rounds} runs; {Rounds} runs each, alternating in both orders");
+    }
+
+    /// <summary>Shows and hides the ghost in blocks of frames, and sorts each frame's time by whether the ghost was drawn in it.</summary>
+    sealed class Blinker : Component
+    {
+        public const int Block = 30;
+        public readonly List<double> With = new(), Without = new();
+        readonly System.Diagnostics.Stopwatch _watch = new();
+        int _frame;
+        bool _shown;
+
+        protected override void Update()
+        {
+            if (_watch.IsRunning && _frame > WarmUp) (_shown ? With : Without).Add(_watch.Elapsed.TotalMilliseconds);
+            _watch.Restart();
+            _frame++;
+            _shown = _frame / Block % 2 == 0;
+            if (TimeTrial.Current is { } trial) trial.GhostsOn = _shown;
+        }
+    }
+
+    /// <summary>
+    /// The same, in one window: the ghost shown and hidden in turns of 30 frames, so what the machine
+    /// does meanwhile weighs on both alike (runs of separate windows differ by more than the ghost).
+    /// </summary>
+    static BenchResult GhostFrameCostInterleaved()
+    {
+        if (!DesktopHost.DisplayAvailable) return new BenchResult(double.NaN, "ms/frame", 0, "no display: run under xvfb-run");
+        string data = Record(CourseBenchmarks.Largest);
+        SetGhosts(data, true);
+        var with = new List<double>();
+        var without = new List<double>();
+        for (int run = 0; run < 2; run++)
+        {
+            AppPaths.OverrideDataDir(data);
+            World.CurrentOrNull?.Dispose();
+            var host = new DesktopHost(new DesktopOptions { Uncapped = true, MaxFrames = WarmUp + 3 * Measured });
+            var options = new LaunchOptions { Autopilot = true };
+            options.Courses.Add(CourseBenchmarks.Largest);
+            Blinker? blinker = null;
+            host.Run(world =>
+            {
+                GameEntry.Boot(world, options);
+                blinker = new GameObject("Blinker").AddComponent<Blinker>();
+            });
+            AppPaths.OverrideDataDir(null);
+            with.AddRange(blinker!.With);
+            without.AddRange(blinker.Without);
+        }
+        try { Directory.Delete(data, true); } catch (IOException) { }
+        if (with.Count == 0 || without.Count == 0) return new BenchResult(double.NaN, "ms/frame", 0, "no frames ran");
+        double a = Median(with), b = Median(without);
+        return new BenchResult(a, "ms/frame", with.Count,
+            $"ghost shown {a:F3} ms (p99 {Percentile(with, 0.99):F2}), hidden {b:F3} ms (p99 {Percentile(without, 0.99):F2}): {100 * (a - b) / b:+0.0;-0.0}%; {with.Count} + {without.Count} frames in turns of {Blinker.Block}, 2 windows");
     }
 
     /// <summary>Bytes of the stored ghost row per minute of the run, over five levels played by the autopilot.</summary>

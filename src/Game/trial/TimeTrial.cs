@@ -65,6 +65,13 @@ public sealed class TimeTrial : Component
     /// <summary>The stored (or just set) best run of the course on the root, if there is one for this version.</summary>
     public GhostRun? BestRun => _bestRun;
 
+    /// <summary>Whether the ghost shows in this level; read from the switch at each start (the benchmark flips it in play).</summary>
+    public bool GhostsOn
+    {
+        get => _ghostsOn;
+        set => _ghostsOn = value;
+    }
+
     /// <summary>The recorder of the run in progress.</summary>
     public GhostRecorder Recorder => _recorder;
 
