@@ -32,6 +32,8 @@ static class LocalPostgres
         var start = new ProcessStartInfo("bash") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { Path.Combine(Repo, "tools", "ReportServer", "pg-local.sh"), "start", dir }) start.ArgumentList.Add(a);
         start.Environment["PG_LOCAL_OPTIONS"] = "-c fsync=off";
+        // A test host that is killed never runs its exit handler: the script then stops the cluster itself.
+        start.Environment["PG_LOCAL_OWNER_PID"] = Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture);
         using var p = Process.Start(start)!;
         string url = p.StandardOutput.ReadToEnd().Trim(), err = p.StandardError.ReadToEnd().Trim();
         p.WaitForExit();

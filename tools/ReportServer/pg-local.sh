@@ -4,8 +4,10 @@
 #   pg-local.sh stop DIR           stops it
 #   pg-local.sh remove DIR         stops it and deletes DIR
 # Exit 3 when no PostgreSQL server programs are installed (Debian: apt-get install postgresql).
-# Extra server settings can come in PG_LOCAL_OPTIONS, e.g. "-c fsync=off" for tests.
+# Extra server settings can come in PG_LOCAL_OPTIONS, e.g. "-c fsync=off" for tests. With PG_LOCAL_OWNER_PID
+# set, the cluster is stopped and DIR deleted once that process is gone, even if it never said so.
 set -euo pipefail
+self=$(cd "$(dirname "$0")" && pwd)/$(basename "$0")
 what=${1:-}; dir=${2:-}
 [ -n "$what" ] && [ -n "$dir" ] || { echo "usage: $0 start|stop|remove DIR [PORT]" >&2; exit 2; }
 bin=""
@@ -35,6 +37,10 @@ case "$what" in
       if "${as[@]}" "$bin/pg_ctl" -D "$dir/data" -l "$dir/server.log" -w -t 60 \
           -o "-p $port -k $dir -c listen_addresses=127.0.0.1 -c max_connections=200 ${PG_LOCAL_OPTIONS:-}" start >/dev/null 2>&1; then
         echo "$port" > "$dir/port"
+        if [ -n "${PG_LOCAL_OWNER_PID:-}" ]; then
+          setsid bash -c 'while kill -0 "$1" 2>/dev/null; do sleep 5; done; "$2" remove "$3"' watch \
+            "$PG_LOCAL_OWNER_PID" "$self" "$dir" </dev/null >/dev/null 2>&1 &
+        fi
         echo "postgres://rollbay@127.0.0.1:$port/postgres"
         exit 0
       fi
