@@ -11,7 +11,7 @@ public static class Program
     /// <summary>The window's icon, drawn by the content builder's picture catalogue.</summary>
     public const string WindowIcon = "UI/Images/Common/AppIcon";
 
-    /// <summary>The switches a desktop player starts with, shipped beside the executable.</summary>
+    /// <summary>The switches a desktop player starts with (the player's profile), shipped beside the executable.</summary>
     public const string DesktopSettingsFile = "desktop.settings";
 
     public static int Main(string[] args)
@@ -20,7 +20,7 @@ public static class Program
         try
         {
             options = LaunchOptions.Parse(args);
-            options.SettingsFile ??= ShippedDesktopSettings();
+            options.SettingsFile = options.SettingsFile is string named ? ShippedBesideIfAbsent(named) : ShippedDesktopSettings();
             if (options.Help || options.Version)
             {
                 Console.Out.Write(options.Help ? LaunchOptions.HelpText : LaunchOptions.VersionText + "\n");
@@ -93,6 +93,17 @@ public static class Program
     {
         string path = Path.Combine(AppContext.BaseDirectory, DesktopSettingsFile);
         return File.Exists(path) ? path : null;
+    }
+
+    /// <summary>
+    /// A settings file named without a folder that is not in the current folder is one of the
+    /// profiles shipped beside the executable (--settings editor.settings from anywhere).
+    /// </summary>
+    static string ShippedBesideIfAbsent(string named)
+    {
+        if (File.Exists(named) || Path.GetFileName(named) != named) return named;
+        string beside = Path.Combine(AppContext.BaseDirectory, named);
+        return File.Exists(beside) ? beside : named;
     }
 
     static int RunWindow(LaunchOptions options)

@@ -16,6 +16,7 @@ public static class MyGameManager
         public bool IsClearGameData;
         public string CurrGameVersion = BuildVersion;
         public DeBugTestPlatm DeBugTestPlatm = DeBugTestPlatm.OppoMiniGame;
+        public bool GoalKey = true;
     }
 
     static Switches Current => World.CurrentState<Switches>();
@@ -32,8 +33,23 @@ public static class MyGameManager
     /// <summary>The target an editor run imitates (music switch, pause and settings screens).</summary>
     public static DeBugTestPlatm deBugTestPlatm { get => Current.DeBugTestPlatm; set => Current.DeBugTestPlatm = value; }
 
+    /// <summary>
+    /// Space puts the ball on the goal boat. A developer's shortcut: on a desktop keyboard it is a
+    /// one-key win, so the player's settings turn it off and the developer aids always turn it on.
+    /// </summary>
+    public static bool goalKey { get => Current.GoalKey; set => Current.GoalKey = value; }
+
+    /// <summary>The SDK's master switch (ads, widgets, the privacy panel, the server configuration); read by the SDK at start.</summary>
+    public const string OpenAdSetting = "openAd";
+
+    /// <summary>A settings file's way of asking for the developer aids, as --devtools does.</summary>
+    public const string DevToolsSetting = "devtools";
+
     /// <summary>Names that can be overridden.</summary>
-    public static IReadOnlyList<string> SwitchNames { get; } = new[] { nameof(isClearGameData), nameof(currGameVersion), nameof(deBugTestPlatm) };
+    public static IReadOnlyList<string> SwitchNames { get; } = new[]
+    {
+        nameof(isClearGameData), nameof(currGameVersion), nameof(deBugTestPlatm), nameof(goalKey), OpenAdSetting, DevToolsSetting,
+    };
 
     /// <summary>
     /// Applies the settings file and then the --set values of <paramref name="options"/> to the
@@ -44,9 +60,10 @@ public static class MyGameManager
     {
         foreach (var (name, value, where) in ReadOverrides(options))
         {
-            if (SwitchNames.Contains(name)) Apply(name, value, where);
+            if (SwitchNames.Contains(name)) Apply(name, value, where, options);
             else options.Overrides.TryAdd(name, value);
         }
+        if (options.DevTools) goalKey = true;
     }
 
     /// <summary>
@@ -97,7 +114,7 @@ public static class MyGameManager
         return list;
     }
 
-    static void Apply(string name, string value, string where)
+    static void Apply(string name, string value, string where, LaunchOptions options)
     {
         object parsed = Parse(name, value, where);
         switch (name)
@@ -105,6 +122,9 @@ public static class MyGameManager
             case nameof(isClearGameData): isClearGameData = (bool)parsed; break;
             case nameof(currGameVersion): currGameVersion = (string)parsed; break;
             case nameof(deBugTestPlatm): deBugTestPlatm = (DeBugTestPlatm)parsed; break;
+            case nameof(goalKey): goalKey = (bool)parsed; break;
+            case OpenAdSetting: QnUtils.openAd = (bool)parsed; break;
+            case DevToolsSetting: options.DevTools |= (bool)parsed; break;
         }
     }
 
@@ -112,7 +132,7 @@ public static class MyGameManager
     {
         switch (name)
         {
-            case nameof(isClearGameData):
+            case nameof(isClearGameData) or nameof(goalKey) or OpenAdSetting or DevToolsSetting:
                 return bool.TryParse(value, out bool b) ? b : throw Bad(where, name, value, "true or false");
             case nameof(currGameVersion):
                 return value;

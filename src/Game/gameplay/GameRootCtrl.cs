@@ -364,7 +364,7 @@ public partial class GameRootCtrl : Component
             var e = _followBall.Transform.LocalEulerAngles;
             _followBall.Transform.LocalEulerAngles = e with { Y = e.Y + 20f * dt };
         }
-        if (Input.GetKeyDown(Key.Space) && _endObj != null)
+        if (MyGameManager.goalKey && Input.GetKeyDown(Key.Space) && _endObj != null)
         {
             _body.Position = _endObj.Position;
             _playerBall.Position = _endObj.Position;
