@@ -8,7 +8,7 @@ namespace Rollbay.Engine.Hosts;
 /// Reads the window's mouse, keyboard and text input once per frame. Between frames the host
 /// <see cref="Sample"/>s the window's events again and again: a button or key that went down since
 /// the last frame counts as held for this frame even when it was let go before the frame began, so a
-/// quick click or a touchpad tap still presses a button (it is up again the frame after).
+/// quick click, a touchpad tap or a key tap still presses a button (it is up again the frame after).
 /// </summary>
 internal sealed class RaylibInput : IInputSource
 {
@@ -27,6 +27,9 @@ internal sealed class RaylibInput : IInputSource
             if (Raylib.IsMouseButtonDown(Buttons[b])) _wentDown[b] = true;
         foreach (var k in Watched)
             if (Raylib.IsKeyDown((KeyboardKey)(int)k)) _keysWentDown.Add(k);
+        // A key pressed and let go within one poll is never down when asked, but the poll queues its press.
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if (Enum.IsDefined((Key)k) && (Key)k != Key.None) _keysWentDown.Add((Key)k);
         // Each poll of the window starts the library's queue of typed characters afresh.
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c < 0x10000) _typed.Add((char)c);
@@ -38,6 +41,7 @@ internal sealed class RaylibInput : IInputSource
         Sample();
         state.ScreenWidth = Raylib.GetScreenWidth();
         state.ScreenHeight = Raylib.GetScreenHeight();
+        state.Focused = Raylib.IsWindowFocused();
         var pos = Raylib.GetMousePosition();
         // The first frame's delta jumps from (0, 0) to wherever the pointer is: not a drag.
         state.PointerDelta = _first ? Vector2.Zero : pos - state.PointerPosition;

@@ -103,6 +103,8 @@ public static class Input
     public static IReadOnlyList<char> TypedChars => State.Typed;
 
     public static int ScreenWidth => State.ScreenWidth;
+    /// <summary>The window has the keyboard focus: false while another window has it.</summary>
+    public static bool IsFocused => State.Focused;
     public static int ScreenHeight => State.ScreenHeight;
 
     static bool Valid(int b) => b >= 0 && b < 3;

@@ -35,6 +35,8 @@ public sealed class InputState
     public Vector2 GamepadStick;
     public int ScreenWidth = 540;
     public int ScreenHeight = 960;
+    /// <summary>The window has the keyboard focus (always true without a window).</summary>
+    public bool Focused = true;
 
     public void SetButton(int button, bool held)
     {

@@ -19,6 +19,8 @@ public sealed class ScriptedInput : IInputSource
 
     public int ScreenWidth { get; set; } = 540;
     public int ScreenHeight { get; set; } = 960;
+    /// <summary>Whether the window has the focus, as the next frames report it.</summary>
+    public bool Focused { get; set; } = true;
 
     public Vector2 Pointer => _pointer;
 
@@ -41,6 +43,7 @@ public sealed class ScriptedInput : IInputSource
     {
         state.ScreenWidth = ScreenWidth;
         state.ScreenHeight = ScreenHeight;
+        state.Focused = Focused;
         state.PointerDelta = _pointer - _reported;
         _reported = _pointer;
         state.PointerPosition = _pointer;

@@ -62,6 +62,8 @@ public sealed class GameLanch : SingletonAutoMono<GameLanch>
         Debugger.Log("GameLanch_15");
         // Esc and Enter on the desktop act on the views through their own buttons.
         AddComponent<DesktopKeys>();
+        // A pop-up over a level, or another window taking the focus, stops the level.
+        AddComponent<PlayGuard>();
     }
 
     /// <summary>Ticks the current procedure with the constant times 1 and 1, not the frame time.</summary>

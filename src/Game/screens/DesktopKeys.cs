@@ -61,6 +61,8 @@ public sealed class DesktopKeys : Component
 
     public static void Enter()
     {
+        // A pop-up over the views owns the keys: Enter must not press what lies beneath it.
+        if (PlayGuard.ModalUp) return;
         // Typing a level number: Enter confirms the jump.
         if (UIMgr.Instance.GetViewByName("UI_TestLevel") is UI_TestLevel_Ctrl jump && jump.IsAlive && jump.levInput.IsFocused)
         {

@@ -221,6 +221,7 @@ public partial class QnUtils
         panel.Transform.LocalPosition = Vector3.Zero;
         (panel.Transform as RectTransform)?.SyncTree();
         Overlays.S._privacyPanel = panel;
+        Rollbay.Game.Screens.PlayGuard.Current?.Guard();
     }
 
     /// <summary>Runs the actions waiting for the privacy panel to close, once, in registration order.</summary>
@@ -299,6 +300,7 @@ public partial class QnUtils
         if (k <= 0) k = 1;
         view.Transform.LocalScale = new Vector3(k, k, k);
         view.Transform.LocalPosition = Vector3.Zero;
+        Rollbay.Game.Screens.PlayGuard.Current?.Guard();
         return view.GetComponent<NativeIntersititialAd>();
     }
 
