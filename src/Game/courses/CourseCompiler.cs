@@ -153,6 +153,11 @@ public static class CourseCompiler
             _path.With("CombineMesh");
             _obstacles = _root.Add("ObstacleRoot");
             _coins = _root.Add("CoinRoot");
+            if (src.Texts.Count > 0)
+            {
+                var card = _root.With(nameof(CourseCard));
+                foreach (var (key, text) in src.Texts.OrderBy(t => t.Key, StringComparer.Ordinal)) card.Set(CourseCard.FieldOf(key), CourseText.Quote(text));
+            }
             _b = new PathBuilder(_path, _theme, deck) { Width = width };
         }
 

@@ -12,5 +12,14 @@ static class CourseComponents
     {
         // The static path of a course merges into one mesh on its first frame.
         if (!ComponentRegistry.IsRegistered("CombineMesh")) ComponentRegistry.Register<CombineMesh>("CombineMesh");
+        // A course's name and introducing line, for the HUD's card.
+        if (ComponentRegistry.IsRegistered(nameof(CourseCard))) return;
+        ComponentRegistry.Register<CourseCard>(nameof(CourseCard));
+        ComponentRegistry.RegisterField<CourseCard>("nameEn", static (c, v) => c.nameEn = v.AsString());
+        ComponentRegistry.RegisterField<CourseCard>("nameCn", static (c, v) => c.nameCn = v.AsString());
+        ComponentRegistry.RegisterField<CourseCard>("nameTw", static (c, v) => c.nameTw = v.AsString());
+        ComponentRegistry.RegisterField<CourseCard>("introEn", static (c, v) => c.introEn = v.AsString());
+        ComponentRegistry.RegisterField<CourseCard>("introCn", static (c, v) => c.introCn = v.AsString());
+        ComponentRegistry.RegisterField<CourseCard>("introTw", static (c, v) => c.introTw = v.AsString());
     }
 }

@@ -112,6 +112,14 @@ public sealed class CourseSource
     public Dictionary<string, CourseLine> Settings { get; } = new(StringComparer.Ordinal);
     public List<CourseLine> Segments { get; } = new();
     public List<CourseLine> Items { get; } = new();
+    /// <summary>The course's own words by key ("name.en", "intro.cn", ...): the rest of their line, as written.</summary>
+    public Dictionary<string, string> Texts { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Statements whose argument is a line of text in a language: the course's name and the card that introduces it.</summary>
+    public static readonly string[] TextWords = { "name", "intro" };
+    public static readonly string[] TextLanguages = { "en", "cn", "tw" };
+    /// <summary>The longest text of each kind, in characters: what fits the level's card on the narrowest window.</summary>
+    public const int MaxNameLength = 40, MaxIntroLength = 70;
 
     public static readonly string[] SettingWords = { "level", "theme", "deck", "width", "seed", "medals" };
     public static readonly string[] SegmentWords = { "straight", "curve", "ramp", "narrow", "pipe", "gap", "jump", "platform", "seesaw", "grate" };
@@ -134,6 +142,11 @@ public sealed class CourseSource
             if (words.Length == 0) continue;
             int lineNo = n + 1;
             if (++statements > MaxStatements) throw new ContentException($"{source}:{lineNo}: a course has at most {MaxStatements} statements");
+            if (TextKey(words[0]) is { } textKey)
+            {
+                ReadText(result, textKey, raw.Trim()[words[0].Length..].Trim(), source, lineNo);
+                continue;
+            }
             float? at = null;
             int first = 0, relativeTo = -1;
             if (words[0] == "at")
@@ -192,6 +205,27 @@ public sealed class CourseSource
         }
         if (result.Segments.Count == 0) throw new ContentException($"{source}:1: a course needs at least one path segment");
         return result;
+    }
+
+    /// <summary>"name.en" for a text statement ("name.en", "intro.tw"), or null for any other word; a text word in an unknown language is an error later.</summary>
+    static string? TextKey(string word)
+    {
+        int dot = word.IndexOf('.');
+        return TextWords.Contains(dot > 0 ? word[..dot] : word) ? word : null;
+    }
+
+    static void ReadText(CourseSource result, string key, string text, string source, int lineNo)
+    {
+        int dot = key.IndexOf('.');
+        string kind = dot > 0 ? key[..dot] : key, language = dot > 0 ? key[(dot + 1)..] : "";
+        ContentException Error(string message) => new($"{source}:{lineNo}: {message}");
+        if (!TextLanguages.Contains(language))
+            throw Error($"{kind} is written per language: {string.Join(", ", TextLanguages.Select(l => kind + "." + l))}, not '{Q(key)}'");
+        if (result.Segments.Count > 0) throw Error($"settings come before the path: '{Q(key)}'");
+        if (text.Length == 0) throw Error($"{key} needs its text");
+        int max = kind == "name" ? MaxNameLength : MaxIntroLength;
+        if (text.Length > max) throw Error($"{key} is {text.Length} characters long; at most {max} fit the level's card");
+        if (!result.Texts.TryAdd(key, text)) throw Error($"'{Q(key)}' is set twice");
     }
 
     /// <summary>Statements whose leading arguments are words rather than numbers (a theme name, a changer's size).</summary>

@@ -58,6 +58,7 @@ public partial class GameRootCtrl
         TweenMgr.Instance.KillAllTween();
         _dying = false;
         LevelClock.Current.Reset();
+        LevelCoins.Current.Taken = 0;
         if (_curLevel == null) return;
         if (_curLevel.Transform.Find("ResetRoot") is { } changers)
             foreach (var child in changers.Children)

@@ -123,6 +123,7 @@ public partial class GameRootCtrl : Component
         resetBallPos(false);
         resetCameraPos();
         LevelClock.Current.Reset();
+        LevelCoins.Current.Taken = 0;
         CoursePlaced?.Invoke(this);
         World.Current.SettleMemoryAfterFrame();
     }

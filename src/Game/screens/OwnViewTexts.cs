@@ -40,6 +40,15 @@ public static class OwnViewTexts
         ["time.silver"] = ("银牌", "銀牌", "SILVER"),
         ["time.bronze"] = ("铜牌", "銅牌", "BRONZE"),
         ["time.ghost"] = ("幽灵球", "幽靈球", "Ghost"),
+        ["hud.balls"] = ("剩余球数：{0}", "剩餘球數：{0}", "Balls left: {0}"),
+    };
+
+    /// <summary>The language of the captions as a course source names it: "cn", "tw" or "en".</summary>
+    public static string LanguageCode => LocalizationMgr.Instance.Language switch
+    {
+        LanguageType.ChineseSimplified => "cn",
+        LanguageType.ChineseTraditional => "tw",
+        _ => "en",
     };
 
     public static bool Has(string key) => Lines.ContainsKey(key);

@@ -5,7 +5,12 @@ using Rollbay.Engine.UI;
 
 namespace Rollbay.Game.Screens;
 
-/// <summary>The in-level HUD: the level number, one icon per spare ball, and the pause button. It reports the level start.</summary>
+/// <summary>
+/// The in-level HUD: the level number, one icon per spare ball and their count, and the pause
+/// button; the coins taken and the time of this level, a bar of the way from the start to the
+/// boat along the course's guide line, and, until the first push, a card with the course's name
+/// and the line that introduces it. It reports the level start.
+/// </summary>
 public sealed class UI_Game_Ctrl : UI_ctrl
 {
     /// <summary>Folder of the spare-ball icons inside the view picture folder: one per ball name, and "NoReset".</summary>
@@ -19,6 +24,17 @@ public sealed class UI_Game_Ctrl : UI_ctrl
     public Transform Root_Reset = null!;
     public List<balls> ballConfig = new();
 
+    /// <summary>How long the course's card shows at most, in seconds; the first push hides it sooner.</summary>
+    public const float CardSeconds = 5f;
+
+    Text? _coins, _time, _ballsLabel;
+    Image? _progress;
+    GameObject? _card;
+    GameRootCtrl? _root;
+    GuideProgress? _guide;
+    int _shownCoins = -1, _shownTenths = -1;
+    float _cardLeft;
+
     protected override void Awake()
     {
         base.Awake();
@@ -27,6 +43,11 @@ public sealed class UI_Game_Ctrl : UI_ctrl
         Text_Level = this.Text("Root_CurLevel/Text_Level");
         Text_Level.Value = ScreenParts.LevelText();
         Root_Reset = view["Root_Reset"].Transform;
+        _coins = Optional<Text>("Root_Stats/Text_Coins");
+        _time = Optional<Text>("Root_Stats/Text_Time");
+        _ballsLabel = Optional<Text>("Label_Reset/Text");
+        _progress = Optional<Image>("Root_Progress/Fill");
+        _card = view.TryGetValue("Card", out var card) ? card : null;
         EventMgr.Instance.AddListener(EventName.gameWin, gameWin);
         EventMgr.Instance.AddListener(EventName.updateResetBall, updateResetBall);
     }
@@ -45,7 +66,55 @@ public sealed class UI_Game_Ctrl : UI_ctrl
             GameLocalMgr.Instance.SaveToLocal();
         }
         updateResetBall();
+        _root = GameObject.Find("GameRoot")?.GetComponent<GameRootCtrl>();
+        _guide = _root != null ? GuideProgress.Of(_root) : null;
+        ShowCard();
+        Refresh();
         showAD();
+    }
+
+    T? Optional<T>(string path) where T : Component => view.TryGetValue(path, out var obj) ? obj.GetComponent<T>() : null;
+
+    protected override void Update() => Refresh();
+
+    /// <summary>The coins, the time and the progress as they are now; a text changes only when what it says does.</summary>
+    void Refresh()
+    {
+        var clock = LevelClock.Current;
+        int coins = LevelCoins.Current.Taken;
+        if (_coins != null && coins != _shownCoins)
+        {
+            _shownCoins = coins;
+            _coins.Value = coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        int tenths = (int)MathF.Floor(clock.Seconds * 10f + 1e-3f);
+        if (_time != null && tenths != _shownTenths)
+        {
+            _shownTenths = tenths;
+            _time.Value = LevelClock.Format(clock.Seconds);
+        }
+        if (_progress != null && _guide != null && _root != null)
+            _progress.FillAmount = clock.Finished ? 1f : _guide.Fraction(_root._playerBall.Position);
+        if (_card != null && _card.ActiveSelf)
+        {
+            _cardLeft -= Rollbay.Engine.Loop.Time.unscaledDeltaTime;
+            if (_cardLeft <= 0f || clock.Started) _card.SetActive(false);
+        }
+    }
+
+    /// <summary>The course's name and introducing line, shown until the first push; a course without them shows no card.</summary>
+    void ShowCard()
+    {
+        if (_card == null) return;
+        var info = _root?._curLevel?.GetComponent<CourseCard>();
+        string lang = OwnViewTexts.LanguageCode;
+        string name = info?.Title(lang) ?? "", intro = info?.Intro(lang) ?? "";
+        bool show = name.Length + intro.Length > 0 && !LevelClock.Current.Started;
+        _card.SetActive(show);
+        if (!show) return;
+        _cardLeft = CardSeconds;
+        if (Optional<Text>("Card/Text_Name") is { } title) title.Value = name;
+        if (Optional<Text>("Card/Text_Intro") is { } line) line.Value = intro;
     }
 
     protected override void OnDestroy()
@@ -89,6 +158,7 @@ public sealed class UI_Game_Ctrl : UI_ctrl
             ScreenParts.ShowPicture(image, updateLanguage(BallIconFolder + (hasBall ? ballName : "NoReset")),
                 hasBall ? SpareStandIn : SpentStandIn);
         }
+        if (_ballsLabel != null) _ballsLabel.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, OwnViewTexts.Get("hud.balls"), spare);
     }
 
     public override void ResetText() => this.SetCaption("Root_CurLevel/Text_LevelTips", "Game/Root_CurLevel");

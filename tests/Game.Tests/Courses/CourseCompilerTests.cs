@@ -60,11 +60,27 @@ public class CourseCompilerTests
     [InlineData("straight 4\ncurve 90 10\nstraight 8\nat 16 bola", 4, "within 20 degrees")]
     [InlineData("# only a comment", 1, "at least one path segment")]
     [InlineData("straight 5\ngap 9", 2, "must be from 0.5 to 2.5")]
+    [InlineData("name Lagoon\nstraight 5", 1, "name.en, name.cn, name.tw")]
+    [InlineData("intro.fr Nouveau\nstraight 5", 1, "not 'intro.fr'")]
+    [InlineData("name.en   # only a comment\nstraight 5", 1, "needs its text")]
+    [InlineData("name.en A\nname.en B\nstraight 5", 2, "set twice")]
+    [InlineData("straight 5\nname.en Late", 2, "settings come before the path")]
+    [InlineData("intro.en New: a line far too long to stand on the card of a level in one line on the narrowest window\nstraight 5", 1, "at most 70")]
     public void A_mistake_names_the_file_and_line(string source, int line, string message)
     {
         var e = Assert.Throws<ContentException>(() => CourseCompiler.Compile(source, "courses/Level3.course", "Level3"));
         Assert.StartsWith($"courses/Level3.course:{line}: ", e.Message);
         Assert.Contains(message, e.Message);
+    }
+
+    [Fact]
+    public void The_name_and_intro_lines_become_the_card_of_the_course_with_english_for_a_language_left_out()
+    {
+        var c = CourseCompiler.Compile("name.en Two Bends  # the title\nname.cn 两道弯\nintro.en New: bends - drag sideways, then roll on\nstraight 5", "Level2.course", "Level2");
+        var card = Assert.IsType<CourseCard>(CourseText.Instantiate(c.Root).GetComponent<CourseCard>());
+        Assert.Equal(("Two Bends", "两道弯", "Two Bends"), (card.Title("en"), card.Title("cn"), card.Title("tw")));
+        Assert.Equal("New: bends - drag sideways, then roll on", card.Intro("tw"));
+        Assert.Null(CourseCompiler.Compile("straight 5", "Level2.course", "Level2").Root.Component(nameof(CourseCard)));
     }
 
     [Theory]

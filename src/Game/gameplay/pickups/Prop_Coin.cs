@@ -57,6 +57,7 @@ public class Prop_Coin : Component
         TipsView.Show(UI_Tips_Ctrl.TipsEnum.getCoin);
         EventMgr.Instance.Emit(EventName.playGetCoinParticle, Transform.Position + new Vector3(0f, 1f, 0f));
         GameLocalMgr.Instance.AddCoins(Value);
+        LevelCoins.Current.Taken += Value;
         if (body == null)
         {
             GameObject.Destroy(GameObject);
