@@ -132,7 +132,7 @@ internal sealed class UIDraw
         if (color.A <= 0) return;
         if (MathF.Abs(m.M12) > 1e-4f || MathF.Abs(m.M21) > 1e-4f)
         {
-            Quad(m, r, null, new Vector4(0, 0, 1, 1), color);
+            TurnedRoundedRect(m, r, radius, color);
             return;
         }
         var tl = ToScreen(m, new Vector2(r.X, r.YMax));
@@ -141,6 +141,39 @@ internal sealed class UIDraw
         float shortSide = MathF.Min(r.Width, r.Height);
         float roundness = shortSide <= 0 ? 0 : Math.Clamp(2f * radius / shortSide, 0f, 1f);
         Raylib.DrawRectangleRounded(rect, roundness, 12, color.ToRaylib());
+    }
+
+    const int ArcSteps = 12;
+    // The fan of a turned rounded rectangle: its centre, four corner arcs and the first point again.
+    readonly Vector2[] _fan = new Vector2[4 * (ArcSteps + 1) + 2];
+
+    /// <summary>
+    /// A rounded rectangle under a turn (a spinning wheel): the library's rounded rectangle only
+    /// lies square to the screen, so the outline is made here, corner arcs and all, and drawn as
+    /// one fan from the centre.
+    /// </summary>
+    unsafe void TurnedRoundedRect(Matrix4x4 m, UIRect r, float radius, Color color)
+    {
+        float rad = Math.Clamp(radius, 0f, MathF.Min(r.Width, r.Height) / 2f);
+        var centre = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+        _fan[0] = ToScreen(m, centre);
+        int n = 1;
+        // Corners anticlockwise as seen, as the quads are wound (the other way is culled), from the top right.
+        Span<Vector2> corners = stackalloc Vector2[4]
+        {
+            new(r.XMax - rad, r.YMax - rad), new(r.X + rad, r.YMax - rad), new(r.X + rad, r.Y + rad), new(r.XMax - rad, r.Y + rad),
+        };
+        for (int c = 0; c < 4; c++)
+        {
+            float start = c * MathF.PI / 2f;
+            for (int i = 0; i <= ArcSteps; i++)
+            {
+                float a = start + i * (MathF.PI / 2f) / ArcSteps;
+                _fan[n++] = ToScreen(m, corners[c] + new Vector2(MathF.Cos(a), MathF.Sin(a)) * rad);
+            }
+        }
+        _fan[n++] = _fan[1];
+        fixed (Vector2* points = _fan) Raylib.DrawTriangleFan(points, n, color.ToRaylib());
     }
 
     void PushClip(RectTransform rt)
