@@ -41,7 +41,38 @@ public static class OwnViewTexts
         ["time.bronze"] = ("铜牌", "銅牌", "BRONZE"),
         ["time.ghost"] = ("幽灵球", "幽靈球", "Ghost"),
         ["hud.balls"] = ("剩余球数：{0}", "剩餘球數：{0}", "Balls left: {0}"),
+        ["shop.title"] = ("小球商店", "小球商店", "Ball Shop"),
+        ["shop.inuse"] = ("使用中", "使用中", "In use"),
+        ["shop.notforsale"] = ("金币买不到：出现皮肤试用时可免费玩一关", "金幣買不到：出現皮膚試用時可免費玩一關", "Not sold for coins: play it free for a level when a skin trial comes up"),
+        // The balls' names, by the balls table's model names (the looks themselves are the content build's).
+        ["ball.Ball_1"] = ("沙滩球", "沙灘球", "Beach Ball"),
+        ["ball.Ball_2"] = ("糖果条纹", "糖果條紋", "Candy Stripes"),
+        ["ball.Ball_3"] = ("波点", "波點", "Polka Dots"),
+        ["ball.Ball_4"] = ("方格", "方格", "Checks"),
+        ["ball.Ball_5"] = ("地球", "地球", "Planet Earth"),
+        ["ball.Ball_6"] = ("足球", "足球", "Football"),
+        ["ball.Ball_7"] = ("篮球", "籃球", "Basketball"),
+        ["ball.Ball_8"] = ("气态巨行星", "氣態巨行星", "Gas Giant"),
+        ["ball.Ball_9"] = ("月球", "月球", "Moon"),
+        ["ball.Ball_10"] = ("西瓜", "西瓜", "Watermelon"),
+        ["switch.on"] = ("开", "開", "ON"),
+        ["switch.off"] = ("关", "關", "OFF"),
     };
+
+    // A caption with a count that reads differently for one: English only, Chinese counts without plural.
+    static readonly Dictionary<string, (string Cn, string Tw, string En)> OneOf = new(StringComparer.Ordinal)
+    {
+        ["wheel.won.coins"] = ("获得 {0} 金币！", "獲得 {0} 金幣！", "You won {0} coin!"),
+        ["wheel.won.balls"] = ("下一关多 {0} 个备用球！", "下一關多 {0} 個備用球！", "{0} extra spare ball next level!"),
+        ["wheel.won.none"] = ("皮肤已全部拥有，改得 {0} 金币", "皮膚已全部擁有，改得 {0} 金幣", "You own every skin: {0} coin instead"),
+    };
+
+    /// <summary>The caption of <paramref name="key"/> with <paramref name="count"/> written into it, in the form its language gives that number.</summary>
+    public static string Count(string key, int count)
+    {
+        var (cn, tw, en) = count == 1 && OneOf.TryGetValue(key, out var one) ? one : Lines[key];
+        return string.Format(System.Globalization.CultureInfo.InvariantCulture, Pick(cn, tw, en), count);
+    }
 
     /// <summary>The language of the captions as a course source names it: "cn", "tw" or "en".</summary>
     public static string LanguageCode => LocalizationMgr.Instance.Language switch
@@ -57,11 +88,13 @@ public static class OwnViewTexts
     public static string Get(string key)
     {
         var (cn, tw, en) = Lines[key];
-        return LocalizationMgr.Instance.Language switch
-        {
-            LanguageType.ChineseSimplified => cn,
-            LanguageType.ChineseTraditional => tw,
-            _ => en,
-        };
+        return Pick(cn, tw, en);
     }
+
+    static string Pick(string cn, string tw, string en) => LocalizationMgr.Instance.Language switch
+    {
+        LanguageType.ChineseSimplified => cn,
+        LanguageType.ChineseTraditional => tw,
+        _ => en,
+    };
 }

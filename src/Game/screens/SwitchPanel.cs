@@ -50,12 +50,36 @@ public abstract class SwitchPanel : UI_ctrl
         updateBtnState(Btn_haptic, isShake);
     }
 
-    /// <summary>Knob right and the on picture when on; knob left and the off picture when off.</summary>
+    /// <summary>
+    /// Knob right and the on picture when on; knob left and the off picture when off. The word
+    /// for the state, in the caption language, takes the half the knob leaves free.
+    /// </summary>
     public void updateBtnState(Button target, bool isOn)
     {
         target.Transform.Find("state")!.LocalPosition = new Vector3(isOn ? 70 : -70, 0, 0);
         var image = target.GameObject.GetComponent<Image>();
         if (image != null) ScreenParts.ShowPicture(image, updateSprite(isOn ? OnPicture : OffPicture), isOn ? OnStandIn : OffStandIn);
+        var word = StateWord(target);
+        word.Value = OwnViewTexts.Get(isOn ? "switch.on" : "switch.off");
+        word.Transform.LocalPosition = new Vector3(isOn ? -42 : 42, 0, 0);
+    }
+
+    // Dark on both tracks: white on the green one would read at under 3:1.
+    static readonly Color StateInk = Color.FromHex("#12301F");
+
+    static Text StateWord(Button target)
+    {
+        if (target.Transform.Find("StateWord")?.GameObject.GetComponent<Text>() is { } found) return found;
+        var obj = new Rollbay.Engine.Scene.GameObject("StateWord", new RectTransform(new Vector2(120, 80)));
+        obj.Transform.SetParent(target.Transform, false);
+        var text = obj.AddComponent<Text>();
+        text.FontSize = 40;
+        text.Color = StateInk;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.Wrap = false;
+        text.ShrinkToFit = true;
+        (obj.Transform as RectTransform)?.SyncTree();
+        return text;
     }
 
     /// <summary>

@@ -158,7 +158,7 @@ public sealed class UI_Game_Ctrl : UI_ctrl
             ScreenParts.ShowPicture(image, updateLanguage(BallIconFolder + (hasBall ? ballName : "NoReset")),
                 hasBall ? SpareStandIn : SpentStandIn);
         }
-        if (_ballsLabel != null) _ballsLabel.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, OwnViewTexts.Get("hud.balls"), spare);
+        if (_ballsLabel != null) _ballsLabel.Value = OwnViewTexts.Count("hud.balls", spare);
     }
 
     public override void ResetText() => this.SetCaption("Root_CurLevel/Text_LevelTips", "Game/Root_CurLevel");

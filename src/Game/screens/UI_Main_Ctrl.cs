@@ -71,6 +71,7 @@ public sealed class UI_Main_Ctrl : UI_ctrl
     {
         ScreenParts.KeepInWidth(this, "Root_LevelTips");
         ScreenParts.KeepInWidth(this, "Root_Tips");
+        if (view.ContainsKey("Tips_Plate")) ScreenParts.KeepInWidth(this, "Tips_Plate");
     }
 
     protected override void OnDestroy()

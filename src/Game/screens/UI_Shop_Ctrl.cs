@@ -83,21 +83,42 @@ public sealed class UI_Shop_Ctrl : UI_ctrl
 
     public void updateProperty() => CoinNum.Value = GameLocalMgr.Instance.Coin.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>Select for an owned ball other than the selected one, buy for a locked coin ball, nothing otherwise.</summary>
+    /// <summary>
+    /// Select for an owned ball other than the selected one, buy for a locked coin ball, nothing
+    /// otherwise; the ball's name above, and in the button's place the mark of the ball in use or
+    /// the way to a ball coins cannot buy.
+    /// </summary>
     public void updateCurMessage()
     {
         Btn_select.GameObject.SetActive(false);
         Btn_coinGet.GameObject.SetActive(false);
         int i = ballIndex;
+        bool inUse = Owned(i) && i == GameLocalMgr.Instance.ballIndex;
+        bool notForSale = !Owned(i) && ballConfig[i].unlock_type != CoinUnlock;
+        ShowPart("Root_Name/Text_Name", BallName(ballConfig[i].name));
+        ShowPart("Mark_InUse/Text", inUse ? OwnViewTexts.Get("shop.inuse") : null);
+        ShowPart("Text_Note/Text", notForSale ? OwnViewTexts.Get("shop.notforsale") : null);
         if (Owned(i))
         {
-            Btn_select.GameObject.SetActive(i != GameLocalMgr.Instance.ballIndex);
+            Btn_select.GameObject.SetActive(!inUse);
             return;
         }
         var row = ballConfig[i];
         if (row.unlock_type != CoinUnlock) return;
         Btn_coinGet.GameObject.SetActive(true);
         Btn_coinGet.Transform.Find("price")!.GameObject.GetComponent<Text>()!.Value = row.unlock_price.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The ball's name in the caption language; a row the names do not know shows its model name.</summary>
+    public static string BallName(string model) => OwnViewTexts.Has("ball." + model) ? OwnViewTexts.Get("ball." + model) : model;
+
+    /// <summary>Writes <paramref name="text"/> into a text of the view and shows its top part, or hides that part for null.</summary>
+    void ShowPart(string path, string? text)
+    {
+        if (!view.TryGetValue(path, out var obj)) return;
+        var part = obj.Transform.Parent!.GameObject;
+        part.SetActive(text != null);
+        if (text != null && obj.GetComponent<Text>() is { } t) t.Value = text;
     }
 
     bool Owned(int row) => row >= 0 && row < ballLockList.Length && ballLockList[row];
@@ -109,6 +130,7 @@ public sealed class UI_Shop_Ctrl : UI_ctrl
         this.SetCaption("Btn_coinGet/tips", "Shop/Btn_coinGet/tips");
         this.SetCaption("Root_GetTips/CoinNo", "Shop/Root_GetTips/NoGetTips");
         this.SetCaption("Root_GetTips/BuyYes", "Shop/Root_GetTips/YesGetTips");
+        if (view.TryGetValue("Title/Text", out var title) && title.GetComponent<Text>() is { } t) t.Value = OwnViewTexts.Get("shop.title");
     }
 
     void On_Btn_addCoin() => ScreenParts.ClickOpen("UI_AddCoin");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rollbay.Engine.Rendering;
 using Rollbay.Engine.Scene;
 using Rollbay.Engine.Tweening;
 using Rollbay.Engine.UI;
@@ -39,7 +40,11 @@ public sealed class UI_Tips_Ctrl : UI_ctrl
         TipsText = this.Text("TipsText");
         TipsImg = this.Image("TipsImg");
         _imageHome = TipsImg.Transform.LocalPosition;
+        _plate = TipsImg.Color;
     }
+
+    // The dark plate the stand-in text sits on; a caption picture draws in its own colours.
+    Color _plate;
 
     protected override void Start() => Play();
 
@@ -79,6 +84,7 @@ public sealed class UI_Tips_Ctrl : UI_ctrl
         {
             var picture = updateLanguage(LocalizationMgr.Instance.GetValueByKey(key) ?? "");
             TipsImg.Sprite = picture;
+            TipsImg.Color = picture != null ? Color.White : _plate;
             // Until the caption picture exists the tip shows its key's text on its own plate.
             var label = TipsImg.Transform.Find("Label")?.GameObject;
             if (label != null) label.SetActive(picture == null);

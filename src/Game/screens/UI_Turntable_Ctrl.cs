@@ -167,7 +167,7 @@ public sealed class UI_Turntable_Ctrl : UI_ctrl
                 ShowCoins(prize.Amount, "wheel.won.coins");
                 break;
             case AwardSpareBalls:
-                Result.Value = string.Format(CultureInfo.InvariantCulture, OwnViewTexts.Get("wheel.won.balls"), prize.Amount);
+                Result.Value = OwnViewTexts.Count("wheel.won.balls", prize.Amount);
                 ScreenParts.Play(SoundName.updateBall);
                 break;
             case AwardSkinTrial when prize.Trial:
@@ -189,7 +189,7 @@ public sealed class UI_Turntable_Ctrl : UI_ctrl
 
     void ShowCoins(int coins, string caption)
     {
-        Result.Value = string.Format(CultureInfo.InvariantCulture, OwnViewTexts.Get(caption), coins);
+        Result.Value = OwnViewTexts.Count(caption, coins);
         ScreenParts.Play(SoundName.eatCoin);
     }
 

@@ -26,6 +26,34 @@ public sealed class ShopTests : ScreenFixture
         Assert.Equal(0, GameLocalMgr.Instance.ballIndex);
     }
 
+    [Fact]
+    public void Each_ball_shows_its_name_the_ball_in_use_its_mark_and_a_ball_not_sold_says_how_to_get_it()
+    {
+        var shop = OpenShop(0);
+        bool Shown(string path) => shop.view[path].ActiveSelf;
+        Assert.Equal(OwnViewTexts.Get("shop.title"), TextOf(shop, "Title/Text"));
+        Assert.Equal(OwnViewTexts.Get("ball.Ball_1"), TextOf(shop, "Root_Name/Text_Name"));
+        Assert.True(Shown("Mark_InUse"));
+        Assert.False(shop.Btn_select.GameObject.ActiveSelf);
+
+        Press(shop, "Btn_next"); // a coin ball not owned: its price, no mark, no note
+        Assert.Equal(OwnViewTexts.Get("ball.Ball_2"), TextOf(shop, "Root_Name/Text_Name"));
+        Assert.Equal((false, false, true), (Shown("Mark_InUse"), Shown("Text_Note"), shop.Btn_coinGet.GameObject.ActiveSelf));
+
+        for (int i = 0; i < 3; i++) Press(shop, "Btn_next"); // Ball_5: not sold for coins
+        Assert.Equal(OwnViewTexts.Get("ball.Ball_5"), TextOf(shop, "Root_Name/Text_Name"));
+        Assert.Equal((false, true, false), (Shown("Mark_InUse"), Shown("Text_Note"), shop.Btn_coinGet.GameObject.ActiveSelf));
+        Assert.Equal(OwnViewTexts.Get("shop.notforsale"), TextOf(shop, "Text_Note/Text"));
+
+        // Owned but not in use: the select button, and once pressed the mark instead.
+        shop.ballLockList[1] = true;
+        shop.ballIndex = 1;
+        shop.updateCurMessage();
+        Assert.Equal((true, false), (shop.Btn_select.GameObject.ActiveSelf, Shown("Mark_InUse")));
+        Press(shop, "Btn_select");
+        Assert.Equal((false, true), (shop.Btn_select.GameObject.ActiveSelf, Shown("Mark_InUse")));
+    }
+
     [Theory]
     [InlineData(200, true)]
     [InlineData(199, false)]

@@ -41,6 +41,22 @@ public sealed class SwitchTests : ScreenFixture
     }
 
     [Theory]
+    [InlineData("ChineseSimplified", "开", "关")]
+    [InlineData("ChineseTraditional", "開", "關")]
+    [InlineData("English", "ON", "OFF")]
+    public void A_switch_names_its_state_in_the_caption_language_on_the_free_half(string language, string on, string off)
+    {
+        var panel = OpenSettings(LaunchOptions.Parse(new[] { "--set", "deBugTestPlatm=Pc", "--lang", language }));
+        var word = panel.Btn_sound.Transform.Find("StateWord")!;
+        Assert.True(GameLocalMgr.Instance.isSound);
+        Assert.Equal(on, word.GameObject.GetComponent<Text>()!.Value);
+        Assert.True(word.LocalPosition.X < 0, "the knob is on the right: the word on the left");
+        Press(panel, "Image_Bg/Btn_sound");
+        Assert.Equal(off, word.GameObject.GetComponent<Text>()!.Value);
+        Assert.True(word.LocalPosition.X > 0);
+    }
+
+    [Theory]
     [InlineData(true, "Btn_music", "myMusic_on")]
     [InlineData(true, "Btn_sound", "mySound_on")]
     [InlineData(true, "Btn_haptic", "myVirte_on")]

@@ -591,8 +591,21 @@ object "UI_Main" {
             }
         }
     }
+    # The hint sits below the start button on a plate of its own, clear of the ball.
+    object "Tips_Plate" {
+        position 0 130 0
+        transform "rect" {
+            anchor 0.5 0
+            size 960 110
+        }
+        component "Image" {
+            color "#000000A0"
+            radius 55
+            raycast false
+        }
+    }
     object "Root_Tips" {
-        position 0 560 0
+        position 0 130 0
         transform "rect" {
             anchor 0.5 0
             size 900 90

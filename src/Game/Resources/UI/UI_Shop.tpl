@@ -265,6 +265,107 @@ object "UI_Shop" {
             }
         }
     }
+    object "Title" {
+        position 0 -250 0
+        transform "rect" {
+            anchor 0.5 1
+            size 640 120
+        }
+        component "Image" {
+            color "#000000A0"
+            radius 60
+            raycast false
+        }
+        object "Text" {
+            transform "rect" {
+                stretch 0 0 0 0
+            }
+            component "Text" {
+                text "Ball Shop"
+                size 72
+                color "#FFFFFF"
+                align MiddleCenter
+                fit true
+                wrap false
+            }
+        }
+    }
+    object "Root_Name" {
+        position 0 560 0
+        transform "rect" {
+            anchor 0.5 0
+            size 700 110
+        }
+        component "Image" {
+            color "#000000A0"
+            radius 55
+            raycast false
+        }
+        object "Text_Name" {
+            transform "rect" {
+                stretch 20 20 0 0
+            }
+            component "Text" {
+                text "Beach ball"
+                size 60
+                color "#FFFFFF"
+                align MiddleCenter
+                fit true
+                wrap false
+            }
+        }
+    }
+    object "Mark_InUse" {
+        active false
+        position 0 380 0
+        transform "rect" {
+            anchor 0.5 0
+            size 440 120
+        }
+        component "Image" {
+            color "#1E7A3C"
+            radius 60
+            raycast false
+        }
+        object "Text" {
+            transform "rect" {
+                stretch 0 0 0 0
+            }
+            component "Text" {
+                text "In use"
+                size 56
+                color "#FFFFFF"
+                align MiddleCenter
+                fit true
+                wrap false
+            }
+        }
+    }
+    object "Text_Note" {
+        active false
+        position 0 380 0
+        transform "rect" {
+            anchor 0.5 0
+            size 900 150
+        }
+        component "Image" {
+            color "#000000A0"
+            radius 40
+            raycast false
+        }
+        object "Text" {
+            transform "rect" {
+                stretch 30 30 10 10
+            }
+            component "Text" {
+                text ""
+                size 44
+                color "#FFFFFF"
+                align MiddleCenter
+                fit true
+            }
+        }
+    }
     object "Root_GetTips" {
         position 0 200 0
         transform "rect" {
