@@ -91,7 +91,7 @@ object "UI_AddCoin" {
                 component "Text" {
                     text "免费金币 Free Coins"
                     size 72
-                    color "#E07A1F"
+                    color "#A0520F"
                     align MiddleCenter
                     outline "#00000000"
                 }
@@ -118,7 +118,7 @@ object "UI_AddCoin" {
             component "Text" {
                 text "x500"
                 size 90
-                color "#E07A1F"
+                color "#A0520F"
                 align MiddleCenter
             }
         }

@@ -67,7 +67,7 @@ object "UI_GameLose" {
             component "Text" {
                 text "x50"
                 size 90
-                color "#E07A1F"
+                color "#A0520F"
                 align MiddleCenter
             }
         }

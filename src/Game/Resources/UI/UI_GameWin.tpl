@@ -92,7 +92,7 @@ object "UI_GameWin" {
                 component "Text" {
                     text "恭喜过关 Level Clear!"
                     size 72
-                    color "#E07A1F"
+                    color "#A0520F"
                     align MiddleCenter
                     outline "#00000000"
                 }
@@ -119,7 +119,7 @@ object "UI_GameWin" {
             component "Text" {
                 text "x50"
                 size 90
-                color "#E07A1F"
+                color "#A0520F"
                 align MiddleCenter
             }
         }

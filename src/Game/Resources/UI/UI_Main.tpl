@@ -524,6 +524,19 @@ object "UI_Main" {
                 }
             }
         }
+        # A plate under the wheel's name: the sky behind it is as light as the letters.
+        object "NamePlate" {
+            position 0 -40 0
+            transform "rect" {
+                anchor 0.5 0
+                size 150 56
+            }
+            component "Image" {
+                color "#000000A0"
+                radius 28
+                raycast false
+            }
+        }
         object "Name" {
             position 0 -40 0
             transform "rect" {
@@ -561,7 +574,7 @@ object "UI_Main" {
             size 170 170
         }
         component "Image" {
-            color "#8E6CEF"
+            color "#FFFFFF"
             radius 85
             standIn ref "Btn_skin/Name"
         }

@@ -39,7 +39,7 @@ object "UI_Turntable" {
                 component "Text" {
                     text "幸运转盘 Lucky Wheel"
                     size 72
-                    color "#E07A1F"
+                    color "#A0520F"
                     align MiddleCenter
                     outline "#00000000"
                 }
@@ -267,7 +267,7 @@ object "UI_Turntable" {
             component "Text" {
                 text ""
                 size 52
-                color "#E07A1F"
+                color "#A0520F"
                 align MiddleCenter
             }
         }
