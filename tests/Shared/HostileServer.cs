@@ -52,6 +52,8 @@ public sealed class HostileServer : IDisposable
         }
         catch (SocketException) { }
         catch (ObjectDisposedException) { }
+        // Disposed before this thread first waited: the listener is stopped already.
+        catch (InvalidOperationException) { }
     }
 
     void Serve(TcpClient client)

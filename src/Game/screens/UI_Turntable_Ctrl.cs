@@ -31,6 +31,16 @@ public sealed class UI_Turntable_Ctrl : UI_ctrl
 
     public List<Turntable> prizes = new();
     public Transform Wheel = null!;
+
+    // The prizes' words go round with their sectors but stay upright, so the one won reads the right way up.
+    readonly Transform[] _labels = new Transform[8];
+
+    protected override void Update()
+    {
+        var upright = new Vector3(0, 0, -Wheel.LocalEulerAngles.Z);
+        foreach (var label in _labels)
+            if (label != null) label.LocalEulerAngles = upright;
+    }
     public Text SpinLabel = null!;
     public Text Result = null!;
     public bool isSpinning;
@@ -58,6 +68,7 @@ public sealed class UI_Turntable_Ctrl : UI_ctrl
         {
             var slot = view["Bg/Wheel/Prize" + i].GetComponent<Text>()!;
             slot.Value = i < prizes.Count ? PrizeCaption(prizes[i]) : "";
+            _labels[i] = slot.Transform;
         }
         this.Text("Bg/title/Label").Value = OwnViewTexts.Get("wheel.title");
         this.Text("Bg/Hint").Value = OwnViewTexts.Get("wheel.hint");

@@ -129,7 +129,7 @@ object "UI_AddCoin" {
                 size 600 160
             }
             component "Image" {
-                color "#3CC46B"
+                color "#1B7F3F"
                 radius 60
             }
             component "Button" { }

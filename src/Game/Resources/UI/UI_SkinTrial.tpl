@@ -66,7 +66,7 @@ object "UI_SkinTrial" {
             component "Text" {
                 text "下一关使用这个皮肤"
                 size 44
-                color "#8A7460"
+                color "#6A5440"
                 align MiddleCenter
             }
         }
@@ -77,7 +77,7 @@ object "UI_SkinTrial" {
                 size 560 150
             }
             component "Image" {
-                color "#3CC46B"
+                color "#1B7F3F"
                 radius 60
             }
             component "Button" { }

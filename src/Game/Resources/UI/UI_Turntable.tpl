@@ -120,9 +120,9 @@ object "UI_Turntable" {
                 component "Text" {
                     text "100"
                     size 48
-                    color "#FFFFFF"
+                    color "#3A1800"
                     align MiddleCenter
-                    outline "#00000099"
+                    outline "#00000000"
                     raycast false
                 }
             }
@@ -135,9 +135,9 @@ object "UI_Turntable" {
                 component "Text" {
                     text "200"
                     size 48
-                    color "#FFFFFF"
+                    color "#3A1800"
                     align MiddleCenter
-                    outline "#00000099"
+                    outline "#00000000"
                     raycast false
                 }
             }
@@ -150,9 +150,9 @@ object "UI_Turntable" {
                 component "Text" {
                     text "300"
                     size 48
-                    color "#FFFFFF"
+                    color "#3A1800"
                     align MiddleCenter
-                    outline "#00000099"
+                    outline "#00000000"
                     raycast false
                 }
             }
@@ -165,9 +165,9 @@ object "UI_Turntable" {
                 component "Text" {
                     text "500"
                     size 48
-                    color "#FFFFFF"
+                    color "#3A1800"
                     align MiddleCenter
-                    outline "#00000099"
+                    outline "#00000000"
                     raycast false
                 }
             }
@@ -180,9 +180,9 @@ object "UI_Turntable" {
                 component "Text" {
                     text "皮肤"
                     size 48
-                    color "#FFFFFF"
+                    color "#3A1800"
                     align MiddleCenter
-                    outline "#00000099"
+                    outline "#00000000"
                     raycast false
                 }
             }
@@ -195,9 +195,9 @@ object "UI_Turntable" {
                 component "Text" {
                     text "100"
                     size 48
-                    color "#FFFFFF"
+                    color "#3A1800"
                     align MiddleCenter
-                    outline "#00000099"
+                    outline "#00000000"
                     raycast false
                 }
             }
@@ -210,9 +210,9 @@ object "UI_Turntable" {
                 component "Text" {
                     text "200"
                     size 48
-                    color "#FFFFFF"
+                    color "#3A1800"
                     align MiddleCenter
-                    outline "#00000099"
+                    outline "#00000000"
                     raycast false
                 }
             }
@@ -225,9 +225,9 @@ object "UI_Turntable" {
                 component "Text" {
                     text "1000"
                     size 48
-                    color "#FFFFFF"
+                    color "#3A1800"
                     align MiddleCenter
-                    outline "#00000099"
+                    outline "#00000000"
                     raycast false
                 }
             }
@@ -254,7 +254,7 @@ object "UI_Turntable" {
             component "Text" {
                 text "每天免费转一次"
                 size 40
-                color "#8A7460"
+                color "#6A5440"
                 align MiddleCenter
             }
         }
@@ -278,7 +278,7 @@ object "UI_Turntable" {
                 size 560 150
             }
             component "Image" {
-                color "#3CC46B"
+                color "#1B7F3F"
                 radius 60
             }
             component "Button" { }
