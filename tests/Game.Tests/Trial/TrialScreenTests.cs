@@ -38,7 +38,8 @@ public sealed class TrialScreenTests : ScreenFixture
     [Fact]
     public void The_win_screen_shows_time_best_new_best_and_medal_plays_the_best_run_back_and_the_strip_shows_the_best()
     {
-        BootToMenu();
+        // Without the simulated ads: an interstitial holds the level, and its clock with it.
+        BootToMenu(LaunchOptions.Parse(new[] { "--set", "openAd=false" }));
         var win = WinLevel(1.5f);
         float first = TimeTrial.LastResult!.Seconds;
         string firstText = TrialLines.Format(first);
