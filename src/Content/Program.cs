@@ -13,6 +13,21 @@ public static class Program
             File.WriteAllBytes(args[2], Pictures.PictureSheet.Make(pictures, prefix: args.Length == 4 ? args[3] : null));
             return 0;
         }
+        if (args.Length == 3 && args[0] == "--plot")
+        {
+            try
+            {
+                var rows = Charts.CurvePlot.Read(File.ReadAllText(args[1]));
+                var font = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "Game", "Resources", "Fonts", "WenQuanYiMicroHei.ttf");
+                File.WriteAllBytes(args[2], Charts.CurvePlot.Draw(rows, font));
+                return 0;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+            {
+                Console.Error.WriteLine($"plot: {args[1]}: {e.Message}");
+                return 1;
+            }
+        }
         if (args.Length == 1 && args[0] == "--loudness")
         {
             Console.WriteLine("clip                          seconds   peak dBFS   momentary max LUFS   integrated LUFS");
@@ -27,6 +42,7 @@ public static class Program
         {
             Console.Error.WriteLine("usage: Rollbay.Content <repository root> <output folder>");
             Console.Error.WriteLine("       Rollbay.Content --sheet <repository root> <file.png> [part of a name]   (the view pictures on one sheet)");
+            Console.Error.WriteLine("       Rollbay.Content --plot <difficulty.csv> <file.png>   (the difficulty curve)");
             Console.Error.WriteLine("       Rollbay.Content --loudness   (peak and loudness of every generated sound)");
             return 2;
         }

@@ -315,14 +315,18 @@ public static class CourseCompiler
                 case "grate":
                 {
                     float len = s.Number(0, "a length", min: 2, max: 30);
-                    float gap = s.Option("gap", 0.8f, 0.3f, 1.4f);
+                    float gap = s.Option("gap", 0.75f, 0.3f, 1.4f);
                     s.Done(1);
                     Grate(len, gap);
-                    Key(from, "grate");
+                    // A big ball that rolls onto the slats slowly sinks between two and rolls along the slot.
+                    _marks.Add((from - 5f, "speed=3.8"));
+                    Key(from, "grate", "3.8");
                     break;
                 }
             }
             _kinds.Add(s.Word);
+            // Which piece a stretch of guide belongs to, so a run can say what the ball fell from.
+            _marks.Add((from, "piece=" + s.Word));
             // Pieces that ask something of the player count with the obstacles for the difficulty figures.
             if (s.Word is "narrow" or "pipe" or "gap" or "jump" or "platform" or "seesaw" or "grate") _obstacleCount++;
         }
@@ -524,6 +528,8 @@ public static class CourseCompiler
                     var size = item.Word1(0, "a size", "normal", "small", "big");
                     item.Done(1);
                     Changer(at, size);
+                    // A pad must be rolled over, not passed beside: the guide says where one lies ahead.
+                    _marks.Add((item.At - 3f, "changer=" + size));
                     return;
                 }
             }

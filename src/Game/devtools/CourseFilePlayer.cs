@@ -49,7 +49,7 @@ public sealed class CourseFilePlayer : Component, IDebugGui
         // A scripted run has no one to fix the file: it ends at once, the error on the error stream.
         if (course == null && options.Autopilot) Application.Quit(2);
         course ??= Placeholder(name, error!);
-        var play = new LaunchOptions { Autopilot = options.Autopilot, Language = options.Language };
+        var play = new LaunchOptions { Autopilot = options.Autopilot, Novice = options.Novice, Seed = options.Seed, Language = options.Language };
         play.Courses.Add(course.Name);
         var session = PlaySession.Open(world, play);
         var player = session.GameObject.AddComponent<CourseFilePlayer>();

@@ -36,6 +36,11 @@ public sealed class LaunchOptions
     public bool Autopilot { get; set; }
     /// <summary>--best: print every level's best time, medal and ghost, and stop.</summary>
     public bool Best { get; set; }
+    /// <summary>The autopilot plays as a first-time player (--autopilot novice), seeded by <see cref="Seed"/>.</summary>
+    public bool Novice { get; set; }
+    /// <summary>The novice's seed (--seed N): the same seed plays the same run.</summary>
+    public int Seed { get; set; } = 1;
+    bool _seedGiven;
 
     /// <summary>Whether a course is played directly instead of the game's start-up.</summary>
     public bool PlaysCourse => Level != null || Courses.Count > 0;
@@ -54,9 +59,10 @@ public sealed class LaunchOptions
 
     /// <summary>
     /// One command-line option. <see cref="Value"/> names its argument, or is null for a flag;
-    /// <see cref="Short"/> is its one-letter form ("-h"), if it has one.
+    /// <see cref="Short"/> is its one-letter form ("-h"), if it has one. A flag may take one of
+    /// <see cref="Choices"/> as the next word (or after '='), which it then gets as its value.
     /// </summary>
-    public sealed record Option(string Name, string? Value, string Meaning, Action<LaunchOptions, string> Apply, string? Short = null);
+    public sealed record Option(string Name, string? Value, string Meaning, Action<LaunchOptions, string> Apply, string? Short = null, string[]? Choices = null);
 
     static Option Flag(string name, string meaning, Action<LaunchOptions> apply, string? shortName = null) => new(name, null, meaning, (o, _) => apply(o), shortName);
 
@@ -99,7 +105,16 @@ public sealed class LaunchOptions
         Valued("--level", "N", "play level N's course at once, without the menu (headless or in the window; a win or a loss starts it again); `A-B` plays levels A to B one after another", (o, v) => LevelOrRange(o, v)),
         Valued("--course", "NAME", "play a course by name at once, without the menu (`TestCourse`, `Level7`; several joined by commas play one after another)", (o, v) => AddCourses(o, v)),
         Flag("--best", "print a table of every level: its best time, its medal, whether a ghost of the best run is stored, and the course's target times; then exit", o => o.Best = true),
-        Flag("--autopilot", "with `--level`, `--course` or `--course-file`: the autopilot plays each course through the pointer, prints a line `autopilot COURSE finished SECONDS DEATHS COINS` per course (`unfinished` when it gave up; game seconds) and exits, with 0 when every course was finished", o => o.Autopilot = true),
+        new("--autopilot", null, "with `--level`, `--course` or `--course-file`: the autopilot plays each course through the pointer, prints a line `autopilot COURSE finished SECONDS DEATHS COINS` per course (`unfinished` when it gave up; game seconds) and exits, with 0 when every course was finished; `novice` plays as a first-time player (late reactions, a wandering aim, a hand's drag, sees moving pieces only on screen) and adds `novice seed=N killers=PIECE,...` to the line", (o, v) =>
+        {
+            o.Autopilot = true;
+            o.Novice = v == "novice";
+        }, Choices: ["novice"]),
+        Valued("--seed", "N", "the novice autopilot's seed (1 when not given): the same seed plays the same run", (o, v) =>
+        {
+            o.Seed = Whole("--seed", v);
+            o._seedGiven = true;
+        }),
         Flag("--verbose", "show every log line on the console; without it the console shows warnings and errors only (the log file in the data folder keeps every line)", o => o.Verbose = true),
         Flag("--version", "print the version and exit", o => o.Version = true, "-V"),
         Flag("--help", "print these options and exit", o => o.Help = true, "-h"),
@@ -121,8 +136,15 @@ public sealed class LaunchOptions
             var option = Find(name) ?? throw new ArgumentException($"Unknown option: {name} (--help lists the options)");
             if (option.Value == null)
             {
-                if (eq > 0) throw new ArgumentException($"Option {name} takes no value, not '{a[(eq + 1)..]}'.");
-                option.Apply(o, "");
+                if (eq > 0)
+                {
+                    string given = a[(eq + 1)..];
+                    if (option.Choices?.Contains(given) != true) throw new ArgumentException($"Option {name} takes no value, not '{given}'.");
+                    option.Apply(o, given);
+                    continue;
+                }
+                bool chosen = option.Choices != null && i + 1 < args.Count && option.Choices.Contains(args[i + 1]);
+                option.Apply(o, chosen ? args[++i] : "");
                 continue;
             }
             if (eq > 0)
@@ -148,6 +170,8 @@ public sealed class LaunchOptions
             if (CourseCompiler.LevelOfName(course) > levels) throw UnknownCourse(course, levels);
         if (Autopilot && !PlaysCourse && CourseFile == null)
             throw new ArgumentException("Option --autopilot needs a course to play: --level N, --course NAME or --course-file PATH.");
+        if (_seedGiven && !Novice)
+            throw new ArgumentException("Option --seed is the novice autopilot's: give --autopilot novice too.");
         if (CourseFile != null && PlaysCourse)
             throw new ArgumentException("Option --course-file plays its own course: leave out --level and --course.");
     }
@@ -207,9 +231,12 @@ public sealed class LaunchOptions
         text.Append('\n');
     }
 
-    /// <summary>The option as it is typed: "--frames N", "-h, --help".</summary>
+    /// <summary>The option as it is typed: "--frames N", "-h, --help", "--autopilot [novice]".</summary>
     public static string Usage(Option option) =>
-        (option.Short != null ? option.Short + ", " : "") + (option.Value == null ? option.Name : $"{option.Name} {option.Value}");
+        (option.Short != null ? option.Short + ", " : "")
+        + (option.Value != null ? $"{option.Name} {option.Value}"
+            : option.Choices != null ? $"{option.Name} [{string.Join("|", option.Choices)}]"
+            : option.Name);
 
     static string NonEmptyPath(string option, string value) =>
         value.Trim().Length > 0 ? value : throw new ArgumentException($"Option {option} needs a path, not an empty text.");

@@ -20,6 +20,8 @@ public sealed class PlaySession : Component
     public GameRootCtrl root = null!;
     public List<string> courses = new();
     public bool autopilot;
+    /// <summary>The novice's seed when the autopilot plays as a first-time player, else null.</summary>
+    public int? noviceSeed;
     /// <summary>Where the report lines go (standard output in the game).</summary>
     public Action<string> report = Console.WriteLine;
     /// <summary>The autopilot's guide for a course, when the courses do not come from packages.</summary>
@@ -58,6 +60,7 @@ public sealed class PlaySession : Component
         session.root = root;
         session.courses = courses.ToList();
         session.autopilot = options.Autopilot;
+        session.noviceSeed = options.Novice ? options.Seed : null;
         return session;
     }
 
@@ -96,6 +99,8 @@ public sealed class PlaySession : Component
         _pilot.hand = _hand;
         _pilot.guide = guideSource?.Invoke(root.CourseName) ?? LoadGuide(root.CourseName, root.abPackName);
         _pilot.finished = OnReport;
+        // Each course of a run gets its own player from the same seed, so a course's run does not depend on the ones before.
+        if (noviceSeed is { } seed) _pilot.novice = new Novice(seed);
     }
 
     /// <summary>The guide text "Guide_COURSE" from the course's package (or the course folder's level).</summary>

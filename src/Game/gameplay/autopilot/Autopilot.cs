@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Rollbay.Engine;
+using Rollbay.Engine.Diagnostics;
 using Rollbay.Engine.InputSystem;
 using Rollbay.Engine.Loop;
 using Rollbay.Engine.Physics;
@@ -23,6 +24,8 @@ public sealed class Autopilot : Component
     public GameRootCtrl root = null!;
     public GuideLine guide = null!;
     public AutopilotInput hand = null!;
+    /// <summary>Plays as a first-time player would (<see cref="Novice"/>); null for the perfect hand.</summary>
+    public Novice? novice;
 
     /// <summary>Called once when the run ends: the report line's fields.</summary>
     public Action<AutopilotReport>? finished;
@@ -37,6 +40,10 @@ public sealed class Autopilot : Component
     public const float WaitLimit = 60f;
     /// <summary>Drag per m/s of velocity error, in pointer-axis units a frame at 60 frames a second.</summary>
     public const float Gain = 0.55f;
+    /// <summary>The novice's gentler hand: a person reacting late steers softer or swings about.</summary>
+    public const float NoviceGain = 0.3f;
+    /// <summary>How far ahead the novice looks, in seconds of travel.</summary>
+    public const float NovicePreview = 0.6f;
 
     int _next;
     bool _waiting;
@@ -48,6 +55,9 @@ public sealed class Autopilot : Component
     bool _done;
     bool _wasPlaying;
     readonly ObstacleTiming _timing = new();
+    readonly List<string> _killers = new();
+    // Where the ball was over the last second, to tell what it fell from or was hit by.
+    readonly Queue<(float At, Vector3 Position)> _track = new();
 
     Rigidbody Ball => root._playerBall.GameObject.GetComponent<Rigidbody>()!;
 
@@ -69,22 +79,86 @@ public sealed class Autopilot : Component
 
     void OnDie(string _, object? data)
     {
-        if (data != null) _deaths++;
+        if (data == null) return;
+        _deaths++;
+        _killers.Add(Killer(data as string));
+        novice?.Reset();
+    }
+
+    /// <summary>
+    /// What the ball died of: the course piece under it, or the obstacle beside it, half a second
+    /// before, as the course's words name them ("narrow", "platform", "hammer").
+    /// </summary>
+    string Killer(string? tag)
+    {
+        var at = _track.Count > 0 ? _track.Peek().Position : Ball.Position;
+        float limit = tag == CollisionName.dead_Obstacle ? float.MaxValue : 2f;
+        string? nearest = null;
+        if (root._curLevel?.Transform.Find("ObstacleRoot") is { } obstacles)
+            foreach (var o in obstacles.Children)
+            {
+                float d = Flat(o.Position - at).Length();
+                if (d >= limit) continue;
+                limit = d;
+                nearest = o.GameObject.Name;
+            }
+        if (nearest != null) return PieceWord(nearest);
+        // The guide point nearest the ball around where it was, then back to the start of its piece.
+        var points = guide.Points;
+        int best = -1;
+        float bestD = float.MaxValue;
+        for (int i = Math.Max(0, _next - 8); i < Math.Min(points.Count, _next + 3); i++)
+        {
+            float d = Flat(PointPosition(i) - at).Length();
+            if (d < bestD)
+            {
+                bestD = d;
+                best = i;
+            }
+        }
+        for (int i = best; i >= 0; i--)
+            if (points[i].Word("piece") is { } piece) return piece;
+        return "path";
+    }
+
+    /// <summary>An obstacle's course word from its object name ("Obstacle_Hammer_2" is a "hammer").</summary>
+    public static string PieceWord(string objectName)
+    {
+        int cut = objectName.LastIndexOf('_');
+        string component = cut > 0 && char.IsDigit(objectName[^1]) ? objectName[..cut] : objectName;
+        return component switch
+        {
+            "MovingPlatform" => "platform",
+            "Obstacle_QiaoQiaoBan" => "seesaw",
+            "Obstacle_Blades" => "blades",
+            "Obstacle_Bola" => "bola",
+            "Obstacle_Hammer" => "hammer",
+            "Obstacle_Curve" => "board",
+            "Obstacle_HairDryer" => "blower",
+            "Obstacle_Torus" => "ring",
+            "Obstacke_Unset" => "blocks",
+            _ => component,
+        };
     }
 
     void OnView(string view)
     {
         if (view == "UI_GameWin") End(true);
-        else if (view == "UI_GameLose") End(false);
+        else if (view == "UI_GameLose") End(false, "the last ball was lost");
     }
 
-    void End(bool won)
+    void End(bool won, string? why = null)
     {
         if (_done) return;
         _done = true;
+        if (why != null) Log.Info($"autopilot {root.CourseName}: gave up at guide point {_next} of {guide.Points.Count}: {why}");
         hand.Hold = false;
         hand.PendingDelta = Vector2.Zero;
-        finished?.Invoke(new AutopilotReport(root.CourseName, won, Time.time - _startTime, _deaths, GameLocalMgr.Instance.Coin - _coinsAtStart));
+        finished?.Invoke(new AutopilotReport(root.CourseName, won, Time.time - _startTime, _deaths, GameLocalMgr.Instance.Coin - _coinsAtStart)
+        {
+            Seed = novice?.Seed,
+            Killers = _killers.ToList(),
+        });
     }
 
     protected override void Update()
@@ -108,18 +182,22 @@ public sealed class Autopilot : Component
         var ball = Ball;
         var at = ball.Position;
         var points = guide.Points;
+        _track.Enqueue((now, at));
+        while (_track.Peek().At < now - 0.5f) _track.Dequeue();
+        novice?.Wander(Time.deltaTime);
 
         if (_waiting)
         {
             var wp = points[_next];
-            if (_timing.Clear(wp.Word("wait")!, NextAfter(_next), now))
+            if (Clear(wp.Word("wait")!, NextAfter(_next), now))
             {
                 _waiting = false;
+                novice?.EndWait();
                 Advance(now);
             }
             else if (now - _waitStart > WaitLimit)
             {
-                End(false);
+                End(false, $"waited over {WaitLimit} s for {wp.Word("wait")}");
                 return;
             }
         }
@@ -138,10 +216,18 @@ public sealed class Autopilot : Component
         {
             // The guide is used up (or the ball is stuck) and no goal was touched.
             if (_next >= points.Count && now - _lastProgress < 3f) { Steer(ball, Vector3.Zero); return; }
-            End(false);
+            End(false, _next >= points.Count ? "the guide ran out before the goal" : $"no guide point passed for {StallSeconds} s");
             return;
         }
         Steer(ball, DesiredVelocity(at));
+    }
+
+    /// <summary>Whether the piece the ball waits for lets it by: as it is, or as the novice sees and judges it.</summary>
+    bool Clear(string name, Vector3 next, float now)
+    {
+        if (novice == null) return _timing.Clear(name, next, now);
+        bool inSight = _timing.Position(name) is not { } p || root.CameraRoot.Find("Camera3D") is not { } eye || Novice.InSight(eye, p);
+        return novice.Go(name, inSight && _timing.Clear(name, next, now, seenOnly: true), now);
     }
 
     void Advance(float now)
@@ -189,7 +275,9 @@ public sealed class Autopilot : Component
         // Aim a little ahead along the line; stop short at a wait point.
         float speed = SpeedAt(_next - 1);
         var target = PointPosition(_next);
-        float left = Lookahead - Flat(target - ball).Length();
+        // A person reacting late looks further ahead the faster the ball goes, or they weave.
+        float ahead = novice != null ? MathF.Max(Lookahead, speed * NovicePreview) : Lookahead;
+        float left = ahead - Flat(target - ball).Length();
         int k = _next;
         while (left > 0f && k + 1 < points.Count && points[k].Word("wait") == null)
         {
@@ -207,6 +295,14 @@ public sealed class Autopilot : Component
                 speed = MathF.Min(speed, 0.3f + 1.3f * d);
                 break;
             }
+        if (novice != null)
+        {
+            // Anyone aims with care at a pad they mean to roll over.
+            bool careful = false;
+            for (int w = _next; w < Math.Min(points.Count, _next + 8) && !careful; w++) careful = points[w].Word("changer") != null;
+            target = novice.Aim(target, Flat(target - ball), careful);
+            speed = novice.Speed(speed);
+        }
         var dir = Mathx.SafeNormalize(Flat(target - ball));
         return dir * speed;
     }
@@ -219,19 +315,31 @@ public sealed class Autopilot : Component
     {
         var rig = root.CameraRoot;
         var error = want - Flat(ball.Velocity);
+        // A novice whose ball is stuck stops correcting and swipes hard towards where it should go, as anyone would.
+        float effort = _waiting || novice == null ? 1f : Math.Clamp((Time.time - _lastProgress - 2f) * 1.5f, 1f, 4f);
+        if (effort > 1f) error = Mathx.SafeNormalize(want) * 6f;
         var right = Flat(rig.Right);
         var forward = Flat(rig.Forward);
         float ex = Vector3.Dot(error, Mathx.SafeNormalize(right));
         float ey = Vector3.Dot(error, Mathx.SafeNormalize(forward));
         float frames = Time.deltaTime * 60f;
+        float gain = novice == null ? Gain : NoviceGain * effort;
         // Undo the controller's scaling: sideways drags count 0.6, forward ones half unless they lead.
-        float x = ex * Gain / 0.6f;
-        float y = ey * Gain;
+        float x = ex * gain / 0.6f;
+        float y = ey * gain;
         if (!(y > 0f && x * 0.6f < y)) y *= 2f;
         x = Math.Clamp(x * frames, -8f, 8f);
         y = Math.Clamp(y * frames, -12f, 12f);
+        var pixels = new Vector2(x, -y) / Input.AxisScale;
+        if (novice != null)
+        {
+            var (move, hold) = novice.Hand(pixels, Time.time, Time.deltaTime, effort);
+            hand.Hold = hold;
+            hand.PendingDelta = move;
+            return;
+        }
         hand.Hold = true;
-        hand.PendingDelta = new Vector2(x, -y) / Input.AxisScale;
+        hand.PendingDelta = pixels;
     }
 
     /// <summary>After a death or a pause, continue from the guide point nearest the ball.</summary>
@@ -263,7 +371,16 @@ public sealed class Autopilot : Component
 /// <summary>One autopilot run: the course, whether it was won, game seconds, deaths and coins taken.</summary>
 public sealed record AutopilotReport(string Course, bool Finished, float Seconds, int Deaths, int Coins)
 {
-    /// <summary>The line scripts read: "autopilot COURSE finished|unfinished SECONDS DEATHS COINS".</summary>
+    /// <summary>The novice's seed, or null for the perfect hand.</summary>
+    public int? Seed { get; init; }
+    /// <summary>What each death came from, in order: a piece or obstacle word of the course source.</summary>
+    public IReadOnlyList<string> Killers { get; init; } = [];
+
+    /// <summary>
+    /// The line scripts read: "autopilot COURSE finished|unfinished SECONDS DEATHS COINS", and for a
+    /// novice " novice seed=N killers=A,B" ("-" for none).
+    /// </summary>
     public string Line => string.Create(CultureInfo.InvariantCulture,
-        $"autopilot {Course} {(Finished ? "finished" : "unfinished")} {Seconds:F1} {Deaths} {Coins}");
+        $"autopilot {Course} {(Finished ? "finished" : "unfinished")} {Seconds:F1} {Deaths} {Coins}")
+        + (Seed is { } seed ? string.Create(CultureInfo.InvariantCulture, $" novice seed={seed} killers={(Killers.Count > 0 ? string.Join(",", Killers) : "-")}") : "");
 }

@@ -70,18 +70,26 @@ public sealed class ObstacleTiming
 
     public Vector3 Velocity(string name) => _byName.TryGetValue(name, out var t) ? t.Velocity : Vector3.Zero;
 
-    /// <summary>Whether obstacle <paramref name="name"/> lets the ball by now, heading for <paramref name="next"/>.</summary>
-    public bool Clear(string name, Vector3 next, float now)
+    /// <summary>Where the tracked object <paramref name="name"/> is now; null when it is unknown.</summary>
+    public Vector3? Position(string name) => _byName.TryGetValue(name, out var t) ? t.Last : null;
+
+    /// <summary>
+    /// Whether obstacle <paramref name="name"/> lets the ball by now, heading for <paramref name="next"/>.
+    /// <paramref name="seenOnly"/> judges by what the screen shows: a platform standing at the right
+    /// end and a blower that is off, without knowing how long either will stay so.
+    /// </summary>
+    public bool Clear(string name, Vector3 next, float now, bool seenOnly = false)
     {
         if (!_byName.TryGetValue(name, out var t) || t.Node.GameObject.IsDestroyed) return true;
         var go = t.Node.GameObject;
         if (go.GetComponent<MovingPlatform>() is { } platform)
         {
             var d = platform.Transform.Position - next;
-            return platform._StopTime > PlatformRest && new Vector2(d.X, d.Z).Length() < PlatformReach;
+            bool resting = seenOnly ? t.Velocity.LengthSquared() < 0.01f : platform._StopTime > PlatformRest;
+            return resting && new Vector2(d.X, d.Z).Length() < PlatformReach;
         }
         if (go.GetComponent<Obstacle_HairDryer>() is { } blower)
-            return blower.isGoUp || (!blower.IsBlowing && blower.time_interval_cur > BlowerCool);
+            return blower.isGoUp || (!blower.IsBlowing && (seenOnly || blower.time_interval_cur > BlowerCool));
         if (go.GetComponent<Obstacle_Hammer>() != null || go.GetComponent<Obstacle_Bola>() != null)
             return !t.InPath && now - t.LeftPath < HeadWindow;
         return true;
