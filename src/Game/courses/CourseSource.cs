@@ -122,7 +122,7 @@ public sealed class CourseSource
     public const int MaxNameLength = 40, MaxIntroLength = 70;
 
     public static readonly string[] SettingWords = { "level", "theme", "deck", "width", "seed", "medals" };
-    public static readonly string[] SegmentWords = { "straight", "curve", "ramp", "narrow", "pipe", "gap", "jump", "platform", "seesaw", "grate" };
+    public static readonly string[] SegmentWords = { "straight", "curve", "ramp", "narrow", "pipe", "gap", "jump", "platform", "seesaw", "grate", "fork" };
     public static readonly string[] ItemWords = { "coins", "checkpoint", "changer", "blades", "bola", "hammer", "board", "blower", "updraft", "ring", "blocks", "lowbar" };
 
     /// <summary>The most statements a course may have; the longest shipped course has under a hundred.</summary>

@@ -54,15 +54,27 @@ public class ShippedCoursesTests
         {
             var guide = c.Guide;
             var things = c.Root.Find("CoinRoot")!.Children.Concat(c.Root.Find("OtherRoot")!.Children);
+            // A fork's branch runs beside the guide: its coins lie along the branch's own centre line.
+            var branches = c.Root.Find("PathRoot")!.Children.Where(n => n.Name == "Branch").ToList();
             foreach (var t in things)
             {
                 var flat = new Vector2(t.Position.X, t.Position.Z);
+                if (branches.Any(b => OnLine(b, flat))) continue;
                 var near = guide.MinBy(p => Vector2.Distance(new(p.X, p.Z), flat));
                 // Within half the widest path of the centre line, and not below the surface there.
                 Assert.True(Vector2.Distance(new(near.X, near.Z), flat) < 1.6f, $"{c.Name}: {t.Name} at {t.Position} is off the path");
                 Assert.True(t.Position.Y >= near.Y - 0.01f, $"{c.Name}: {t.Name} at {t.Position} is below the path at {near}");
             }
         }
+    }
+
+    static bool OnLine(CourseNode branch, Vector2 at)
+    {
+        float yaw = branch.Euler.Y * MathF.PI / 180f;
+        var along = new Vector2(MathF.Sin(yaw), MathF.Cos(yaw));
+        var d = at - new Vector2(branch.Position.X, branch.Position.Z);
+        float across = MathF.Abs(d.X * along.Y - d.Y * along.X);
+        return across < 0.6f && d.Length() < 30f;
     }
 
     [Fact]
