@@ -21,9 +21,11 @@ root=$(cd "$(dirname "$0")/.." && pwd)
 out=${OUT:-$root/docs}
 mkdir -p "$out"
 dotnet build "$root/src/Rollbay" -c Release -v quiet -nologo >/dev/null
-exe="$root/src/Rollbay/bin/Release/net10.0/Rollbay.dll"
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
+# The runs play a copy of the build, so the sources can be edited and built again meanwhile.
+cp -r "$root/src/Rollbay/bin/Release/net10.0" "$work/game"
+exe="$work/game/Rollbay.dll"
 
 # One process per level and seed ("expert" for the expert's run). Twenty minutes of game time at
 # 60 frames a second is far beyond any course; a run that reports nothing counts as a lost try.
