@@ -11,6 +11,7 @@
 #   scripts/measure-difficulty.sh                 levels 1-40, seeds 1-30, 6 processes
 #   scripts/measure-difficulty.sh 5-12 10 4       levels 5-12, seeds 1-10, 4 processes
 #   OUT=/tmp/curve scripts/measure-difficulty.sh  write the three files there instead of docs/
+#   COURSE_DIR=drafts scripts/measure-difficulty.sh 1-41   also levels after the forty, from drafts/
 set -euo pipefail
 range=${1:-1-40}
 seeds=${2:-30}
@@ -26,6 +27,8 @@ trap 'rm -rf "$work"' EXIT
 # The runs play a copy of the build, so the sources can be edited and built again meanwhile.
 cp -r "$root/src/Rollbay/bin/Release/net10.0" "$work/game"
 exe="$work/game/Rollbay.dll"
+extra=""
+[ -n "${COURSE_DIR:-}" ] && extra="--course-dir $(cd "$COURSE_DIR" && pwd)"
 
 # One process per level and seed ("expert" for the expert's run). Twenty minutes of game time at
 # 60 frames a second is far beyond any course; a run that reports nothing counts as a lost try.
@@ -37,7 +40,7 @@ exe="$work/game/Rollbay.dll"
 } | xargs -P "$jobs" -L 1 sh -c '
   n=$1; s=$2; dir="$0/$n-$s"
   if [ "$s" = expert ]; then pilot="--autopilot"; else pilot="--autopilot novice --seed $s"; fi
-  dotnet "'"$exe"'" --headless --data-dir "$dir" --level "$n" $pilot --frames 72000 2>/dev/null \
+  dotnet "'"$exe"'" --headless --data-dir "$dir" '"$extra"' --course "Level$n" $pilot --frames 72000 2>/dev/null \
     | grep "^autopilot " > "$0/$n-$s.line" || true
   [ -s "$0/$n-$s.line" ] || echo "autopilot Level$n unfinished - - - (no report)" > "$0/$n-$s.line"
   rm -rf "$dir"' "$work"

@@ -82,6 +82,8 @@ public sealed class Autopilot : Component
         if (data == null) return;
         _deaths++;
         _killers.Add(Killer(data as string));
+        var at = _track.Count > 0 ? _track.Peek().Position : Ball.Position;
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"autopilot {root.CourseName}: death {_deaths} near guide point {_next} ({at.X:F1} {at.Y:F1} {at.Z:F1}): {_killers[^1]}"));
         novice?.Reset();
     }
 
@@ -116,6 +118,10 @@ public sealed class Autopilot : Component
                 best = i;
             }
         }
+        // A platform's ride replaces the guide over the water, so the next segment's word lands on its
+        // first point too: a point of the crossing says platform.
+        for (int i = Math.Max(0, best - 1); i <= Math.Min(points.Count - 1, best + 1); i++)
+            if (points[i].Word("platform") != null) return "platform";
         for (int i = best; i >= 0; i--)
             if (points[i].Word("piece") is { } piece) return piece;
         return "path";
@@ -217,6 +223,14 @@ public sealed class Autopilot : Component
             // The guide is used up (or the ball is stuck) and no goal was touched.
             if (_next >= points.Count && now - _lastProgress < 3f) { Steer(ball, Vector3.Zero); return; }
             End(false, _next >= points.Count ? "the guide ran out before the goal" : $"no guide point passed for {StallSeconds} s");
+            return;
+        }
+        // A person waiting for a piece takes their hand off once the ball stands where they want it.
+        if (novice != null && _waiting && Flat(PointPosition(_next) - at).Length() < 0.6f
+            && (Flat(ball.Velocity) - CarriedVelocity(_next)).Length() < 0.15f)
+        {
+            hand.Hold = false;
+            hand.PendingDelta = Vector2.Zero;
             return;
         }
         Steer(ball, DesiredVelocity(at));

@@ -37,8 +37,8 @@ public sealed record NoviceTraits(
             HandSpeed: U(1000f, 1400f),
             StrokeLength: U(500f, 800f),
             LiftTime: U(0.12f, 0.22f),
-            PatienceBase: U(7f, 10f),
-            PatienceSpread: U(6f, 12f),
+            PatienceBase: U(18f, 26f),
+            PatienceSpread: U(8f, 15f),
             GoNoise: U(0.05f, 0.2f));
     }
 }
