@@ -41,8 +41,8 @@ public class CourseLayoutTests
         for (int i = 0; i < seg.Count; i++)
         {
             var s = seg[i];
-            bool wide(CourseLine l) => l.Word == "straight" && l.Options.TryGetValue("width", out var w) && float.Parse(w, CultureInfo.InvariantCulture) >= 4.5f;
-            if (wide(s) && i + 4 < seg.Count && seg[i + 1].Word == "narrow" && wide(seg[i + 2]) && seg[i + 3].Word == "narrow" && wide(seg[i + 4]))
+            bool Wide(CourseLine l) => l.Word == "straight" && l.Options.TryGetValue("width", out var w) && float.Parse(w, CultureInfo.InvariantCulture) >= 4.5f;
+            if (Wide(s) && i + 4 < seg.Count && seg[i + 1].Word == "narrow" && Wide(seg[i + 2]) && seg[i + 3].Word == "narrow" && Wide(seg[i + 4]))
                 found.Add("bridges between islands");
             if (s.Word == "ramp" && Arg(s, 1) >= 1.5f && Within(i, 3, l => l.Word == "ramp" && Arg(l, 1) <= -1.5f))
                 found.Add("climb and drop");
