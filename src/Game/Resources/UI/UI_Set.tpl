@@ -286,7 +286,7 @@ object "UI_Set" {
                 component "Text" {
                     text "−"
                     size 64
-                    color "#FFFFFF"
+                    color "#3B2A1A"
                     align MiddleCenter
                     outline "#00000000"
                 }
@@ -324,7 +324,7 @@ object "UI_Set" {
                 component "Text" {
                     text "+"
                     size 64
-                    color "#FFFFFF"
+                    color "#3B2A1A"
                     align MiddleCenter
                     outline "#00000000"
                 }
