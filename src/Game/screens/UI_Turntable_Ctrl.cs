@@ -91,8 +91,10 @@ public sealed class UI_Turntable_Ctrl : UI_ctrl
         _ => row.name,
     };
 
+    // With the ad SDK off a spin that would need a video is granted at once, so the button offers
+    // no video then.
     void RefreshButton() => SpinLabel.Value = OwnViewTexts.Get(
-        extraSpins > 0 ? "wheel.again" : FreeSpinToday() ? "wheel.free" : "wheel.video");
+        extraSpins > 0 || (!FreeSpinToday() && !QnUtils.openAd) ? "wheel.again" : FreeSpinToday() ? "wheel.free" : "wheel.video");
 
     void On_Btn_spin()
     {

@@ -62,6 +62,19 @@ public sealed class WheelAndTrialTests : ScreenFixture
         Assert.Equal(50, GameLocalMgr.Instance.Coin);
     }
 
+    [Theory]
+    [InlineData(true, "wheel.video")]
+    [InlineData(false, "wheel.again")] // the video would be granted at once: the button offers none
+    public void After_the_free_spin_the_button_offers_a_video_only_with_the_ad_sdk_on(bool sdk, string label)
+    {
+        BootToMenu();
+        GameLocalMgr.Instance.TurntableDay = Today();
+        QnUtils.openAd = sdk;
+        Press(View<UI_Main_Ctrl>("UI_Main"), "Btn_lottery");
+        Env.Host.Step();
+        Assert.Equal(OwnViewTexts.Get(label), View<UI_Turntable_Ctrl>("UI_Turntable").SpinLabel.Value);
+    }
+
     [Fact]
     public void Spare_balls_won_join_the_next_level_and_spin_again_is_free()
     {
