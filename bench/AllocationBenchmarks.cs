@@ -4,6 +4,8 @@ using Rollbay.Engine.Hosts;
 using Rollbay.Engine.Physics;
 using Rollbay.Engine.Scene;
 using Rollbay.Game.Devtools;
+using Rollbay.Game.Framework;
+using Rollbay.Game.Gameplay;
 
 namespace Rollbay.Bench;
 

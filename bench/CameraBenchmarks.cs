@@ -5,6 +5,10 @@ using Rollbay.Engine;
 using Rollbay.Engine.Hosts;
 using Rollbay.Engine.Rendering;
 using Rollbay.Engine.Scene;
+using Rollbay.Game.Data;
+using Rollbay.Game.Framework;
+using Rollbay.Game.Gameplay;
+using Rollbay.Game.Util;
 
 namespace Rollbay.Bench;
 

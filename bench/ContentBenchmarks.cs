@@ -5,6 +5,7 @@ using Rollbay.Engine.Content;
 using Rollbay.Engine.Content.Packages;
 using Rollbay.Engine.Hosts;
 using Rollbay.Engine.Scene;
+using Rollbay.Game.Data;
 
 namespace Rollbay.Bench;
 

@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using System.Runtime.CompilerServices;
-using Rollbay.Engine;
 using Rollbay.Engine.Hosts;
 using Rollbay.Engine.Scene;
+using Rollbay.Game.Framework;
+using Rollbay.Game.Gameplay;
 
 namespace Rollbay.Bench;
 

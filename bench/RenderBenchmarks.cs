@@ -3,6 +3,7 @@ using Rollbay.Engine;
 using Rollbay.Engine.Hosts;
 using Rollbay.Engine.Rendering;
 using Rollbay.Engine.Scene;
+using Rollbay.Game.Devtools;
 
 namespace Rollbay.Bench;
 

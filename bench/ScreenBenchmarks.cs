@@ -4,6 +4,8 @@ using System.Runtime.CompilerServices;
 using Rollbay.Engine;
 using Rollbay.Engine.Hosts;
 using Rollbay.Engine.Scene;
+using Rollbay.Game.Framework;
+using Rollbay.Game.Sdk;
 
 namespace Rollbay.Bench;
 

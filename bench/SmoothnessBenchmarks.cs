@@ -6,6 +6,8 @@ using Rollbay.Engine;
 using Rollbay.Engine.Hosts;
 using Rollbay.Engine.Scene;
 using Rollbay.Engine.Storage;
+using Rollbay.Game.Framework;
+using Rollbay.Game.Screens;
 
 namespace Rollbay.Bench;
 

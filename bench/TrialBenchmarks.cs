@@ -3,6 +3,9 @@ using Rollbay.Engine;
 using Rollbay.Engine.Hosts;
 using Rollbay.Engine.Scene;
 using Rollbay.Engine.Storage;
+using Rollbay.Game.Framework;
+using Rollbay.Game.Gameplay;
+using Rollbay.Game.Trial;
 
 namespace Rollbay.Bench;
 

@@ -1,6 +1,9 @@
 using Rollbay.Engine;
 using Rollbay.Engine.Diagnostics;
 using Rollbay.Engine.Hosts;
+using Rollbay.Game.Devtools;
+using Rollbay.Game.Framework;
+using Rollbay.Game.Trial;
 
 namespace Rollbay;
 

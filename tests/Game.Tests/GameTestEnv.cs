@@ -1,8 +1,8 @@
 using Rollbay.Engine;
 using Rollbay.Engine.Diagnostics;
 using Rollbay.Engine.Hosts;
-using Rollbay.Engine.Scene;
 using Rollbay.Engine.Storage;
+using Rollbay.Game.Framework;
 
 namespace Rollbay.Game.Tests;
 

@@ -2,6 +2,9 @@ using Rollbay.Engine;
 using Rollbay.Engine.Diagnostics;
 using Rollbay.Engine.Hosts;
 using Rollbay.Engine.UI;
+using Rollbay.Game.Framework;
+using Rollbay.Game.Framework.Procedure;
+using Rollbay.Game.Screens;
 
 // Usage: Rollbay.GameChild wheel DATA_DIR SECTOR
 // Boots the game headless on DATA_DIR, opens the prize wheel from the menu and presses its spin

@@ -1,4 +1,5 @@
 using Rollbay.Engine.Scene;
+using Rollbay.Game.Gameplay;
 
 namespace Rollbay.Game.Courses;
 

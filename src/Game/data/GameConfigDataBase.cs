@@ -1,7 +1,7 @@
 using System.Globalization;
-using Rollbay.Engine;
 using Rollbay.Engine.Content;
 using Rollbay.Engine.Scene;
+using Rollbay.Game.Devtools;
 
 namespace Rollbay.Game.Data;
 

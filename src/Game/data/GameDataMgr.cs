@@ -1,5 +1,6 @@
 using Rollbay.Engine.Scene;
 using Rollbay.Game.Courses;
+using Rollbay.Game.Devtools;
 
 namespace Rollbay.Game.Data;
 

@@ -1,4 +1,6 @@
 using Rollbay.Engine.Storage;
+using Rollbay.Game.Devtools;
+using Rollbay.Game.Framework;
 
 namespace Rollbay.Game.Data;
 

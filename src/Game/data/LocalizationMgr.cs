@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Rollbay.Engine.Loop;
 using Rollbay.Engine.Platform;
+using Rollbay.Game.Framework;
 
 namespace Rollbay.Game.Data;
 

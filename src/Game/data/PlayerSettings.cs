@@ -1,5 +1,7 @@
 using Rollbay.Engine.InputSystem;
 using Rollbay.Engine.Storage;
+using Rollbay.Game.Devtools;
+using Rollbay.Game.Framework;
 
 namespace Rollbay.Game.Data;
 

@@ -1,5 +1,6 @@
 using Microsoft.Data.Sqlite;
 using Rollbay.Engine.Storage;
+using Rollbay.Game.Devtools;
 
 namespace Rollbay.Game.Data;
 

@@ -5,6 +5,8 @@ using Rollbay.Engine.Content.Packages;
 using Rollbay.Engine.Loop;
 using Rollbay.Engine.Rendering;
 using Rollbay.Engine.Scene;
+using Rollbay.Game.Framework;
+using Rollbay.Game.Levelpack;
 
 namespace Rollbay.Game.Devtools;
 

@@ -7,6 +7,9 @@ using Rollbay.Engine.Diagnostics;
 using Rollbay.Engine.Loop;
 using Rollbay.Engine.Rendering;
 using Rollbay.Engine.Scene;
+using Rollbay.Game.Courses;
+using Rollbay.Game.Framework;
+using Rollbay.Game.Gameplay;
 
 namespace Rollbay.Game.Devtools;
 

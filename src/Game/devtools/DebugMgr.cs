@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using Rollbay.Engine;
 using Rollbay.Engine.DebugGui;
 using Rollbay.Engine.Scene;
+using Rollbay.Game.Framework;
 
 namespace Rollbay.Game.Devtools;
 

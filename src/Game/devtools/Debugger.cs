@@ -1,4 +1,5 @@
 using Rollbay.Engine.Diagnostics;
+using Rollbay.Game.Data;
 
 namespace Rollbay.Game.Devtools;
 

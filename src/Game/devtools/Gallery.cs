@@ -7,6 +7,7 @@ using Rollbay.Engine.Loop;
 using Rollbay.Engine.Rendering;
 using Rollbay.Engine.Scene;
 using Rollbay.Engine.UI;
+using Rollbay.Game.Framework;
 
 namespace Rollbay.Game.Devtools;
 

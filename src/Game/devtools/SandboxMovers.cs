@@ -1,10 +1,11 @@
 using System.Numerics;
 using Rollbay.Engine;
-using Rollbay.Engine.InputSystem;
 using Rollbay.Engine.Loop;
 using Rollbay.Engine.Physics;
 using Rollbay.Engine.Rendering;
 using Rollbay.Engine.Scene;
+using Rollbay.Game.Gameplay;
+using Rollbay.Game.Util;
 
 namespace Rollbay.Game.Devtools;
 

@@ -1,10 +1,12 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using Rollbay.Engine;
 using Rollbay.Engine.Physics;
 using Rollbay.Engine.Rendering;
 using Rollbay.Engine.Scene;
 using Rollbay.Game.Courses;
+using Rollbay.Game.Framework;
+using Rollbay.Game.Gameplay;
+using Rollbay.Game.Util;
 
 namespace Rollbay.Game.Devtools;
 

@@ -3,6 +3,13 @@ using Rollbay.Engine.Physics;
 using Rollbay.Engine.Rendering;
 using Rollbay.Engine.Scene;
 using Rollbay.Engine.UI;
+using Rollbay.Game.Courses;
+using Rollbay.Game.Data;
+using Rollbay.Game.Devtools;
+using Rollbay.Game.Gameplay;
+using Rollbay.Game.Screens;
+using Rollbay.Game.Sdk;
+using Rollbay.Game.Util;
 
 namespace Rollbay.Game.Framework;
 

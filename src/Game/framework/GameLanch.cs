@@ -1,6 +1,13 @@
 using Rollbay.Engine;
 using Rollbay.Engine.InputSystem;
 using Rollbay.Engine.Scene;
+using Rollbay.Game.Data;
+using Rollbay.Game.Devtools;
+using Rollbay.Game.Framework.Fsm;
+using Rollbay.Game.Framework.Procedure;
+using Rollbay.Game.Levelpack;
+using Rollbay.Game.Screens;
+using Rollbay.Game.Sdk;
 
 namespace Rollbay.Game.Framework;
 

@@ -3,6 +3,9 @@ using System.Text;
 using Rollbay.Engine;
 using Rollbay.Engine.Content;
 using Rollbay.Engine.Content.Packages;
+using Rollbay.Game.Courses;
+using Rollbay.Game.Data;
+using Rollbay.Game.Levelpack;
 
 namespace Rollbay.Game.Framework;
 

@@ -2,6 +2,11 @@ using Rollbay.Engine.Content.Packages;
 using Rollbay.Engine.Diagnostics;
 using Rollbay.Engine.Hosts;
 using Rollbay.Engine.Scene;
+using Rollbay.Game.Data;
+using Rollbay.Game.Gameplay;
+using Rollbay.Game.Levelpack;
+using Rollbay.Game.Screens;
+using Rollbay.Game.Util;
 
 namespace Rollbay.Game.Framework;
 

@@ -1,5 +1,7 @@
 using Rollbay.Engine.Hosts;
 using Rollbay.Engine.Scene;
+using Rollbay.Game.Data;
+using Rollbay.Game.Sdk;
 
 namespace Rollbay.Game.Framework;
 

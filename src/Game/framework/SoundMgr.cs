@@ -2,6 +2,9 @@ using Rollbay.Engine.Audio;
 using Rollbay.Engine.Content;
 using Rollbay.Engine.Content.Packages;
 using Rollbay.Engine.Scene;
+using Rollbay.Game.Data;
+using Rollbay.Game.Devtools;
+using Rollbay.Game.Levelpack;
 
 namespace Rollbay.Game.Framework;
 

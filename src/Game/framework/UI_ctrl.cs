@@ -1,5 +1,6 @@
 using Rollbay.Engine.Scene;
 using Rollbay.Engine.UI;
+using Rollbay.Game.Devtools;
 
 namespace Rollbay.Game.Framework;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Rollbay.Engine.Physics;
 using Rollbay.Engine.Scene;
 using Rollbay.Engine.Tweening;
+using Rollbay.Game.Framework;
 
 namespace Rollbay.Game.Gameplay;
 

@@ -5,7 +5,8 @@ using Rollbay.Engine.InputSystem;
 using Rollbay.Engine.Loop;
 using Rollbay.Engine.Physics;
 using Rollbay.Engine.Scene;
-using Rollbay.Engine.Tweening;
+using Rollbay.Game.Data;
+using Rollbay.Game.Util;
 
 namespace Rollbay.Game.Gameplay;
 

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Rollbay.Engine;
 using Rollbay.Engine.Loop;
-using Rollbay.Engine.Rendering;
-using Rollbay.Engine.Scene;
 using Rollbay.Engine.Tweening;
+using Rollbay.Game.Data;
+using Rollbay.Game.Devtools;
+using Rollbay.Game.Framework;
 
 namespace Rollbay.Game.Gameplay;
 

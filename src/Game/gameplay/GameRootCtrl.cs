@@ -7,7 +7,13 @@ using Rollbay.Engine.Loop;
 using Rollbay.Engine.Physics;
 using Rollbay.Engine.Rendering;
 using Rollbay.Engine.Scene;
-using Rollbay.Engine.Tweening;
+using Rollbay.Game.Courses;
+using Rollbay.Game.Data;
+using Rollbay.Game.Devtools;
+using Rollbay.Game.Framework;
+using Rollbay.Game.Levelpack;
+using Rollbay.Game.Trial;
+using Rollbay.Game.Util;
 
 namespace Rollbay.Game.Gameplay;
 

@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using Rollbay.Engine.Content;
 using Rollbay.Engine.Scene;
 
 namespace Rollbay.Game.Gameplay;

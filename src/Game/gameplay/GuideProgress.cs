@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rollbay.Engine.Content;
 using Rollbay.Engine.Scene;
+using Rollbay.Game.Devtools;
 
 namespace Rollbay.Game.Gameplay;
 

@@ -4,7 +4,12 @@ using Rollbay.Engine.Content.Packages;
 using Rollbay.Engine.Diagnostics;
 using Rollbay.Engine.Scene;
 using Rollbay.Engine.UI;
+using Rollbay.Game.Courses;
+using Rollbay.Game.Data;
+using Rollbay.Game.Framework;
 using Rollbay.Game.Framework.Procedure;
+using Rollbay.Game.Levelpack;
+using Rollbay.Game.Util;
 
 namespace Rollbay.Game.Gameplay;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Rollbay.Engine;
 using Rollbay.Engine.Loop;
 using Rollbay.Engine.Scene;
 

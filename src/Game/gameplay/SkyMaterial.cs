@@ -1,6 +1,8 @@
 using Rollbay.Engine.Content;
 using Rollbay.Engine.Content.Packages;
 using Rollbay.Engine.Rendering;
+using Rollbay.Game.Devtools;
+using Rollbay.Game.Levelpack;
 
 namespace Rollbay.Game.Gameplay;
 

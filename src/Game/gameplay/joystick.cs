@@ -3,6 +3,7 @@ using System.Runtime.CompilerServices;
 using Rollbay.Engine.InputSystem;
 using Rollbay.Engine.Scene;
 using Rollbay.Engine.UI;
+using Rollbay.Game.Framework;
 
 namespace Rollbay.Game.Gameplay;
 

@@ -1,5 +1,7 @@
 using System.Collections;
 using Rollbay.Engine.Content.Packages;
+using Rollbay.Game.Devtools;
+using Rollbay.Game.Sdk;
 
 namespace Rollbay.Game.Levelpack;
 

@@ -3,6 +3,9 @@ using Rollbay.Engine.Content;
 using Rollbay.Engine.Content.Packages;
 using Rollbay.Engine.Loop;
 using Rollbay.Engine.Scene;
+using Rollbay.Game.Data;
+using Rollbay.Game.Devtools;
+using Rollbay.Game.Framework;
 
 namespace Rollbay.Game.Levelpack;
 

@@ -1,4 +1,6 @@
 using Rollbay.Engine.UI;
+using Rollbay.Game.Data;
+using Rollbay.Game.Framework;
 
 namespace Rollbay.Game.Screens;
 

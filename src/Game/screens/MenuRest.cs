@@ -2,6 +2,8 @@ using Rollbay.Engine.InputSystem;
 using Rollbay.Engine.Loop;
 using Rollbay.Engine.Rendering;
 using Rollbay.Engine.Scene;
+using Rollbay.Game.Framework;
+using Rollbay.Game.Util;
 
 namespace Rollbay.Game.Screens;
 

@@ -1,3 +1,5 @@
+using Rollbay.Game.Data;
+
 namespace Rollbay.Game.Screens;
 
 /// <summary>

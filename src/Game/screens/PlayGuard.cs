@@ -2,6 +2,9 @@ using Rollbay.Engine.InputSystem;
 using Rollbay.Engine.Loop;
 using Rollbay.Engine.Scene;
 using Rollbay.Engine.UI;
+using Rollbay.Game.Framework;
+using Rollbay.Game.Sdk;
+using Rollbay.Game.Util;
 
 namespace Rollbay.Game.Screens;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Rollbay.Engine.Rendering;
 using Rollbay.Engine.UI;
+using Rollbay.Game.Data;
+using Rollbay.Game.Framework;
 
 namespace Rollbay.Game.Screens;
 

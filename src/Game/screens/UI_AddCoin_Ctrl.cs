@@ -3,6 +3,9 @@ using System.Numerics;
 using Rollbay.Engine.Scene;
 using Rollbay.Engine.Tweening;
 using Rollbay.Engine.UI;
+using Rollbay.Game.Data;
+using Rollbay.Game.Framework;
+using Rollbay.Game.Sdk;
 
 namespace Rollbay.Game.Screens;
 

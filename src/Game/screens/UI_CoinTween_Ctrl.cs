@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rollbay.Engine.Scene;
 using Rollbay.Engine.Tweening;
+using Rollbay.Game.Framework;
 
 namespace Rollbay.Game.Screens;
 

@@ -2,6 +2,11 @@ using System.Globalization;
 using Rollbay.Engine.Scene;
 using Rollbay.Engine.Tweening;
 using Rollbay.Engine.UI;
+using Rollbay.Game.Data;
+using Rollbay.Game.Framework;
+using Rollbay.Game.Sdk;
+using Rollbay.Game.Trial;
+using Rollbay.Game.Util;
 
 namespace Rollbay.Game.Screens;
 

@@ -1,5 +1,7 @@
 using Rollbay.Engine.Loop;
 using Rollbay.Engine.UI;
+using Rollbay.Game.Data;
+using Rollbay.Game.Framework;
 
 namespace Rollbay.Game.Screens;
 

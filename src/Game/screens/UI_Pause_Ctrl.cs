@@ -1,5 +1,8 @@
 using Rollbay.Engine.Loop;
 using Rollbay.Engine.UI;
+using Rollbay.Game.Framework;
+using Rollbay.Game.Sdk;
+using Rollbay.Game.Util;
 
 namespace Rollbay.Game.Screens;
 

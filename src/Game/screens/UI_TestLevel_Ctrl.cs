@@ -1,5 +1,7 @@
 using System.Globalization;
 using Rollbay.Engine.UI;
+using Rollbay.Game.Devtools;
+using Rollbay.Game.Framework;
 
 namespace Rollbay.Game.Screens;
 

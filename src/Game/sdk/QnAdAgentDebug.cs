@@ -1,5 +1,6 @@
 using Rollbay.Engine.InputSystem;
 using Rollbay.Engine.Scene;
+using Rollbay.Game.Data;
 
 namespace Rollbay.Game.Sdk;
 

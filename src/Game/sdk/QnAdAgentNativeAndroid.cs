@@ -1,4 +1,3 @@
-using Rollbay.Engine;
 using Rollbay.Engine.Diagnostics;
 using Rollbay.Engine.InputSystem;
 using Rollbay.Engine.Platform;

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Rollbay.Engine.Diagnostics;
+using Rollbay.Game.Data;
 
 namespace Rollbay.Game.Sdk;
 

@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Rollbay.Engine;
 using Rollbay.Engine.Diagnostics;
 using Rollbay.Engine.Scene;
+using Rollbay.Game.Data;
 
 namespace Rollbay.Game.Sdk;
 

@@ -5,6 +5,7 @@ using Rollbay.Engine;
 using Rollbay.Engine.Content;
 using Rollbay.Engine.Diagnostics;
 using Rollbay.Engine.Scene;
+using Rollbay.Game.Framework;
 
 namespace Rollbay.Game.Sdk;
 

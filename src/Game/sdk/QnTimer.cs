@@ -1,5 +1,4 @@
 using System.Collections;
-using Rollbay.Engine;
 using Rollbay.Engine.Diagnostics;
 using Rollbay.Engine.Loop;
 using Rollbay.Engine.Scene;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Rollbay.Engine.Diagnostics;
+using Rollbay.Game.Data;
 
 namespace Rollbay.Game.Sdk;
 

@@ -1,4 +1,5 @@
 using Rollbay.Engine.Platform;
+using Rollbay.Game.Data;
 
 namespace Rollbay.Game.Sdk;
 

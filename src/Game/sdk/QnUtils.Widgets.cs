@@ -1,11 +1,11 @@
 using System.Numerics;
-using Rollbay.Engine;
 using Rollbay.Engine.Content;
-using Rollbay.Engine.Diagnostics;
 using Rollbay.Engine.InputSystem;
 using Rollbay.Engine.Rendering;
 using Rollbay.Engine.Scene;
 using Rollbay.Engine.UI;
+using Rollbay.Game.Data;
+using Rollbay.Game.Devtools;
 using Rollbay.Game.Sdk.Widgets;
 
 namespace Rollbay.Game.Sdk;

@@ -1,10 +1,11 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Rollbay.Engine;
 using Rollbay.Engine.Content;
 using Rollbay.Engine.Diagnostics;
 using Rollbay.Engine.Platform;
 using Rollbay.Engine.Scene;
+using Rollbay.Game.Data;
+using Rollbay.Game.Sdk.Native;
 
 namespace Rollbay.Game.Sdk;
 

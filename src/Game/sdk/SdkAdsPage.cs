@@ -1,7 +1,7 @@
 using System.Numerics;
-using Rollbay.Engine.Diagnostics;
 using Rollbay.Engine.Scene;
 using Rollbay.Engine.UI;
+using Rollbay.Game.Data;
 using Rollbay.Game.Sdk.Native;
 using Color = Rollbay.Engine.Rendering.Color;
 

@@ -1,4 +1,7 @@
 using System.Runtime.CompilerServices;
+using Rollbay.Game.Devtools;
+using Rollbay.Game.Framework;
+using Rollbay.Game.Sdk.Native;
 
 namespace Rollbay.Game.Sdk;
 

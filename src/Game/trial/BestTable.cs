@@ -4,6 +4,10 @@ using Rollbay.Engine;
 using Rollbay.Engine.Content;
 using Rollbay.Engine.Content.Packages;
 using Rollbay.Engine.Hosts;
+using Rollbay.Game.Data;
+using Rollbay.Game.Devtools;
+using Rollbay.Game.Gameplay;
+using Rollbay.Game.Levelpack;
 
 namespace Rollbay.Game.Trial;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Rollbay.Engine.Content;
 using Rollbay.Engine.Physics;
 using Rollbay.Engine.Rendering;
 using Rollbay.Engine.Scene;
+using Rollbay.Game.Gameplay;
 
 namespace Rollbay.Game.Trial;
 

@@ -7,6 +7,12 @@ using Rollbay.Engine.InputSystem;
 using Rollbay.Engine.Loop;
 using Rollbay.Engine.Physics;
 using Rollbay.Engine.Scene;
+using Rollbay.Game.Data;
+using Rollbay.Game.Devtools;
+using Rollbay.Game.Framework;
+using Rollbay.Game.Gameplay;
+using Rollbay.Game.Levelpack;
+using Rollbay.Game.Util;
 
 namespace Rollbay.Game.Trial;
 

@@ -1,6 +1,10 @@
 using System.Globalization;
 using Rollbay.Engine.Rendering;
 using Rollbay.Engine.UI;
+using Rollbay.Game.Data;
+using Rollbay.Game.Framework;
+using Rollbay.Game.Gameplay;
+using Rollbay.Game.Screens;
 
 namespace Rollbay.Game.Trial;
 

@@ -2,6 +2,8 @@ using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
 using Rollbay.Engine.Storage;
+using Rollbay.Game.Data;
+using Rollbay.Game.Devtools;
 
 namespace Rollbay.Game.Trial;
 

@@ -3,6 +3,8 @@ using System.Numerics;
 using System.Text.RegularExpressions;
 using Rollbay.Engine;
 using Rollbay.Engine.Scene;
+using Rollbay.Game.Data;
+using Rollbay.Game.Framework;
 
 namespace Rollbay.Game.Util;
 

@@ -2,7 +2,10 @@ using Rollbay.Content.Balls;
 using Rollbay.Engine.Content;
 using Rollbay.Engine.Content.Packages;
 using Rollbay.Engine.Hosts;
-using Rollbay.Engine.Scene;
+using Rollbay.Game.Data;
+using Rollbay.Game.Framework;
+using Rollbay.Game.Levelpack;
+using Rollbay.Game.Screens;
 using SkiaSharp;
 
 namespace Rollbay.Game.Tests.Content;

@@ -3,6 +3,8 @@ using Rollbay.Content.Sounds;
 using Rollbay.Engine.Audio;
 using Rollbay.Engine.Content.Packages;
 using Rollbay.Engine.Hosts;
+using Rollbay.Game.Framework;
+using Rollbay.Game.Levelpack;
 
 namespace Rollbay.Game.Tests.Content;
 

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using Rollbay.Game.Levelpack;
 
 namespace Rollbay.Game.Tests.Content;
 

@@ -1,5 +1,8 @@
 using System.Text.RegularExpressions;
 using Rollbay.Content.Pictures;
+using Rollbay.Game.Data;
+using Rollbay.Game.Framework;
+using Rollbay.Game.Screens;
 using SkiaSharp;
 
 namespace Rollbay.Game.Tests.Content;

@@ -3,6 +3,7 @@ using Rollbay.Engine.Content;
 using Rollbay.Engine.Content.Packages;
 using Rollbay.Engine.Hosts;
 using Rollbay.Engine.Rendering;
+using Rollbay.Game.Levelpack;
 
 namespace Rollbay.Game.Tests.Content;
 

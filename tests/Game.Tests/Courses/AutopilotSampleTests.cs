@@ -1,3 +1,6 @@
+using Rollbay.Game.Framework;
+using Rollbay.Game.Gameplay;
+
 namespace Rollbay.Game.Tests.Courses;
 
 /// <summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rollbay.Engine.Content;
+using Rollbay.Game.Courses;
 
 namespace Rollbay.Game.Tests.Courses;
 

@@ -1,4 +1,7 @@
 using Rollbay.Engine.DebugGui;
+using Rollbay.Game.Courses;
+using Rollbay.Game.Devtools;
+using Rollbay.Game.Framework;
 
 namespace Rollbay.Game.Tests.Courses;
 

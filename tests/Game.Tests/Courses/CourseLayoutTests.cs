@@ -1,5 +1,6 @@
 using System.Globalization;
 using Rollbay.Content.Steps;
+using Rollbay.Game.Courses;
 
 namespace Rollbay.Game.Tests.Courses;
 

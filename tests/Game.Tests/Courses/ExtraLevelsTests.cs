@@ -1,4 +1,8 @@
 using Rollbay.Engine.Scene;
+using Rollbay.Game.Data;
+using Rollbay.Game.Framework;
+using Rollbay.Game.Gameplay;
+using Rollbay.Game.Screens;
 using Rollbay.Game.Tests.Screens;
 
 namespace Rollbay.Game.Tests.Courses;

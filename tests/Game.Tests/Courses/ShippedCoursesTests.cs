@@ -2,6 +2,7 @@ using System.Numerics;
 using Rollbay.Content;
 using Rollbay.Content.Steps;
 using Rollbay.Engine.Hosts;
+using Rollbay.Game.Courses;
 
 namespace Rollbay.Game.Tests.Courses;
 

@@ -1,6 +1,7 @@
 using Rollbay.Engine.Content;
 using Rollbay.Engine.Diagnostics;
 using Rollbay.Engine.Hosts;
+using Rollbay.Game.Data;
 
 namespace Rollbay.Game.Tests.Data;
 

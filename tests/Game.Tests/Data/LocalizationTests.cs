@@ -1,6 +1,7 @@
 using System.Globalization;
 using Rollbay.Engine.Hosts;
 using Rollbay.Engine.Platform;
+using Rollbay.Game.Data;
 
 namespace Rollbay.Game.Tests.Data;
 

@@ -1,5 +1,7 @@
 using Rollbay.Engine.Diagnostics;
 using Rollbay.Engine.Scene;
+using Rollbay.Game.Data.Setting;
+using Rollbay.Game.Framework;
 
 namespace Rollbay.Game.Tests.Data;
 

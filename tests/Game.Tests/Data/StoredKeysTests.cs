@@ -1,3 +1,6 @@
+using Rollbay.Game.Data;
+using Rollbay.Game.Framework;
+
 namespace Rollbay.Game.Tests.Data;
 
 public sealed class StoredKeysTests : IDisposable

@@ -6,6 +6,7 @@ using Rollbay.Engine.InputSystem;
 using Rollbay.Engine.Rendering;
 using Rollbay.Engine.Scene;
 using Rollbay.Engine.UI;
+using Rollbay.Game.Devtools;
 
 namespace Rollbay.Game.Tests.Devtools;
 

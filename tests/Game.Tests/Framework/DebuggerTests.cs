@@ -1,4 +1,6 @@
 using Rollbay.Engine.Diagnostics;
+using Rollbay.Game.Data;
+using Rollbay.Game.Devtools;
 
 namespace Rollbay.Game.Tests.Framework;
 

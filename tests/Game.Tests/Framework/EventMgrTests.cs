@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rollbay.Game.Framework;
 
 namespace Rollbay.Game.Tests.Framework;
 

@@ -1,3 +1,7 @@
+using Rollbay.Game.Framework;
+using Rollbay.Game.Framework.Fsm;
+using Rollbay.Game.Framework.Procedure;
+
 namespace Rollbay.Game.Tests.Framework;
 
 public sealed class FsmTests : IDisposable

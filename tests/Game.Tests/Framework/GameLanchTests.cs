@@ -1,6 +1,8 @@
 using Rollbay.Engine.Diagnostics;
 using Rollbay.Engine.InputSystem;
 using Rollbay.Engine.Scene;
+using Rollbay.Game.Data;
+using Rollbay.Game.Framework;
 
 namespace Rollbay.Game.Tests.Framework;
 

@@ -2,6 +2,7 @@ using System.Reflection;
 using System.Text.RegularExpressions;
 using Microsoft.Data.Sqlite;
 using Rollbay.Engine.Storage;
+using Rollbay.Game.Framework;
 
 namespace Rollbay.Game.Tests.Framework;
 

@@ -1,4 +1,8 @@
 using Rollbay.Engine.UI;
+using Rollbay.Game.Data;
+using Rollbay.Game.Framework;
+using Rollbay.Game.Framework.Fsm;
+using Rollbay.Game.Framework.Procedure;
 
 namespace Rollbay.Game.Tests.Framework;
 

@@ -1,3 +1,5 @@
+using Rollbay.Game.Framework;
+
 namespace Rollbay.Game.Tests.Framework;
 
 /// <summary>The executable's start-up as the README runs it: exit codes and what reaches the log file.</summary>

@@ -5,6 +5,7 @@ using Rollbay.Engine.Rendering;
 using Rollbay.Engine.Scene;
 using Rollbay.Engine.Tweening;
 using Rollbay.Engine.UI;
+using Rollbay.Game.Framework;
 
 namespace Rollbay.Game.Tests.Framework;
 

@@ -3,6 +3,9 @@ using Rollbay.Engine.Content;
 using Rollbay.Engine.Content.Packages;
 using Rollbay.Engine.Diagnostics;
 using Rollbay.Engine.Scene;
+using Rollbay.Game.Data;
+using Rollbay.Game.Framework;
+using Rollbay.Game.Levelpack;
 
 namespace Rollbay.Game.Tests.Framework;
 

@@ -1,4 +1,5 @@
 using Rollbay.Engine.Hosts;
+using Rollbay.Game.Framework;
 
 namespace Rollbay.Game.Tests.Framework;
 

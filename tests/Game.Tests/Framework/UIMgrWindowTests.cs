@@ -5,6 +5,7 @@ using Rollbay.Engine.Hosts;
 using Rollbay.Engine.Loop;
 using Rollbay.Engine.Scene;
 using Rollbay.Engine.UI;
+using Rollbay.Game.Framework;
 
 namespace Rollbay.Game.Tests.Framework;
 

@@ -1,6 +1,7 @@
 using Rollbay.Engine.Content;
 using Rollbay.Engine.Scene;
 using Rollbay.Engine.UI;
+using Rollbay.Game.Framework;
 
 namespace Rollbay.Game.Tests.Framework;
 

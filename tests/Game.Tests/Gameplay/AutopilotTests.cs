@@ -1,4 +1,6 @@
 using Rollbay.Engine.InputSystem;
+using Rollbay.Game.Framework;
+using Rollbay.Game.Gameplay;
 
 namespace Rollbay.Game.Tests.Gameplay;
 

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Rollbay.Game.Framework;
+using Rollbay.Game.Gameplay;
+using Rollbay.Game.Util;
 
 namespace Rollbay.Game.Tests.Gameplay;
 

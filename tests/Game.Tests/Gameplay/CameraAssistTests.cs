@@ -1,6 +1,9 @@
 using System.Numerics;
 using Rollbay.Engine;
 using Rollbay.Engine.Physics;
+using Rollbay.Game.Data;
+using Rollbay.Game.Framework;
+using Rollbay.Game.Gameplay;
 
 namespace Rollbay.Game.Tests.Gameplay;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Rollbay.Engine.Hosts;
 using Rollbay.Engine.Rendering;
 using Rollbay.Engine.Scene;
+using Rollbay.Game.Gameplay;
 
 namespace Rollbay.Game.Tests.Gameplay;
 

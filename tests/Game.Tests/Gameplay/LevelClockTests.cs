@@ -1,5 +1,8 @@
 using Rollbay.Engine.InputSystem;
 using Rollbay.Engine.Loop;
+using Rollbay.Game.Framework;
+using Rollbay.Game.Gameplay;
+using Rollbay.Game.Util;
 
 namespace Rollbay.Game.Tests.Gameplay;
 

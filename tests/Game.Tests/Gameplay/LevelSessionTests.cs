@@ -1,4 +1,8 @@
 using System.Numerics;
+using Rollbay.Game.Data;
+using Rollbay.Game.Framework;
+using Rollbay.Game.Gameplay;
+using Rollbay.Game.Util;
 
 namespace Rollbay.Game.Tests.Gameplay;
 

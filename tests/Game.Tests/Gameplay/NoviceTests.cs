@@ -1,4 +1,6 @@
 using System.Numerics;
+using Rollbay.Game.Framework;
+using Rollbay.Game.Gameplay;
 
 namespace Rollbay.Game.Tests.Gameplay;
 

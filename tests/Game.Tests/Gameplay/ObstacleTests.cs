@@ -2,6 +2,7 @@ using System.Numerics;
 using Rollbay.Engine;
 using Rollbay.Engine.Physics;
 using Rollbay.Engine.Scene;
+using Rollbay.Game.Gameplay;
 
 namespace Rollbay.Game.Tests.Gameplay;
 

@@ -1,6 +1,10 @@
 using System.Numerics;
 using Rollbay.Engine.Physics;
 using Rollbay.Engine.Scene;
+using Rollbay.Game.Data;
+using Rollbay.Game.Framework;
+using Rollbay.Game.Gameplay;
+using Rollbay.Game.Screens;
 
 namespace Rollbay.Game.Tests.Gameplay;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Rollbay.Engine.Physics;
+using Rollbay.Game.Framework;
+using Rollbay.Game.Gameplay;
+using Rollbay.Game.Util;
 
 namespace Rollbay.Game.Tests.Gameplay;
 

@@ -1,5 +1,9 @@
 using System.Numerics;
 using Rollbay.Engine.Scene;
+using Rollbay.Game.Data;
+using Rollbay.Game.Framework;
+using Rollbay.Game.Gameplay;
+using Rollbay.Game.Util;
 
 namespace Rollbay.Game.Tests.Gameplay;
 

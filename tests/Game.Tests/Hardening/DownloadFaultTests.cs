@@ -1,7 +1,8 @@
 using Rollbay.Engine.Content.Packages;
 using Rollbay.Engine.Diagnostics;
 using Rollbay.Engine.Hosts;
-using Rollbay.Tests;
+using Rollbay.Game.Levelpack;
+using Rollbay.Game.Sdk;
 
 namespace Rollbay.Game.Tests.Hardening;
 

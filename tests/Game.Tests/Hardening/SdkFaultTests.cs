@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Rollbay.Engine.Diagnostics;
 using Rollbay.Engine.Platform;
+using Rollbay.Game.Sdk;
 using Rollbay.Game.Tests.Sdk;
 
 namespace Rollbay.Game.Tests.Hardening;

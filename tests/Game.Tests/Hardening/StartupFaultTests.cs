@@ -1,5 +1,6 @@
 using Rollbay.Engine;
 using Rollbay.Engine.Storage;
+using Rollbay.Game.Framework;
 
 namespace Rollbay.Game.Tests.Hardening;
 

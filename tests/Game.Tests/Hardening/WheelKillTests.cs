@@ -1,6 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using Rollbay.Engine.Storage;
+using Rollbay.Game.Data;
+using Rollbay.Game.Screens;
+using Rollbay.Game.Util;
 
 namespace Rollbay.Game.Tests.Hardening;
 

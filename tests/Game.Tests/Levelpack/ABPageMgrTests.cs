@@ -3,6 +3,7 @@ using Rollbay.Engine.Content.Packages;
 using Rollbay.Engine.Diagnostics;
 using Rollbay.Engine.Hosts;
 using Rollbay.Engine.Scene;
+using Rollbay.Game.Levelpack;
 using Rollbay.Game.Tests.Content;
 
 namespace Rollbay.Game.Tests.Levelpack;

@@ -1,5 +1,6 @@
 using Rollbay.Engine.Diagnostics;
 using Rollbay.Engine.Hosts;
+using Rollbay.Game.Levelpack;
 using Rollbay.Game.Tests.Content;
 
 namespace Rollbay.Game.Tests.Levelpack;

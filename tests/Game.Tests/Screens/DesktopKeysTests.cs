@@ -1,4 +1,8 @@
 using Rollbay.Engine.InputSystem;
+using Rollbay.Game.Framework;
+using Rollbay.Game.Framework.Procedure;
+using Rollbay.Game.Screens;
+using Rollbay.Game.Sdk;
 
 namespace Rollbay.Game.Tests.Screens;
 

@@ -1,3 +1,9 @@
+using Rollbay.Game.Data;
+using Rollbay.Game.Framework.Procedure;
+using Rollbay.Game.Gameplay;
+using Rollbay.Game.Screens;
+using Rollbay.Game.Util;
+
 namespace Rollbay.Game.Tests.Screens;
 
 /// <summary>

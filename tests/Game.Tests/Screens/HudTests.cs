@@ -3,6 +3,10 @@ using Rollbay.Engine.InputSystem;
 using Rollbay.Engine.Physics;
 using Rollbay.Engine.Scene;
 using Rollbay.Engine.UI;
+using Rollbay.Game.Courses;
+using Rollbay.Game.Gameplay;
+using Rollbay.Game.Screens;
+using Rollbay.Game.Util;
 
 namespace Rollbay.Game.Tests.Screens;
 

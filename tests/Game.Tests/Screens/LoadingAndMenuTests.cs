@@ -1,7 +1,12 @@
 using System.Globalization;
 using Rollbay.Engine.Scene;
+using Rollbay.Game.Data;
+using Rollbay.Game.Framework;
+using Rollbay.Game.Framework.Procedure;
+using Rollbay.Game.Screens;
 using Rollbay.Game.Tests.Content;
 using Rollbay.Game.Tests.Levelpack;
+using Rollbay.Game.Util;
 
 namespace Rollbay.Game.Tests.Screens;
 

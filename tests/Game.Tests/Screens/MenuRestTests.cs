@@ -1,5 +1,6 @@
 using Rollbay.Engine.InputSystem;
 using Rollbay.Engine.Rendering;
+using Rollbay.Game.Screens;
 
 namespace Rollbay.Game.Tests.Screens;
 

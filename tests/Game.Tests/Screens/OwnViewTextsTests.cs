@@ -1,3 +1,6 @@
+using Rollbay.Game.Data;
+using Rollbay.Game.Screens;
+
 namespace Rollbay.Game.Tests.Screens;
 
 /// <summary>Captions with a count read right for one and for more in every caption language.</summary>

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Rollbay.Engine;
 using Rollbay.Engine.Hosts;
 using Rollbay.Engine.Scene;
+using Rollbay.Game.Framework;
 
 namespace Rollbay.Game.Tests.Screens;
 

@@ -1,4 +1,6 @@
 using Rollbay.Engine.UI;
+using Rollbay.Game.Framework;
+using Rollbay.Game.Framework.Procedure;
 
 namespace Rollbay.Game.Tests.Screens;
 

@@ -3,6 +3,8 @@ using Rollbay.Engine;
 using Rollbay.Engine.Hosts;
 using Rollbay.Engine.Scene;
 using Rollbay.Engine.UI;
+using Rollbay.Game.Framework;
+using Rollbay.Game.Sdk;
 
 namespace Rollbay.Game.Tests.Screens;
 

@@ -1,3 +1,8 @@
+using Rollbay.Game.Data;
+using Rollbay.Game.Framework;
+using Rollbay.Game.Screens;
+using Rollbay.Game.Util;
+
 namespace Rollbay.Game.Tests.Screens;
 
 public sealed class ShopTests : ScreenFixture

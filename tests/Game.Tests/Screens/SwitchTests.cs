@@ -1,6 +1,12 @@
 using System.Numerics;
 using Rollbay.Engine.Loop;
 using Rollbay.Engine.UI;
+using Rollbay.Game.Data;
+using Rollbay.Game.Framework;
+using Rollbay.Game.Framework.Procedure;
+using Rollbay.Game.Screens;
+using Rollbay.Game.Sdk;
+using Rollbay.Game.Util;
 
 namespace Rollbay.Game.Tests.Screens;
 

@@ -1,4 +1,9 @@
 using System.Globalization;
+using Rollbay.Game.Data;
+using Rollbay.Game.Framework;
+using Rollbay.Game.Screens;
+using Rollbay.Game.Sdk;
+using Rollbay.Game.Util;
 
 namespace Rollbay.Game.Tests.Screens;
 

@@ -1,5 +1,7 @@
 using System.Text.Json.Nodes;
 using Rollbay.Engine.Platform;
+using Rollbay.Game.Sdk;
+using Rollbay.Game.Sdk.Native;
 
 namespace Rollbay.Game.Tests.Sdk;
 

@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Rollbay.Engine.Loop;
 using Rollbay.Engine.Scene;
 using Rollbay.Engine.UI;
+using Rollbay.Game.Sdk;
 
 namespace Rollbay.Game.Tests.Sdk;
 

@@ -1,5 +1,7 @@
 using System.Text.Json.Nodes;
 using Rollbay.Engine.Platform;
+using Rollbay.Game.Data;
+using Rollbay.Game.Sdk;
 
 namespace Rollbay.Game.Tests.Sdk;
 

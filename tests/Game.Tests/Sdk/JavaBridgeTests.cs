@@ -1,5 +1,7 @@
 using Rollbay.Engine.Platform;
 using Rollbay.Engine.Scene;
+using Rollbay.Game.Sdk;
+using Rollbay.Game.Sdk.Native;
 
 namespace Rollbay.Game.Tests.Sdk;
 

@@ -1,4 +1,6 @@
 using Rollbay.Engine.Scene;
+using Rollbay.Game.Framework;
+using Rollbay.Game.Sdk;
 
 namespace Rollbay.Game.Tests.Sdk;
 

@@ -5,6 +5,10 @@ using Rollbay.Engine.Diagnostics;
 using Rollbay.Engine.Hosts;
 using Rollbay.Engine.Scene;
 using Rollbay.Engine.UI;
+using Rollbay.Game.Data;
+using Rollbay.Game.Framework;
+using Rollbay.Game.Sdk;
+using Rollbay.Game.Sdk.Native;
 
 namespace Rollbay.Game.Tests.Sdk;
 

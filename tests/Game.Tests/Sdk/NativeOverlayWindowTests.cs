@@ -5,6 +5,7 @@ using Rollbay.Engine.Diagnostics;
 using Rollbay.Engine.Hosts;
 using Rollbay.Engine.Scene;
 using Rollbay.Engine.UI;
+using Rollbay.Game.Sdk.Native;
 
 namespace Rollbay.Game.Tests.Sdk;
 

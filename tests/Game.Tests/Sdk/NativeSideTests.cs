@@ -3,6 +3,9 @@ using System.Text.Json.Nodes;
 using Rollbay.Engine;
 using Rollbay.Engine.Platform;
 using Rollbay.Engine.UI;
+using Rollbay.Game.Data;
+using Rollbay.Game.Sdk;
+using Rollbay.Game.Sdk.Native;
 
 namespace Rollbay.Game.Tests.Sdk;
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Rollbay.Game.Sdk;
 
 namespace Rollbay.Game.Tests.Sdk;
 

@@ -1,3 +1,5 @@
+using Rollbay.Game.Sdk;
+
 namespace Rollbay.Game.Tests.Sdk;
 
 public sealed class QnSdkSettingsTests : SdkFixture

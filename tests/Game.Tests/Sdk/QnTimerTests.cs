@@ -1,4 +1,5 @@
 using Rollbay.Engine.Loop;
+using Rollbay.Game.Sdk;
 
 namespace Rollbay.Game.Tests.Sdk;
 

@@ -1,4 +1,5 @@
 using Rollbay.Engine.Scene;
+using Rollbay.Game.Sdk;
 
 namespace Rollbay.Game.Tests.Sdk;
 

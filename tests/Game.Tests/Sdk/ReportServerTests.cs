@@ -1,5 +1,7 @@
 using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Builder;
+using Rollbay.Game.Data;
+using Rollbay.Game.Sdk;
 using Rollbay.ReportServer;
 
 namespace Rollbay.Game.Tests.Sdk;

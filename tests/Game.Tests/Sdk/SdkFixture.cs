@@ -2,6 +2,8 @@ using System.Text.Json.Nodes;
 using Rollbay.Engine.Content;
 using Rollbay.Engine.Diagnostics;
 using Rollbay.Engine.Hosts;
+using Rollbay.Game.Data;
+using Rollbay.Game.Sdk;
 
 namespace Rollbay.Game.Tests.Sdk;
 

@@ -3,6 +3,8 @@ using System.Text.Json.Nodes;
 using Rollbay.Engine.Content;
 using Rollbay.Engine.Scene;
 using Rollbay.Engine.UI;
+using Rollbay.Game.Sdk;
+using Rollbay.Game.Sdk.Widgets;
 
 namespace Rollbay.Game.Tests.Sdk;
 

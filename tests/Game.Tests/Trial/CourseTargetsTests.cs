@@ -1,5 +1,7 @@
 using Rollbay.Content.Steps;
 using Rollbay.Engine.Content;
+using Rollbay.Game.Courses;
+using Rollbay.Game.Trial;
 
 namespace Rollbay.Game.Tests.Trial;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Rollbay.Engine.Scene;
+using Rollbay.Game.Framework;
+using Rollbay.Game.Gameplay;
+using Rollbay.Game.Trial;
 
 namespace Rollbay.Game.Tests.Trial;
 

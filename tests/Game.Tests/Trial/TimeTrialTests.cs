@@ -2,9 +2,12 @@ using System.Numerics;
 using Rollbay.Engine.Diagnostics;
 using Rollbay.Engine.InputSystem;
 using Rollbay.Engine.Physics;
-using Rollbay.Engine.Scene;
 using Rollbay.Engine.Storage;
+using Rollbay.Game.Framework;
+using Rollbay.Game.Gameplay;
 using Rollbay.Game.Tests.Gameplay;
+using Rollbay.Game.Trial;
+using Rollbay.Game.Util;
 
 namespace Rollbay.Game.Tests.Trial;
 

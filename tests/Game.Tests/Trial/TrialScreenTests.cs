@@ -1,6 +1,12 @@
 using Rollbay.Engine.InputSystem;
 using Rollbay.Engine.Storage;
+using Rollbay.Game.Data;
+using Rollbay.Game.Framework;
+using Rollbay.Game.Framework.Procedure;
+using Rollbay.Game.Gameplay;
+using Rollbay.Game.Screens;
 using Rollbay.Game.Tests.Screens;
+using Rollbay.Game.Trial;
 
 namespace Rollbay.Game.Tests.Trial;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using Rollbay.Engine.Hosts;
 using Rollbay.Engine.Scene;
+using Rollbay.Game.Util;
 
 namespace Rollbay.Game.Tests.Util;
 

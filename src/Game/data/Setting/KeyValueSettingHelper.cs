@@ -1,4 +1,6 @@
 using System.Text.Json;
+using Rollbay.Game.Devtools;
+using Rollbay.Game.Framework;
 
 namespace Rollbay.Game.Data.Setting;
 

@@ -1,3 +1,5 @@
+using Rollbay.Game.Framework;
+
 namespace Rollbay.Game.Data.Setting;
 
 /// <summary>

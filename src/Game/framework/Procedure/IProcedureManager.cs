@@ -1,3 +1,5 @@
+using Rollbay.Game.Framework.Fsm;
+
 namespace Rollbay.Game.Framework.Procedure;
 
 /// <summary>The procedure machine's owner: the game's phases seen from the procedures.</summary>

@@ -1,3 +1,5 @@
+using Rollbay.Game.Framework.Fsm;
+
 namespace Rollbay.Game.Framework.Procedure;
 
 /// <summary>Base of the game's phases; the four procedures derive from it and call these first.</summary>

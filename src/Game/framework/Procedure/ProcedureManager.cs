@@ -1,3 +1,5 @@
+using Rollbay.Game.Framework.Fsm;
+
 namespace Rollbay.Game.Framework.Procedure;
 
 /// <summary>

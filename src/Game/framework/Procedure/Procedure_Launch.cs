@@ -1,5 +1,8 @@
 using Rollbay.Engine.Diagnostics;
 using Rollbay.Engine.Platform;
+using Rollbay.Game.Data;
+using Rollbay.Game.Devtools;
+using Rollbay.Game.Framework.Fsm;
 
 namespace Rollbay.Game.Framework.Procedure;
 

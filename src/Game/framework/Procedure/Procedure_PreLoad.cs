@@ -1,5 +1,10 @@
 using Rollbay.Engine.Content;
 using Rollbay.Engine.Scene;
+using Rollbay.Game.Devtools;
+using Rollbay.Game.Framework.Fsm;
+using Rollbay.Game.Gameplay;
+using Rollbay.Game.Levelpack;
+using Rollbay.Game.Screens;
 
 namespace Rollbay.Game.Framework.Procedure;
 

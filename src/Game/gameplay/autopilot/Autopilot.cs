@@ -6,6 +6,9 @@ using Rollbay.Engine.InputSystem;
 using Rollbay.Engine.Loop;
 using Rollbay.Engine.Physics;
 using Rollbay.Engine.Scene;
+using Rollbay.Game.Data;
+using Rollbay.Game.Framework;
+using Rollbay.Game.Util;
 
 namespace Rollbay.Game.Gameplay;
 

@@ -1,5 +1,6 @@
 using Rollbay.Engine.Physics;
 using Rollbay.Engine.Scene;
+using Rollbay.Game.Framework;
 
 namespace Rollbay.Game.Gameplay;
 

@@ -3,6 +3,10 @@ using Rollbay.Engine.Content;
 using Rollbay.Engine.Loop;
 using Rollbay.Engine.Physics;
 using Rollbay.Engine.Scene;
+using Rollbay.Game.Data;
+using Rollbay.Game.Framework;
+using Rollbay.Game.Levelpack;
+using Rollbay.Game.Util;
 
 namespace Rollbay.Game.Gameplay;
 

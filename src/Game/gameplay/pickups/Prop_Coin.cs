@@ -3,6 +3,9 @@ using Rollbay.Engine.Loop;
 using Rollbay.Engine.Physics;
 using Rollbay.Engine.Scene;
 using Rollbay.Engine.Tweening;
+using Rollbay.Game.Data;
+using Rollbay.Game.Framework;
+using Rollbay.Game.Screens;
 
 namespace Rollbay.Game.Gameplay;
 

@@ -1,4 +1,7 @@
 using Rollbay.Engine.Content;
+using Rollbay.Game.Devtools;
+using Rollbay.Game.Framework;
+using Rollbay.Game.Screens;
 
 namespace Rollbay.Game.Gameplay;
 

@@ -1,10 +1,6 @@
-using System.Numerics;
-using System.Text.Json.Nodes;
 using Rollbay.Engine.Diagnostics;
-using Rollbay.Engine.Platform;
 using Rollbay.Engine.Scene;
-using Rollbay.Engine.UI;
-using Color = Rollbay.Engine.Rendering.Color;
+using Rollbay.Game.Data;
 using RInput = Rollbay.Engine.InputSystem.Input;
 
 namespace Rollbay.Game.Sdk.Native;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Rollbay.Engine.Scene;
 using Rollbay.Engine.UI;
+using Rollbay.Game.Data;
 
 namespace Rollbay.Game.Sdk.Widgets;
 

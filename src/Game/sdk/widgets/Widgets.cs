@@ -1,3 +1,5 @@
+using Rollbay.Game.Data;
+
 namespace Rollbay.Game.Sdk.Widgets;
 
 /// <summary>The privacy widget: opens the native privacy page on Android, the SDK's privacy panel elsewhere.</summary>
