@@ -63,7 +63,11 @@ public partial class GameRootCtrl
         if (_curLevel == null) return;
         if (_curLevel.Transform.Find("ResetRoot") is { } changers)
             foreach (var child in changers.Children)
-                child.GameObject.GetComponent<Obj_UpdateBall>()?.updateBall();
+                if (child.GameObject.GetComponent<Obj_UpdateBall>() is { } changer)
+                {
+                    changer.updateBall();
+                    changer._gameRootCtrl = this;
+                }
         if (_curLevel.Transform.Find("OtherRoot") is { } checkpoints)
             foreach (var child in checkpoints.Children)
                 if (child.GameObject.GetComponent<Point_Resurgence>() is { } point) point._gameRootCtrl = this;
@@ -160,8 +164,17 @@ public partial class GameRootCtrl
         saves.SaveToLocal();
         EventMgr.Instance.Emit(EventName.updateResetBall);
         resetBallPos(true);
+        RearmChangersAhead();
         resetCameraPos();
         Shared.isGame = true;
+    }
+
+    /// <summary>The changers between the continue point and the death are ahead of the ball again.</summary>
+    void RearmChangersAhead()
+    {
+        if (_curLevel?.Transform.Find("ResetRoot") is not { } changers) return;
+        for (int i = 0; i < changers.ChildCount; i++)
+            changers.GetChild(i).GameObject.GetComponent<Obj_UpdateBall>()?.ContinuedFrom(_ballStartPos);
     }
 
     /// <summary>The goal: the ball glides onto the boat, the camera flies to the win point watching it, and the win view opens.</summary>

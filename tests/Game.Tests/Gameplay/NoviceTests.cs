@@ -52,6 +52,22 @@ public sealed class NoviceTests
         }
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_death_behind_a_low_bar_continues_before_the_small_changer_which_shrinks_the_ball_again(int? seed)
+    {
+        // The shrinking pad, the bar only a small ball passes, the pad back to normal, then a long
+        // jump: a death there continues at the start with a normal ball, before the bar.
+        const string behindBar = "straight 4\nstraight 16 rails\nat +2 changer small\nat +8 lowbar\nat +13 changer normal\nstraight 4\njump 5\nstraight 6\n";
+        var run = Play(behindBar, seed);
+        Assert.True(run.Deaths >= 1, run.Line);
+        // Not stranded before the bar: the ball got back to the jump, to win or lose every ball there.
+        Assert.True(run.Finished || run.Deaths == 3, run.Line);
+        Assert.All(run.Killers, k => Assert.Equal("jump", k));
+    }
+
     [Fact]
     public void The_hand_acts_a_reaction_late_no_faster_than_a_hand_and_lifts_between_strokes()
     {

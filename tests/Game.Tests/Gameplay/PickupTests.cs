@@ -94,6 +94,38 @@ public class PickupTests : SessionFixture
         Assert.True(small.GameObject.GetComponent<Obj_UpdateBall>()!._isEat);
     }
 
+    [Fact]
+    public void A_continue_before_a_used_changer_arms_it_again_and_one_used_before_the_checkpoint_stays_used()
+    {
+        Open();
+        var small = Course.FindDeep("Obj_UpdateBall_1")!.GameObject.GetComponent<Obj_UpdateBall>()!;
+        var normal = Course.FindDeep("Obj_UpdateBall_2")!.GameObject.GetComponent<Obj_UpdateBall>()!;
+        void Use(Obj_UpdateBall changer)
+        {
+            PutBall(changer.Transform.Position + new Vector3(0, 0.6f, 0));
+            Seconds(1.7f);
+        }
+        void Die()
+        {
+            EventMgr.Instance.Emit(EventName.ballDie, CollisionName.dead_Obstacle);
+            UntilPlaying();
+        }
+
+        Use(small);
+        Use(normal);
+        Die(); // back at the start, before both
+        Assert.Equal((false, false), (small._isEat, normal._isEat));
+        Assert.True(small._ball!.ActiveSelf && normal._ball!.ActiveSelf, "the previews are back");
+        Assert.Equal((300f, 0.35f), (Ball.Mass, Sphere.Radius)); // the continue kept the size
+        Use(small);
+        Assert.Equal((220f, 0.25f, "updateBall_Small"), (Ball.Mass, Sphere.Radius, Root._followBall!.Name));
+
+        PutBall(Course.FindDeep("Point_Resurgence_1")!.Position + new Vector3(0, 0.6f, 0));
+        Die(); // at the checkpoint, passed after the small changer was used
+        Assert.Equal((true, false), (small._isEat, normal._isEat));
+        Assert.Equal((220f, 0.25f), (Ball.Mass, Sphere.Radius));
+    }
+
     [Theory]
     [InlineData(0, "Ball_1")]
     [InlineData(5, "Ball_6")]

@@ -12,7 +12,8 @@ namespace Rollbay.Game.Gameplay;
 
 /// <summary>
 /// A ball changer: armed at level start with a spinning preview of the ball it gives (the chosen
-/// ball for normal size, the small or the big ball), it changes the ball once per course instance.
+/// ball for normal size, the small or the big ball), it changes the ball once per course instance,
+/// unless a continue puts the ball back before it (see <see cref="ContinuedFrom"/>).
 /// </summary>
 public class Obj_UpdateBall : Component
 {
@@ -22,6 +23,10 @@ public class Obj_UpdateBall : Component
     public GameObject? _ball;
     public BallController? _ballController;
     public Transform? _effect;
+    /// <summary>The level session, given at level start: its continue point at the moment of use is kept.</summary>
+    public GameRootCtrl? _gameRootCtrl;
+    /// <summary>Where play would have continued when the ball used this changer; null while unused.</summary>
+    Vector3? _usedFrom;
 
     /// <summary>The preview model and the size name of a changer kind; null outside 0 to 2.</summary>
     public static (string Model, string Size)? Kind(int ballType) => ballType switch
@@ -55,9 +60,30 @@ public class Obj_UpdateBall : Component
         SoundMgr.Instance.play_sound(SoundName.updateBall, false);
         _ballController = other.GameObject.GetComponent<BallController>();
         _ball.SetActive(false);
-        if (_effect != null)
-            for (int i = 0; i < _effect.ChildCount; i++) _effect.GetChild(i).GameObject.SetActive(false);
+        ShowEffect(false);
         _isEat = true;
+        _usedFrom = _gameRootCtrl?._ballStartPos;
         if (Kind(ballType) is { } kind) _ballController?.gameUpdateBall(kind.Size, Transform.Position);
+    }
+
+    /// <summary>
+    /// Play continues from <paramref name="continuePoint"/>. A changer used since play last moved
+    /// there lies between that point and the death, ahead of the ball again: it is armed again, or a
+    /// ball put back before a spent shrinking pad could never pass the low bar behind it. A changer
+    /// used before a checkpoint the ball has since passed stays used.
+    /// </summary>
+    public void ContinuedFrom(Vector3 continuePoint)
+    {
+        if (!_isEat || _usedFrom != continuePoint || _ball == null) return;
+        _isEat = false;
+        _usedFrom = null;
+        _ball.SetActive(true);
+        ShowEffect(true);
+    }
+
+    void ShowEffect(bool shown)
+    {
+        if (_effect == null) return;
+        for (int i = 0; i < _effect.ChildCount; i++) _effect.GetChild(i).GameObject.SetActive(shown);
     }
 }
