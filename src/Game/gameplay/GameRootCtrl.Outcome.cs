@@ -1,6 +1,8 @@
 using System.Numerics;
 using Rollbay.Engine;
+using Rollbay.Engine.Content;
 using Rollbay.Engine.Loop;
+using Rollbay.Engine.Scene;
 using Rollbay.Engine.Tweening;
 using Rollbay.Game.Data;
 using Rollbay.Game.Devtools;
@@ -11,6 +13,13 @@ namespace Rollbay.Game.Gameplay;
 /// <summary>The session's events: the shop preview, size changes, level start, deaths, the win, restart and the level jump.</summary>
 public partial class GameRootCtrl
 {
+    // A death's motions, kept and replayed: deaths come several times a level.
+    KeptTween<Vector3>? _cameraBack, _sharkSwim;
+    KeptTween<float>? _sink;
+
+    /// <summary>A death's motion is playing: the level clock runs on through it.</summary>
+    bool _dying;
+
     /// <summary>The shop preview: opening turns the rig to show the ball side on, a ball index swaps the model.</summary>
     public void updateBall(object? data)
     {
@@ -102,13 +111,6 @@ public partial class GameRootCtrl
                 break;
         }
     }
-
-    // A death's motions, kept and replayed: deaths come several times a level.
-    KeptTween<Vector3>? _cameraBack, _sharkSwim;
-    KeptTween<float>? _sink;
-
-    /// <summary>A death's motion is playing: the level clock runs on through it.</summary>
-    bool _dying;
 
     /// <summary>The shark swims to a point beside the ball on its own side and faces it.</summary>
     void SharkBite()
@@ -229,5 +231,23 @@ public partial class GameRootCtrl
         saves.CurLevel = n;
         saves.SaveToLocal();
         if (PlaceCourse(CourseOfLevel(n), updateProperty: true)) StartOnCourse();
+    }
+
+    /// <summary>Opens a result view; one that is not there yet is logged and play stays stopped.</summary>
+    static void OpenView(string name)
+    {
+        var hooks = World.CurrentState<ResultHooks>();
+        if (hooks.ShowResultViews)
+        {
+            try
+            {
+                UIMgr.Instance.ShowUIView(name, "");
+            }
+            catch (ContentException e)
+            {
+                Debugger.LogWarning(e.Message);
+            }
+        }
+        hooks.ViewOpened?.Invoke(name);
     }
 }
