@@ -1,6 +1,7 @@
 using Rollbay.Engine;
 using Rollbay.Engine.Diagnostics;
 using Rollbay.Engine.Hosts;
+using Rollbay.Game.Courses;
 using Rollbay.Game.Devtools;
 using Rollbay.Game.Framework;
 using Rollbay.Game.Trial;
@@ -19,6 +20,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // The course tools register themselves as their assembly loads, before the options name one.
+        System.Runtime.CompilerServices.RuntimeHelpers.RunModuleConstructor(typeof(CourseCompiler).Module.ModuleHandle);
         LaunchOptions options;
         try
         {

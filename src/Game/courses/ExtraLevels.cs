@@ -1,4 +1,3 @@
-using System.Globalization;
 using Rollbay.Engine.Content;
 using Rollbay.Engine.Scene;
 
@@ -17,8 +16,8 @@ public static class ExtraLevels
     /// <summary>The most files a folder may bring; a folder with more is refused rather than half read.</summary>
     public const int MaxFiles = 500;
 
-    /// <summary>One extra level: the course compiled under its level's name, and the file it came from.</summary>
-    public sealed record Level(CompiledCourse Course, string Path);
+    /// <summary>One extra level: its course's name ("Level41"), the compiled course's template and guide line, and the file it came from.</summary>
+    public sealed record Level(string Name, string TemplateText, string GuideText, string Path);
 
     sealed class State
     {
@@ -39,54 +38,26 @@ public static class ExtraLevels
     public static Level? Named(string course)
     {
         foreach (var level in Current.Levels)
-            if (level.Course.Name == course) return level;
+            if (level.Name == course) return level;
         return null;
     }
 
     /// <summary>
-    /// Compiles every course source of <paramref name="dir"/>, numbered from <paramref name="first"/>.
-    /// A folder that cannot be read, holds no course, or a course that does not compile is an
-    /// <see cref="ArgumentException"/> of one line naming the file and line.
+    /// Compiles every course source of a folder into levels numbered from the given one: the course
+    /// toolchain installs it (the game loads compiled courses and does not hold a compiler itself).
+    /// It throws an <see cref="ArgumentException"/> of one line naming the file and line.
     /// </summary>
-    public static IReadOnlyList<Level> CompileFolder(string dir, int first)
-    {
-        string[] files;
-        try
-        {
-            files = Directory.Exists(dir)
-                ? Directory.EnumerateFiles(dir, "*" + Extension).Take(MaxFiles + 1).ToArray()
-                : throw new ArgumentException($"Option --course-dir needs a folder of course files: {dir} is not a folder.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ArgumentException($"The course folder {dir} cannot be read: {e.Message}");
-        }
-        if (files.Length == 0) throw new ArgumentException($"The course folder {dir} holds no {Extension} files.");
-        if (files.Length > MaxFiles) throw new ArgumentException($"The course folder {dir} holds more than {MaxFiles} {Extension} files.");
-        try
-        {
-            var ordered = files
-                .Select(path => (Path: path, Text: CourseCompiler.ReadSource(path)))
-                .Select(f => (f.Path, f.Text, Own: CourseCompiler.Compile(f.Text, f.Path, System.IO.Path.GetFileNameWithoutExtension(f.Path)).Level))
-                .OrderBy(f => f.Own ?? int.MaxValue)
-                .ThenBy(f => System.IO.Path.GetFileName(f.Path), StringComparer.Ordinal)
-                .ToList();
-            var levels = new List<Level>(ordered.Count);
-            for (int i = 0; i < ordered.Count; i++)
-            {
-                var name = "Level" + (first + i).ToString(CultureInfo.InvariantCulture);
-                var course = CourseCompiler.Compile(ordered[i].Text, ordered[i].Path, System.IO.Path.GetFileNameWithoutExtension(ordered[i].Path), asCourse: name);
-                CourseCompiler.Validate(course, ordered[i].Path);
-                levels.Add(new Level(course, ordered[i].Path));
-            }
-            return levels;
-        }
-        catch (ContentException e)
-        {
-            throw new ArgumentException(e.Message);
-        }
-    }
+    public static Func<string, int, IReadOnlyList<Level>>? Compiler { get; set; }
+
+    /// <summary>The levels of the course sources in <paramref name="dir"/>, numbered from <paramref name="first"/>.</summary>
+    public static IReadOnlyList<Level> CompileFolder(string dir, int first) =>
+        (Compiler ?? throw new ArgumentException("Option --course-dir needs the course toolchain, which this build does not have."))(dir, first);
 
     /// <summary>The extra level's course as live objects, built from its compiled tree.</summary>
-    public static GameObject Instantiate(Level level) => CourseText.Instantiate(level.Course.Root, null, level.Path);
+    public static GameObject Instantiate(Level level)
+    {
+        var template = TemplateParser.Parse(level.TemplateText, level.Path);
+        template.Validate();
+        return template.Instantiate(null);
+    }
 }

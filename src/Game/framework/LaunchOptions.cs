@@ -170,7 +170,7 @@ public sealed class LaunchOptions
         if (_levelText != null && _highestLevel > levels)
             throw new ArgumentException($"Option --level needs a level from 1 to {levels}, not '{_levelText}'.");
         foreach (var course in Courses)
-            if (CourseCompiler.LevelOfName(course) > levels) throw UnknownCourse(course, levels);
+            if (LevelNames.NumberOf(course) > levels) throw UnknownCourse(course, levels);
         if (Autopilot && !PlaysCourse && CourseFile == null)
             throw new ArgumentException("Option --autopilot needs a course to play: --level N, --course NAME or --course-file PATH.");
         if (_seedGiven && !Novice)
@@ -274,7 +274,7 @@ public sealed class LaunchOptions
     /// </summary>
     static bool CourseExists(string name)
     {
-        if (CourseCompiler.LevelOfName(name) != null) return true;
+        if (LevelNames.NumberOf(name) != null) return true;
         string path = Path.Combine(AppPaths.AppDir, ABPageMgr.PackageFolderName, ABName.level);
         if (!File.Exists(path)) return true;
         try

@@ -77,7 +77,7 @@ public sealed class LevelStartRehearsal
     {
         _game.MakeCurrent();
         int level = Math.Clamp(GameDataMgr.StoredLevel(), 1, GameDataMgr.LevelCount);
-        ReadAhead(GameRootCtrl.PackageOfLevel(level));
+        ReadAhead(LevelNames.PackageOf(level));
         var scratch = ScratchWorld.Like(_game);
         try
         {
@@ -120,7 +120,7 @@ public sealed class LevelStartRehearsal
         var pages = ABPageMgr.Instance;
         pages.LoadABPageRes<GameObject>(ABName.effect, "Effect_GameWin");
         pages.LoadABPageRes<GameObject>(ABName.effect, "Effect_Spray");
-        var course = pages.LoadABPageRes<GameObject>(GameRootCtrl.PackageOfLevel(level), GameRootCtrl.CourseOfLevel(level))!;
+        var course = pages.LoadABPageRes<GameObject>(LevelNames.PackageOf(level), LevelNames.CourseOf(level))!;
         course.Transform.SetParent(root.Transform.Find("LevelRoot"), true);
         var player = root.Transform.Find("PlayerRoot")!;
         var balls = Common.Instance.bollConfig;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Rollbay.Engine.Content;
 using Rollbay.Engine.Scene;
@@ -13,24 +12,12 @@ namespace Rollbay.Game.Gameplay;
 /// <summary>The course in play: which package holds it, placing it, its markers and its guide line.</summary>
 public partial class GameRootCtrl
 {
-    /// <summary>The package of level <paramref name="n"/>'s course: 1-10 "level", 11-20 "leveltwo", 21 on "levelthree".</summary>
-    public static string PackageOfLevel(int n) => n <= 10 ? ABName.level : n <= 20 ? ABName.leveltwo : ABName.levelthree;
-
-    /// <summary>The package holding a course by name: "Level N" by its number, any other course in "level".</summary>
-    public static string PackageOfCourse(string course) =>
-        course.StartsWith("Level", StringComparison.Ordinal)
-        && int.TryParse(course.AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out int n)
-            ? PackageOfLevel(n)
-            : ABName.level;
-
-    public static string CourseOfLevel(int n) => "Level" + n.ToString(CultureInfo.InvariantCulture);
-
     /// <summary>The name of the course on the game root now.</summary>
     public string CourseName { get; private set; } = "";
 
     public void initLevel()
     {
-        if (!PlaceCourse(courseOverride ?? CourseOfLevel(GameDataMgr.Instance.GetLevel()), updateProperty: false)) return;
+        if (!PlaceCourse(courseOverride ?? LevelNames.CourseOf(GameDataMgr.Instance.GetLevel()), updateProperty: false)) return;
         if (!TryLoad(() => LoadModel(ChosenBallName()))) return;
         var controller = _playerBall.GameObject.GetComponent<BallController>() ?? _playerBall.GameObject.AddComponent<BallController>();
         controller._followBall = _followBall?.Transform;
@@ -61,7 +48,7 @@ public partial class GameRootCtrl
         if (_curLevel != null) GameObject.Destroy(_curLevel);
         _curLevel = null;
         _startObj = _endObj = null;
-        abPackName = PackageOfCourse(course);
+        abPackName = LevelNames.PackageOfCourse(course);
         GameObject? level = null;
         // The first course of a package reads and checks every course in it: what that leaves behind
         // is given back before the course's first frame uploads its meshes and pictures on top of it.

@@ -7,6 +7,7 @@ using Rollbay.Engine.Tweening;
 using Rollbay.Game.Data;
 using Rollbay.Game.Devtools;
 using Rollbay.Game.Framework;
+using Rollbay.Game.Levelpack;
 
 namespace Rollbay.Game.Gameplay;
 
@@ -219,7 +220,7 @@ public partial class GameRootCtrl
     /// <summary>The menu's fresh placement of the stored level's course; the spare balls are the start button's.</summary>
     public void gameRestarte()
     {
-        if (PlaceCourse(courseOverride ?? CourseOfLevel(GameDataMgr.Instance.GetLevel()), updateProperty: false)) StartOnCourse();
+        if (PlaceCourse(courseOverride ?? LevelNames.CourseOf(GameDataMgr.Instance.GetLevel()), updateProperty: false)) StartOnCourse();
     }
 
     /// <summary>The developer level jump: the record's level fields change, the stored level does not.</summary>
@@ -230,7 +231,7 @@ public partial class GameRootCtrl
         saves.OutLevel = n;
         saves.CurLevel = n;
         saves.SaveToLocal();
-        if (PlaceCourse(CourseOfLevel(n), updateProperty: true)) StartOnCourse();
+        if (PlaceCourse(LevelNames.CourseOf(n), updateProperty: true)) StartOnCourse();
     }
 
     /// <summary>Opens a result view; one that is not there yet is logged and play stays stopped.</summary>

@@ -59,7 +59,7 @@ public sealed class PlaySession : Component
         managers.AddComponent<UIMgr>();
         UIMgr.Instance.init();
 
-        var courses = options.Courses.Count > 0 ? options.Courses : [GameRootCtrl.CourseOfLevel(options.Level ?? 1)];
+        var courses = options.Courses.Count > 0 ? options.Courses : [LevelNames.CourseOf(options.Level ?? 1)];
         var root = CreateGameRoot(courses[0]);
         var session = root.GameObject.AddComponent<PlaySession>();
         session.root = root;
@@ -112,7 +112,7 @@ public sealed class PlaySession : Component
     public static GuideLine LoadGuide(string course, string package)
     {
         // A level of a course folder (--course-dir) carries its guide from its source.
-        if (ExtraLevels.Named(course) is { } extra) return GuideLine.Parse(extra.Course.GuideText, extra.Path);
+        if (ExtraLevels.Named(course) is { } extra) return GuideLine.Parse(extra.GuideText, extra.Path);
         string name = "Guide_" + course;
         var text = ABPageMgr.Instance.LoadABPageRes<TextAsset>(package, name)
             ?? throw new ContentException($"Package '{package}' holds no guide line '{name}'.");

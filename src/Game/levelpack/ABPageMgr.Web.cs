@@ -30,12 +30,11 @@ public partial class ABPageMgr
         allstr = manifest.GetAllAssetBundles().ToList();
 
         int level = levelReader();
-        var leftOut = level <= 10 ? new[] { "leveltwo", "levelthree" }
-            : level <= 20 ? new[] { "level", "levelthree" }
-            : new[] { "level", "leveltwo" };
+        // Of the level packages only the current level's range is fetched now; the others when play reaches them.
+        string ownRange = LevelNames.PackageOf(level);
         foreach (var name in allstr)
         {
-            if (leftOut.Contains(name)) continue;
+            if (name != ownRange && LevelNames.Packages.Contains(name)) continue;
             // The names come from a downloaded file: each must be a plain package name, and is
             // escaped before it becomes part of an address.
             if (!PackageFormat.IsValidPackageName(name))
@@ -88,22 +87,11 @@ public partial class ABPageMgr
     void CheckLevelRange()
     {
         // isDone is tested first: it is set only in web mode, so local play never reads the level here.
-        if (isDone && levelReader() <= 10 && !abPageDic.ContainsKey("level"))
-        {
-            isDone = false;
-            Debugger.LogWarning("开始加载levelAB包");
-            StartCoroutine(loadlevelPack());
-        }
-        if (isDone && levelReader() is >= 11 and <= 20 && !abPageDic.ContainsKey("leveltwo"))
-        {
-            isDone = false;
-            Debugger.LogWarning("开始加载leveltwoAB包");
-            StartCoroutine(loadleveltwoPack());
-        }
-        if (isDone && levelReader() >= 21 && !abPageDic.ContainsKey("levelthree"))
-        {
-            isDone = false;
-            StartCoroutine(loadlevelthreePack());
-        }
+        if (!isDone) return;
+        string package = LevelNames.PackageOf(levelReader());
+        if (abPageDic.ContainsKey(package)) return;
+        isDone = false;
+        if (package != ABName.levelthree) Debugger.LogWarning("开始加载" + package + "AB包");
+        StartCoroutine(LoadLevelRangePack(package));
     }
 }

@@ -23,7 +23,7 @@ public static class BestTable
         var medals = new int[4];
         for (int n = 1; n <= GameDataMgr.LevelCount; n++)
         {
-            string course = GameRootCtrl.CourseOfLevel(n);
+            string course = LevelNames.CourseOf(n);
             var targets = targetsOf(course);
             var best = TrialStore.ReadBest(course);
             var medal = best == null ? Medal.None : targets.MedalFor(best.Seconds);
@@ -59,7 +59,7 @@ public static class BestTable
 
     static CourseTargets TargetsIn(Dictionary<string, ContentPackage?> packages, string course)
     {
-        string name = GameRootCtrl.PackageOfCourse(course);
+        string name = LevelNames.PackageOfCourse(course);
         if (!packages.TryGetValue(name, out var package))
         {
             try

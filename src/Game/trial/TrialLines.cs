@@ -4,6 +4,7 @@ using Rollbay.Engine.UI;
 using Rollbay.Game.Data;
 using Rollbay.Game.Framework;
 using Rollbay.Game.Gameplay;
+using Rollbay.Game.Levelpack;
 using Rollbay.Game.Screens;
 
 namespace Rollbay.Game.Trial;
@@ -62,7 +63,7 @@ public static class TrialLines
         {
             var item = strip.GetChild(i);
             if (item.Find("best") is not { } bestNode || item.Find("medal") is not { } medalNode) continue;
-            string course = GameRootCtrl.CourseOfLevel(first + i);
+            string course = LevelNames.CourseOf(first + i);
             var best = first + i <= GameDataMgr.LevelCount ? TrialStore.ReadBest(course) : null;
             bestNode.GameObject.SetActive(best != null);
             var medal = best == null ? Medal.None : TargetsOf(course).MedalFor(best.Seconds);
@@ -74,7 +75,7 @@ public static class TrialLines
     }
 
     /// <summary>The targets of a level's course from its package, or none when the package cannot be read.</summary>
-    static CourseTargets TargetsOf(string course) => TimeTrial.LoadTargets(course, GameRootCtrl.PackageOfCourse(course));
+    static CourseTargets TargetsOf(string course) => TimeTrial.LoadTargets(course, LevelNames.PackageOfCourse(course));
 
     /// <summary>"Best 0:11.59", and by how much this run beat the best before it or fell behind it.</summary>
     public static string BestLine(TrialResult result)

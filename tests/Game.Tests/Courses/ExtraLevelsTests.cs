@@ -27,7 +27,7 @@ public sealed class ExtraLevelsTests : ScreenFixture
         File.WriteAllText(Path.Combine(_dir, "notes.txt"), "not a course");
         var options = LaunchOptions.Parse(["--course-dir", _dir]);
         Assert.Equal(["first.course", "second.course", "zebra crossing.course"], options.ExtraLevels.Select(l => Path.GetFileName(l.Path)));
-        Assert.Equal(["Level41", "Level42", "Level43"], options.ExtraLevels.Select(l => l.Course.Name));
+        Assert.Equal(["Level41", "Level42", "Level43"], options.ExtraLevels.Select(l => l.Name));
 
         Env.Store.SetInt("myCurLevel", 42);
         BootToMenu(options);

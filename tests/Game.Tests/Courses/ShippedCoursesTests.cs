@@ -3,6 +3,7 @@ using Rollbay.Content;
 using Rollbay.Content.Steps;
 using Rollbay.Engine.Hosts;
 using Rollbay.Game.Courses;
+using Rollbay.Game.Levelpack;
 
 namespace Rollbay.Game.Tests.Courses;
 
@@ -35,7 +36,7 @@ public class ShippedCoursesTests
     {
         foreach (var c in All.Value)
         {
-            int n = int.Parse(c.Name[5..]);
+            int n = LevelNames.NumberOf(c.Name)!.Value;
             Assert.Equal(n <= 10 ? "level" : n <= 20 ? "leveltwo" : "levelthree", c.Package);
             foreach (var path in new[] { "PointRoot/BallPoint_Start", "PanelRoot/boat", "PointRoot/CameraPoint_Win", "ResetRoot", "OtherRoot" })
                 Assert.True(c.Root.Find(path) != null, $"{c.Name} has no {path}");

@@ -2,6 +2,7 @@ using System.Numerics;
 using Rollbay.Game.Data;
 using Rollbay.Game.Framework;
 using Rollbay.Game.Gameplay;
+using Rollbay.Game.Levelpack;
 using Rollbay.Game.Util;
 
 namespace Rollbay.Game.Tests.Gameplay;
@@ -17,9 +18,9 @@ public class LevelSessionTests : SessionFixture
     [InlineData(40, "levelthree")]
     public void A_level_takes_its_course_from_its_range_package(int level, string package)
     {
-        Assert.Equal(package, GameRootCtrl.PackageOfLevel(level));
-        Assert.Equal(package, GameRootCtrl.PackageOfCourse(GameRootCtrl.CourseOfLevel(level)));
-        Assert.Equal("Level" + level, GameRootCtrl.CourseOfLevel(level));
+        Assert.Equal(package, LevelNames.PackageOf(level));
+        Assert.Equal(package, LevelNames.PackageOfCourse(LevelNames.CourseOf(level)));
+        Assert.Equal("Level" + level, LevelNames.CourseOf(level));
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text;
 using Rollbay.Engine;
 using Rollbay.Engine.Content;
+using Rollbay.Game.Levelpack;
 
 namespace Rollbay.Game.Courses;
 
@@ -31,15 +32,6 @@ public static class CourseCompiler
     public const float BallRadius = 0.35f;
     /// <summary>The lowest a deck's top may lie above the water.</summary>
     public const float MinDeck = 0.6f;
-
-    /// <summary>The package a course of level <paramref name="n"/> ships in.</summary>
-    public static string PackageOf(int n) => n <= 10 ? "level" : n <= 20 ? "leveltwo" : "levelthree";
-
-    /// <summary>7 for "Level7"; null for any other name (a course file may be named anything).</summary>
-    public static int? LevelOfName(string name) =>
-        name.StartsWith("Level", StringComparison.Ordinal) && int.TryParse(name.AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1 && name == "Level" + n
-            ? n
-            : null;
 
     /// <summary>The highest level a "level N" line may name.</summary>
     public const int MaxLevel = 9999;
@@ -84,7 +76,7 @@ public static class CourseCompiler
         if (text.Length > MaxSourceBytes)
             throw new ContentException($"{source}:1: the course is {text.Length} characters long, more than the {MaxSourceBytes} a course may have");
         var src = CourseSource.Parse(text, source);
-        int? level = LevelOfName(name);
+        int? level = LevelNames.NumberOf(name);
         if (src.Settings.GetValueOrDefault("level") is { } line)
         {
             float number = line.Number(0, "a level number", min: 1, max: MaxLevel);
@@ -93,8 +85,8 @@ public static class CourseCompiler
             if (level != null && level != said) throw line.Error($"the file is named Level{level} but says level {said}");
             level = said;
         }
-        string courseName = asCourse ?? (level is int n ? "Level" + n.ToString(CultureInfo.InvariantCulture) : CourseNameOf(name));
-        return new Build(src, courseName, PackageOf(LevelOfName(courseName) ?? level ?? 1)).Run() with { Level = level };
+        string courseName = asCourse ?? (level is int n ? LevelNames.CourseOf(n) : CourseNameOf(name));
+        return new Build(src, courseName, LevelNames.PackageOf(LevelNames.NumberOf(courseName) ?? level ?? 1)).Run() with { Level = level };
     }
 
     // A file's name as a course name: what a package or a template path could not hold becomes '_'.

@@ -10,6 +10,7 @@ using Rollbay.Engine.Scene;
 using Rollbay.Game.Courses;
 using Rollbay.Game.Framework;
 using Rollbay.Game.Gameplay;
+using Rollbay.Game.Levelpack;
 
 namespace Rollbay.Game.Devtools;
 
@@ -138,7 +139,7 @@ public sealed class CourseFilePlayer : Component, IDebugGui
     static CompiledCourse Placeholder(string name, string error)
     {
         Log.Info($"course file: playing a placeholder until the source compiles ({error})");
-        return CourseCompiler.Compile("straight 6\n", "course-file", CourseCompiler.LevelOfName(name) != null ? name : "Level1");
+        return CourseCompiler.Compile("straight 6\n", "course-file", LevelNames.NumberOf(name) != null ? name : "Level1");
     }
 
     /// <summary>The top view's slant: back from straight down, towards the course's start.</summary>
