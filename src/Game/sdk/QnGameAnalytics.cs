@@ -114,7 +114,7 @@ public static class QnGameAnalytics
     {
         if (!QnUtils.openAd) return;
         string json = QnJson.ToCompact(data);
-        Say("connect: #url" + url + " #paramer:" + json);
+        Say("connect: #url" + QnLogText.Redact(url) + " #paramer:" + QnLogText.Body(json));
         QnUtils.sendPostRequest(url, new[] { new KeyValuePair<string, string>("data", json) },
             new HttpRequestCallBack(body => callBack(true, body), error => callBack(false, error)));
     }
@@ -185,7 +185,7 @@ public static class QnGameAnalytics
             QnUtils.showLog(Prefix + "登录应答无法读取：" + e.Message, QnLogType.Error);
             return;
         }
-        Say("登录成功! >>result:" + text);
+        Say("登录成功! >>result:" + QnLogText.Body(text));
         Say(" #uid=" + uid);
         QNLocalStorage.setIntItem(QnConstant.ST_KEY_UID, uid);
         if (answer["app_data"] is JsonNode appData)
@@ -239,7 +239,7 @@ public static class QnGameAnalytics
             return;
         }
         var body = getStaticParame(new EventLevelInfo(level, status).toJsonData());
-        connect(ServerBase + EVENT_LEVEL_URL, body, (ok, text) => Say((ok ? "上报关卡事件成功:" : "上报关卡事件失败:") + text));
+        connect(ServerBase + EVENT_LEVEL_URL, body, (ok, text) => Say((ok ? "上报关卡事件成功:" : "上报关卡事件失败:") + QnLogText.Body(text)));
     }
 
     /// <summary>
@@ -313,7 +313,7 @@ public static class QnGameAnalytics
         var body = new JsonObject { ["event_key"] = name, ["event_type"] = 2 };
         if (value != null) body["event_value"] = value;
         body["event_value_type"] = valueType;
-        connect(ServerBase + EVENT_URL, getStaticParame(body), (ok, text) => Say((ok ? "上报自定义事件成功:" : "上报自定义事件失败:") + text));
+        connect(ServerBase + EVENT_URL, getStaticParame(body), (ok, text) => Say((ok ? "上报自定义事件成功:" : "上报自定义事件失败:") + QnLogText.Body(text)));
     }
 
     static void Native(string method, params object?[] args) => AndroidJavaClassHelper.Instance.CallStatic(method, args);

@@ -14,7 +14,7 @@ public static class QnHttpRequest
 
     public static IEnumerator GetRequest(string url, HttpRequestCallBack? callBack)
     {
-        QnUtils.showLog("GetRequest #url=" + url);
+        QnUtils.showLog("GetRequest #url=" + QnLogText.Redact(url));
         return Run("GetRequest", url, () => new HttpRequestMessage(HttpMethod.Get, url), callBack);
     }
 
@@ -32,24 +32,15 @@ public static class QnHttpRequest
         var (body, error) = exchange.Result;
         if (error == null)
         {
-            QnUtils.showLog(name + " success result:" + LogText(body));
+            QnUtils.showLog(name + " success result:" + QnLogText.Body(body));
             callBack?.onSuccess?.Invoke(body);
         }
         else
         {
-            QnUtils.showLog(name + " #url=" + url + " #erro:" + error);
+            QnUtils.showLog(name + " #url=" + QnLogText.Redact(url) + " #erro:" + QnLogText.Body(error));
             callBack?.onFail?.Invoke(error);
         }
     }
-
-    /// <summary>The longest part of an answer the log shows; the rest is counted, not written.</summary>
-    public const int MaxLoggedCharacters = 4096;
-
-    /// <summary>The answer as the log shows it: whole up to <see cref="MaxLoggedCharacters"/>, else its start and its size.</summary>
-    public static string LogText(string body) =>
-        body.Length <= MaxLoggedCharacters
-            ? body
-            : body[..MaxLoggedCharacters] + $"…(shown {MaxLoggedCharacters} of {body.Length} characters)";
 
     /// <summary>The body, or the error text; never throws.</summary>
     static async Task<(string Body, string? Error)> Send(Func<HttpRequestMessage> makeRequest, double timeoutSeconds)

@@ -67,7 +67,7 @@ public sealed class SdkFaultTests : SdkFixture
 
     [Theory]
     [InlineData(10)]
-    [InlineData(QnHttpRequest.MaxLoggedCharacters)]
+    [InlineData(QnLogText.MaxBodyCharacters)]
     [InlineData(50_000_000)]
     public void A_large_answer_is_logged_as_its_start_and_its_size(int length)
     {
@@ -85,9 +85,9 @@ public sealed class SdkFaultTests : SdkFixture
 
         Assert.Equal(length, received!.Length);
         string line = Assert.Single(Texts(), t => t.StartsWith("[QnCommon]:GetRequest success result:", StringComparison.Ordinal));
-        if (length <= QnHttpRequest.MaxLoggedCharacters) Assert.EndsWith(body, line);
-        else Assert.EndsWith($"…(shown {QnHttpRequest.MaxLoggedCharacters} of {length} characters)", line);
-        Assert.True(line.Length < QnHttpRequest.MaxLoggedCharacters + 100);
+        if (length <= QnLogText.MaxBodyCharacters) Assert.EndsWith(body, line);
+        else Assert.EndsWith($"…(shown {QnLogText.MaxBodyCharacters} of {length} characters)", line);
+        Assert.True(line.Length < QnLogText.MaxBodyCharacters + 100);
     }
 
     sealed class FakeNative : JavaClassDefinition
