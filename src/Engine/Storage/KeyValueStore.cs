@@ -195,6 +195,40 @@ public sealed partial class KeyValueStore : IDisposable
     public void SetString(string key, string value) => Set(key, KindText, value ?? throw new ArgumentNullException(nameof(value)));
 
     /// <summary>
+    /// Sets every text of <paramref name="values"/> in one transaction: whenever the process ends,
+    /// the store holds all of them or none.
+    /// </summary>
+    public void SetStrings(IReadOnlyList<KeyValuePair<string, string>> values)
+    {
+        foreach (var (key, value) in values)
+        {
+            CheckKey(key);
+            ArgumentNullException.ThrowIfNull(value);
+        }
+        lock (_gate)
+        {
+            using var transaction = _connection.BeginTransaction();
+            _set.Transaction = transaction;
+            try
+            {
+                Wrote();
+                foreach (var (key, value) in values)
+                {
+                    _set.Parameters[0].Value = key;
+                    _set.Parameters[1].Value = KindText;
+                    _set.Parameters[2].Value = value;
+                    _set.ExecuteNonQuery();
+                }
+                transaction.Commit();
+            }
+            finally
+            {
+                _set.Transaction = null;
+            }
+        }
+    }
+
+    /// <summary>
     /// The stored integer, or <paramref name="defaultValue"/> when absent, stored as another kind, or
     /// held in a form no integer reads from (a file edited by hand).
     /// </summary>

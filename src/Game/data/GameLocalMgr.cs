@@ -187,6 +187,17 @@ public sealed class GameLocalMgr : BaseManager<GameLocalMgr>
         QNLocalStorage.setStringItem(_SaveKey, SaveData.GetJson(Record));
     }
 
+    /// <summary>Saves the record and the text <paramref name="value"/> under <paramref name="key"/> in one write.</summary>
+    public void SaveToLocalWith(string key, string value)
+    {
+        if (_saveRefused != null)
+        {
+            Debugger.LogError($"The record is not saved: {_saveRefused}");
+            return;
+        }
+        QNLocalStorage.setStringItems(new(_SaveKey, SaveData.GetJson(Record)), new(key, value));
+    }
+
     void SetAside(string problem)
     {
         string backup = FreeBackupKey(_SaveKey);

@@ -21,6 +21,10 @@ public static class QNLocalStorage
 
     public static void setStringItem(string key, string value) => Set(key, s => s.SetString(key, value));
 
+    /// <summary>Sets the texts together: a kill leaves all of them stored or none.</summary>
+    public static bool setStringItems(params KeyValuePair<string, string>[] values) =>
+        !PlatUtils.isOppoKyx && Write(string.Join(" and ", values.Select(v => $"\"{v.Key}\"")), s => s.SetStrings(values));
+
     public static int getIntItem(string key, int default_value) => Store.GetInt(key, default_value);
 
     public static float getFloatItem(string key, float default_value) => Store.GetFloat(key, default_value);

@@ -62,7 +62,7 @@ public sealed class UI_Main_Ctrl : UI_ctrl
                 .OnComplete(() => circle.LocalEulerAngles = Vector3.Zero))
             .SetLoops(-1);
         updateProperty();
-        OpenSkinTrial();
+        if (!UI_SkinTrial_Ctrl.OpenWonTrial()) OpenSkinTrial();
         createLevel();
         QnUtils.adManager?.hideCustomAd(QnAdLocation.Game);
         QnUtils.adManager?.hideCustomAd(QnAdLocation.Skin);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Rollbay.Engine.Rendering;
 using Rollbay.Engine.Tweening;
@@ -60,6 +61,33 @@ public sealed class UI_SkinTrial_Ctrl : UI_ctrl
         return -1;
     }
 
+    /// <summary>
+    /// Shows a skin trial won on the wheel that the player had not taken or turned down when the
+    /// game ended; false when there is none (or no ball is left to try).
+    /// </summary>
+    public static bool OpenWonTrial()
+    {
+        string kept = QNLocalStorage.getStringItem(UI_Turntable_Ctrl.TrialPrizeKey, "");
+        if (kept == "") return false;
+        int ball = FirstLockedBall();
+        if (ball < 0)
+        {
+            // Every ball is owned by now: there is nothing left to try.
+            QNLocalStorage.removeItem(UI_Turntable_Ctrl.TrialPrizeKey);
+            return false;
+        }
+        var trial = (UI_SkinTrial_Ctrl)UIMgr.Instance.ShowUIView("UI_SkinTrial", "");
+        trial.isPrize = true;
+        if (int.TryParse(kept, NumberStyles.None, CultureInfo.InvariantCulture, out int won) && IsLocked(won)) trial.trialIndex = won;
+        return true;
+    }
+
+    static bool IsLocked(int ball)
+    {
+        var rows = GameConfigDataBase.GetConfigDatas<balls>();
+        return ball < rows.Count && rows[ball].unlock_type == 0 && !UnlockFlags.Read(GameLocalMgr.Instance.ballLockArr, rows.Count)[ball];
+    }
+
     void On_Btn_try()
     {
         ScreenParts.Play(SoundName.uiClick);
@@ -70,6 +98,7 @@ public sealed class UI_SkinTrial_Ctrl : UI_ctrl
 
     void StartTrial()
     {
+        ForgetPrize();
         var common = Common.Instance;
         common.isSkinTrial = true;
         common.curSkinTrialIndex = trialIndex;
@@ -83,8 +112,15 @@ public sealed class UI_SkinTrial_Ctrl : UI_ctrl
         Close();
     }
 
+    // A prize trial taken or turned down is over: it is not shown again at the next start.
+    void ForgetPrize()
+    {
+        if (isPrize) QNLocalStorage.removeItem(UI_Turntable_Ctrl.TrialPrizeKey);
+    }
+
     void Close()
     {
+        ForgetPrize();
         EventMgr.Instance.Emit(EventName.updateBall, GameLocalMgr.Instance.ballIndex);
         UIMgr.Instance.RemoveUIView(GameObject.Name);
     }

@@ -23,6 +23,12 @@ public sealed class UI_Turntable_Ctrl : UI_ctrl
     public const int AwardSkinTrial = 3;
     public const int AwardSpinAgain = 4;
 
+    /// <summary>
+    /// Holds the ball of a skin trial won on the wheel until the player takes it or turns it down,
+    /// so a game ended between the spin and the trial shows the trial at the next start.
+    /// </summary>
+    public const string TrialPrizeKey = "turntableTrialPrize";
+
     /// <summary>Coins paid instead of a skin trial when every skin is owned.</summary>
     public const int TrialFallbackCoins = 100;
 
@@ -126,8 +132,8 @@ public sealed class UI_Turntable_Ctrl : UI_ctrl
     /// <summary>
     /// Turns the wheel a few times round and slows it so the chosen sector stops under the pointer.
     /// The prize is the player's from the moment the wheel starts: it is stored then, with the spin
-    /// that was spent, in one write, so a game ended during the spin has both or neither. The wheel's
-    /// stop only shows it.
+    /// that was spent, in one write, so a game ended during the spin has both or neither (a skin
+    /// trial under <see cref="TrialPrizeKey"/>). The wheel's stop only shows it.
     /// </summary>
     public void Spin()
     {
@@ -152,6 +158,7 @@ public sealed class UI_Turntable_Ctrl : UI_ctrl
         var save = GameLocalMgr.Instance;
         save.OutTurntableNum = GameLocalMgr.Saturated(save.OutTurntableNum, 1);
         var prize = new Prize(row.awardType, row.awardNum, false);
+        int trialBall = -1;
         switch (row.awardType)
         {
             case AwardCoins:
@@ -160,8 +167,9 @@ public sealed class UI_Turntable_Ctrl : UI_ctrl
             case AwardSpareBalls:
                 Common.Instance.bonusBallNum += row.awardNum;
                 break;
-            case AwardSkinTrial when UI_SkinTrial_Ctrl.FirstLockedBall() >= 0:
+            case AwardSkinTrial when UI_SkinTrial_Ctrl.FirstLockedBall() is var ball and >= 0:
                 prize = prize with { Trial = true };
+                trialBall = ball;
                 break;
             case AwardSkinTrial:
                 save.AddCoins(TrialFallbackCoins);
@@ -171,7 +179,8 @@ public sealed class UI_Turntable_Ctrl : UI_ctrl
                 extraSpins += 1;
                 break;
         }
-        save.SaveToLocal();
+        if (trialBall >= 0) save.SaveToLocalWith(TrialPrizeKey, trialBall.ToString(CultureInfo.InvariantCulture));
+        else save.SaveToLocal();
         return prize;
     }
 

@@ -14,29 +14,34 @@ namespace Rollbay.Game.Tests.Hardening;
 public sealed class WheelKillTests
 {
     const int Kills = 50;
-    const int CoinSector = 2; // 金币x100
-    const int PrizeCoins = 100;
 
-    [Fact]
-    public void A_kill_at_any_moment_of_a_spin_leaves_the_spent_spin_with_exactly_one_prize()
+    /// <summary>
+    /// The coin sector pays 100 coins; the trial sector (皮肤试用) keeps the first ball the player does
+    /// not own (row 4 of a new account) until the trial is taken.
+    /// </summary>
+    [Theory]
+    [InlineData(2, 100, "")]
+    [InlineData(3, 0, "4")]
+    public void A_kill_at_any_moment_of_a_spin_leaves_the_spent_spin_with_exactly_one_prize(int sector, int coins, string trial)
     {
         // Kill points spread over the whole spin and a little past its stop.
         int spinFrames = (int)(UI_Turntable_Ctrl.SpinSeconds * 60);
-        var rng = new Random(23);
+        var rng = new Random(23 + sector);
         int[] killAt = Enumerable.Range(0, Kills).Select(_ => rng.Next(0, spinFrames + 30)).ToArray();
-        var outcomes = new (int Frame, bool Spent, int Coin, int Spins, string? Failure)[Kills];
-        Parallel.For(0, Kills, new ParallelOptions { MaxDegreeOfParallelism = 4 }, i => outcomes[i] = RunAndKill(killAt[i]));
+        var outcomes = new (int Frame, bool Spent, int Coin, int Spins, string Trial, string? Failure)[Kills];
+        Parallel.For(0, Kills, new ParallelOptions { MaxDegreeOfParallelism = 4 }, i => outcomes[i] = RunAndKill(killAt[i], sector));
 
         foreach (var o in outcomes)
         {
             Assert.True(o.Failure == null, o.Failure);
             Assert.True(o.Spent, $"killed at frame {o.Frame}: the free spin was not spent");
-            Assert.True((o.Coin, o.Spins) == (PrizeCoins, 1), $"killed at frame {o.Frame}: {o.Coin} coins and {o.Spins} spins stored");
+            Assert.True((o.Coin, o.Spins, o.Trial) == (coins, 1, trial), $"killed at frame {o.Frame}: {o.Coin} coins, {o.Spins} spins and trial '{o.Trial}' stored");
         }
         Assert.Contains(outcomes, o => o.Frame < spinFrames / 2);
+        Assert.Contains(outcomes, o => o.Frame > spinFrames);
     }
 
-    static (int, bool, int, int, string?) RunAndKill(int killAtFrame)
+    static (int, bool, int, int, string, string?) RunAndKill(int killAtFrame, int sector)
     {
         string dir = Directory.CreateTempSubdirectory("rollbay-wheel-").FullName;
         try
@@ -48,7 +53,7 @@ public sealed class WheelKillTests
                 UseShellExecute = false,
                 WorkingDirectory = Path.GetTempPath(),
             };
-            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Rollbay.GameChild.dll"), "wheel", dir, CoinSector.ToString(CultureInfo.InvariantCulture) })
+            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Rollbay.GameChild.dll"), "wheel", dir, sector.ToString(CultureInfo.InvariantCulture) })
                 start.ArgumentList.Add(a);
             start.Environment.Remove("ROLLBAY_DATA_DIR");
             start.Environment["ROLLBAY_AUDIO"] = "off";
@@ -76,12 +81,12 @@ public sealed class WheelKillTests
                 bool reached = reading.Wait(TimeSpan.FromMinutes(3)) && reading.Result;
                 child.Kill(entireProcessTree: true);
                 child.WaitForExit();
-                if (!reached) return (killAtFrame, false, 0, 0, $"the child ended or stalled before frame {killAtFrame}: {err.Result}");
+                if (!reached) return (killAtFrame, false, 0, 0, "", $"the child ended or stalled before frame {killAtFrame}: {err.Result}");
             }
             using var store = KeyValueStore.Open(Path.Combine(dir, KeyValueStore.DefaultFileName));
             var record = SaveData.BeJson(store.GetString("Spindrel"));
             bool spent = Common.IsOneDay(UI_Main_Ctrl.ParseTurntableDay(record.TurntableDay), DateTime.Now);
-            return (Math.Min(frame, killAtFrame), spent, record.Coin, record.OutTurntableNum, null);
+            return (Math.Min(frame, killAtFrame), spent, record.Coin, record.OutTurntableNum, store.GetString(UI_Turntable_Ctrl.TrialPrizeKey), null);
         }
         finally
         {

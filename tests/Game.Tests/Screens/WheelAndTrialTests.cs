@@ -102,6 +102,7 @@ public sealed class WheelAndTrialTests : ScreenFixture
     {
         var wheel = OpenWheel();
         Spin(wheel, 3); // 皮肤试用
+        Assert.Equal("4", Env.Store.GetString(UI_Turntable_Ctrl.TrialPrizeKey)); // kept until it is taken
         Assert.False(Shows("UI_Turntable"));
         var trial = View<UI_SkinTrial_Ctrl>("UI_SkinTrial");
         Assert.True(trial.isPrize);
@@ -109,6 +110,7 @@ public sealed class WheelAndTrialTests : ScreenFixture
         Record(EventName.updateBall);
         Press(trial, "Bg/Btn_try");
         Assert.True(Common.Instance.isSkinTrial);
+        Assert.False(Env.Store.HasKey(UI_Turntable_Ctrl.TrialPrizeKey));
         Assert.Equal(4, Common.Instance.curSkinTrialIndex);
         Assert.Equal(new (string, object?)[] { (EventName.updateBall, 4) }, Events);
         Assert.False(Shows("UI_SkinTrial"));
@@ -117,6 +119,27 @@ public sealed class WheelAndTrialTests : ScreenFixture
         Press(View<UI_Main_Ctrl>("UI_Main"), "Btn_Start");
         Env.Host.Step(2);
         Assert.False(Common.Instance.isSkinTrial);
+    }
+
+    /// <summary>A trial won on the wheel is kept until the player takes it or turns it down; a start in between shows it again.</summary>
+    [Theory]
+    [InlineData("Bg/Btn_try", true)]
+    [InlineData("Bg/Btn_close", false)]
+    public void A_won_trial_not_yet_taken_is_shown_at_the_next_start_until_taken_or_turned_down(string button, bool taken)
+    {
+        Env.Store.SetString(UI_Turntable_Ctrl.TrialPrizeKey, "4"); // what a game ended after the spin left
+        BootToMenu();
+        var trial = View<UI_SkinTrial_Ctrl>("UI_SkinTrial");
+        Assert.True((trial.isPrize, trial.trialIndex) == (true, 4), $"isPrize {trial.isPrize}, ball {trial.trialIndex}");
+        Env.Host.Step();
+        Press(trial, button);
+
+        Assert.Equal(taken, Common.Instance.isSkinTrial);
+        Assert.False(Env.Store.HasKey(UI_Turntable_Ctrl.TrialPrizeKey));
+        UIMgr.Instance.RemoveAllViews();
+        UIMgr.Instance.ShowUIView("UI_Main", "");
+        Env.Host.Step(2);
+        Assert.False(Shows("UI_SkinTrial"));
     }
 
     [Fact]
