@@ -7,17 +7,15 @@ using Rollbay.Game.Levelpack;
 
 namespace Rollbay.Game.Gameplay;
 
-/// <summary>The ball on the game root: its model (shown whole, kept for reuse), its size, and the ball and camera back at the start.</summary>
+/// <summary>The ball on the game root: its model (a new instance at every swap, shown whole), its size, and the ball and camera back at the start.</summary>
 public partial class GameRootCtrl
 {
     /// <summary>The mass and collider radius of a fresh ball, before any changer.</summary>
     public const float StartMass = 400f, StartRadius = 0.35f;
 
-    // Models shown before, kept hidden under the player root for when they are shown again: a size
-    // changer swaps the ball's model and a fresh one is tens of kilobytes. The shop's preview goes
-    // through many, so only the last few are kept.
-    const int KeptModels = 3;
-    readonly List<GameObject> _keptModels = new(KeptModels + 1);
+    // The templates of the models shown this session. The package keeps a template parsed only
+    // while someone holds it; held here, a swap costs the new instance's scene objects and no parse.
+    readonly List<SceneTemplate> _modelTemplates = new();
 
     string ChosenBallName() => BallRowName(Record.ballIndex);
 
@@ -28,41 +26,29 @@ public partial class GameRootCtrl
         return rows[index].name;
     }
 
-    /// <summary>Replaces the visible ball by <paramref name="name"/>, whole (not shattered), placed at <paramref name="at"/>.</summary>
+    /// <summary>
+    /// Replaces the visible ball by a new instance of <paramref name="name"/> from the balls package,
+    /// whole (not shattered), placed at <paramref name="at"/>; the old instance is destroyed. The
+    /// package keeps the model's template and meshes, so only the scene objects are new. A model
+    /// that cannot be loaded leaves the old one in place.
+    /// </summary>
     void LoadModel(string name, Vector3? at = null)
     {
-        var model = _followBall is { IsDestroyed: false } shown && shown.Name == name ? shown : TakeKeptModel(name)
-            ?? ABPageMgr.Instance.LoadABPageRes<GameObject>(ABName.ball, name)
+        var template = ABPageMgr.Instance.LoadABPageRes<SceneTemplate>(ABName.ball, name)
             ?? throw new ContentException($"Package 'balls' holds no ball model '{name}'.");
-        if (_followBall != null && _followBall != model) KeepModel(_followBall);
+        if (!_modelTemplates.Contains(template)) _modelTemplates.Add(template);
+        var model = template.Instantiate();
+        if (_followBall is { IsDestroyed: false } old)
+        {
+            old.SetActive(false);
+            GameObject.Destroy(old);
+        }
         model.Transform.SetParent(_playerRoot, false);
         model.SetActive(true);
         Mend(model.Transform);
         model.Transform.Position = at ?? _playerBall.Position;
         _followBall = model;
         if (_playerBall.GameObject.GetComponent<BallController>() is { } c) c._followBall = model.Transform;
-    }
-
-    GameObject? TakeKeptModel(string name)
-    {
-        for (int i = 0; i < _keptModels.Count; i++)
-        {
-            var kept = _keptModels[i];
-            if (kept.IsDestroyed || kept.Name != name) continue;
-            _keptModels.RemoveAt(i);
-            return kept;
-        }
-        return null;
-    }
-
-    void KeepModel(GameObject model)
-    {
-        if (model.IsDestroyed) return;
-        model.SetActive(false);
-        _keptModels.Add(model);
-        if (_keptModels.Count <= KeptModels) return;
-        GameObject.Destroy(_keptModels[0]);
-        _keptModels.RemoveAt(0);
     }
 
     /// <summary>A shattered model whole again: the ball shown, its pieces hidden and back in place.</summary>

@@ -177,6 +177,29 @@ public class LevelSessionTests : SessionFixture
         Assert.Equal(Root._playerBall.Position.Y - 1f, Root._followBall.Transform.Position.Y, 3);
     }
 
+    /// <summary>Each swap of the shown ball destroys the model shown and places a new instance from the package, even of a model shown before.</summary>
+    [Theory]
+    [InlineData("shop preview")]
+    [InlineData("size change")]
+    public void A_swap_destroys_the_shown_model_and_places_a_new_one(string swap)
+    {
+        Open();
+        var shown = new List<Rollbay.Engine.Scene.GameObject>();
+        for (int i = 0; i < 4; i++)
+        {
+            if (swap == "shop preview") EventMgr.Instance.Emit(EventName.updateBall, i % 2 == 0 ? 2 : 0);
+            else EventMgr.Instance.Emit(EventName.gameUpdateBall, i % 2 == 0 ? BallTypeName.smallBall : BallTypeName.normalBall);
+            Seconds(0.1f);
+            shown.Add(Root._followBall!);
+        }
+
+        Assert.Equal(4, shown.Distinct().Count());
+        Assert.All(shown.SkipLast(1), m => Assert.True(m.IsDestroyed, m.Name + " is still there"));
+        var models = Enumerable.Range(0, Root._playerRoot.ChildCount).Select(Root._playerRoot.GetChild)
+            .Where(t => t != Root._playerBall).ToList();
+        Assert.Equal(new[] { Root._followBall!.Transform }, models);
+    }
+
     [Fact]
     public void The_shop_preview_spins_the_ball_only_while_open_and_out_of_play()
     {

@@ -3,6 +3,7 @@ using Rollbay.Engine.Scene;
 using Rollbay.Game.Data;
 using Rollbay.Game.Framework;
 using Rollbay.Game.Gameplay;
+using Rollbay.Game.Levelpack;
 using Rollbay.Game.Util;
 
 namespace Rollbay.Game.Tests.Gameplay;
@@ -54,9 +55,10 @@ public class SteadyPlayAllocationTests : SessionFixture
 
         if (what == "coin taken") Assert.Null(Course.FindDeep("Prop_Coin_2"));
         else Assert.Equal((0.35f, ChosenBall()), (Sphere.Radius, Root._followBall!.Name));
-        // A size change gives the ball a new sphere, and only that: the physics orders a new shape's
-        // contacts as it always did, so the ball plays on exactly as before.
-        Assert.Equal(what == "size change" ? OneSphereShape() : 0, bytes);
+        // A size change gives the ball a new sphere and a new instance of the model, and only that:
+        // the physics orders a new shape's contacts as it always did, so the ball plays on exactly
+        // as before, and the model's template and meshes are the package's, loaded once.
+        Assert.Equal(what == "size change" ? OneSphereShape() + OneModelInstance(ChosenBall()) : 0, bytes);
     }
 
     /// <summary>
@@ -94,6 +96,20 @@ public class SteadyPlayAllocationTests : SessionFixture
         long before = GC.GetAllocatedBytesForCurrentThread();
         _ = new Jitter2.Collision.Shapes.SphereShape(0.5f);
         return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    /// <summary>What placing one more instance of a ball model allocates: its scene objects (the least of two tries, past any first-call cost).</summary>
+    static long OneModelInstance(string name)
+    {
+        long least = long.MaxValue;
+        for (int i = 0; i < 2; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var model = ABPageMgr.Instance.LoadABPageRes<GameObject>(ABName.ball, name)!;
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            GameObject.DestroyImmediate(model);
+        }
+        return least;
     }
 
     static string ChosenBall() => Common.Instance.bollConfig[GameLocalMgr.Instance.ballIndex].name;
