@@ -120,8 +120,21 @@ public sealed partial class KeyValueStore
             {
                 return e;
             }
-            Exec(_connection, "ROLLBACK");
-            return null;
+            try
+            {
+                // A file SQLite could open for reading only (read-only on disk, or on a read-only
+                // mount of its own) takes the transaction and refuses its first write.
+                Exec(_connection, "CREATE TABLE write_probe(x)");
+                return null;
+            }
+            catch (SqliteException e) when (e.SqliteErrorCode is 8 or 3)
+            {
+                return e;
+            }
+            finally
+            {
+                Exec(_connection, "ROLLBACK");
+            }
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Microsoft.Data.Sqlite;
 using Rollbay.Engine.Storage;
 using Rollbay.Game.Devtools;
@@ -75,7 +76,12 @@ public static class QNLocalStorage
             Debugger.LogError($"The save store could not write {what} ({e.Message}); what it held before is kept.");
             return false;
         }
-        if (!store.IsDurable) Debugger.LogWarning($"{what} is kept in memory only: the save store could not be opened this run.");
+        if (!store.IsDurable && WarnedInMemory.TryAdd(store, WarnedInMemory))
+            Debugger.LogWarning($"{what} is kept in memory only: the save store could not be opened this run. So is every later change; this is said once.");
         return true;
     }
+
+    // The stores in memory whose first set was reported: the start-up error already said why, and
+    // a line for every coin or level would bury it.
+    static readonly ConditionalWeakTable<KeyValueStore, object> WarnedInMemory = new();
 }

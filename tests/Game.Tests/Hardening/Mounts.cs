@@ -61,11 +61,21 @@ internal static class Mounts
     /// </summary>
     public static void Unmount(string dir)
     {
+        Detach(dir);
+        Directory.Delete(dir, recursive: true);
+    }
+
+    /// <summary>The file <paramref name="file"/> made read-only where it lies (a read-only mount of itself); <see cref="Detach"/> ends it.</summary>
+    public static void ReadOnlyFile(string file) => Run("mount", "--bind", "-o", "ro", file, file);
+
+    /// <summary>Unmounts what is mounted at <paramref name="path"/>, trying a busy one again, at last lazily.</summary>
+    public static void Detach(string path)
+    {
         for (int attempt = 0; ; attempt++)
         {
             try
             {
-                Run("umount", dir);
+                Run("umount", path);
                 break;
             }
             catch (InvalidOperationException) when (attempt < 20)
@@ -74,11 +84,10 @@ internal static class Mounts
             }
             catch (InvalidOperationException)
             {
-                Run("umount", "-l", dir);
+                Run("umount", "-l", path);
                 break;
             }
         }
-        Directory.Delete(dir, recursive: true);
     }
 
     static string? Probe()

@@ -289,6 +289,43 @@ public sealed class StartupFaultTests : TempFolderTest
         }
     }
 
+    /// <summary>
+    /// A store file the game may read but not write (read-only on its disk): the game plays from
+    /// what it holds, says once why its changes are not kept, and the file stays as it was. The
+    /// autopilot plays two levels, so the run sets its values more than once.
+    /// </summary>
+    [MountTheory]
+    [InlineData(false)]
+    [InlineData(true)] // left open with its journal, as after a run that was killed
+    public void A_read_only_store_file_is_played_from_memory_with_one_error_and_kept_as_it_was(bool withJournal)
+    {
+        string file = Path.Combine(_dir, KeyValueStore.DefaultFileName);
+        var open = Seed(_dir);
+        if (!withJournal) open.Dispose();
+        byte[] before = File.ReadAllBytes(file);
+        Mounts.ReadOnlyFile(file);
+        try
+        {
+            var run = RollbayProcess.Run("--headless", "--autopilot", "--level", "1-2", "--data-dir", _dir);
+
+            Assert.Equal(0, run.ExitCode);
+            string error = Assert.Single(run.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Contains($"The save store {file} cannot be opened for writing (SQLite Error 8: 'attempt to write a readonly database'.); this run starts from the 2 value(s) it holds", error);
+            Assert.Single(run.Out.Split('\n'), l => l.Contains("kept in memory only", StringComparison.Ordinal));
+            Assert.Equal(2, run.Out.Split('\n').Count(l => l.StartsWith("autopilot ", StringComparison.Ordinal) && l.Contains(" finished ", StringComparison.Ordinal)));
+        }
+        finally
+        {
+            Mounts.Detach(file);
+            open.Dispose();
+        }
+        if (!withJournal) Assert.Equal(before, File.ReadAllBytes(file));
+        using var store = KeyValueStore.Open(file);
+        Assert.Equal(OldRecord, store.GetString("Spindrel"));
+        Assert.Equal(7, store.GetInt("myCurLevel"));
+        Assert.Equal("ok", store.CheckIntegrity());
+    }
+
     /// <summary>A store as an earlier run left it: the old record and level 7.</summary>
     static KeyValueStore Seed(string dir)
     {
