@@ -3,10 +3,15 @@ using Rollbay.Engine.Physics;
 using Rollbay.Engine.Scene;
 using Rollbay.Engine.Tests.Physics;
 using Rollbay.Engine.Tweening;
+using Rollbay.Tests;
 
 namespace Rollbay.Engine.Tests.Scene;
 
 /// <summary>What a level does every frame, after its first frames, allocates nothing, so the collector never wakes mid-level.</summary>
+// Alone, after the parallel tests: the runtime's per-thread tables (a physics world's thread-local
+// queues among them) grow on the measuring thread when other threads make and drop such tables
+// meanwhile, a few kilobytes now and then that are no part of the work measured.
+[Collection(SerialCollection.Name)]
 public class SteadyAllocationTests
 {
     sealed class Counter : Component

@@ -5,6 +5,7 @@ using Rollbay.Game.Framework;
 using Rollbay.Game.Gameplay;
 using Rollbay.Game.Levelpack;
 using Rollbay.Game.Util;
+using Rollbay.Tests;
 
 namespace Rollbay.Game.Tests.Gameplay;
 
@@ -12,6 +13,9 @@ namespace Rollbay.Game.Tests.Gameplay;
 /// What happens again and again in a level allocates nothing once it has happened once (its view
 /// built, its sound decoded), so the collector never wakes mid-level for it.
 /// </summary>
+// Alone, after the parallel tests: other sessions' physics worlds made and dropped meanwhile grow the
+// runtime's per-thread tables on the measuring thread, a few hundred bytes that are no part of play.
+[Collection(SerialCollection.Name)]
 public class SteadyPlayAllocationTests : SessionFixture
 {
     Transform Course => Root._curLevel!.Transform;
