@@ -99,7 +99,11 @@ internal static class SmoothnessBenchmarks
         return data;
     }
 
-    /// <summary>The game as the executable starts it, for a desktop player.</summary>
+    /// <summary>The player's profile the executable reads when it is started without --settings.</summary>
+    static string PlayerProfile([CallerFilePath] string here = "") =>
+        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "..", "src", "Rollbay", "desktop.settings"));
+
+    /// <summary>The game as the executable starts it, for a desktop player (the player's profile: no ad views).</summary>
     static DesktopHost BootGame(int maxFrames, Action<World> then, bool rehearse = true)
     {
         var options = new DesktopOptions { MaxFrames = maxFrames };
@@ -108,7 +112,7 @@ internal static class SmoothnessBenchmarks
         if (rehearse) options.BetweenFrames = new LevelStartRehearsal(host.World).Step;
         host.Run(world =>
         {
-            GameEntry.Boot(world, LaunchOptions.Parse(new[] { "--set", "deBugTestPlatm=Pc" }));
+            GameEntry.Boot(world, LaunchOptions.Parse(new[] { "--settings", PlayerProfile() }));
             then(world);
         });
         return host;

@@ -187,6 +187,7 @@ public sealed class Texture2D
         lock (cache)
         {
             if (cache.TryGetValue(path, out var cached)) return cached;
+            if (TakePrepared(path) is { } ready) return cache[path] = ready;
             if (Resources.LoadPicture(path) is not { } picture) return null;
             Texture2D texture;
             try { texture = FromEncoded(picture.Bytes, picture.Extension, path); }
@@ -194,6 +195,78 @@ public sealed class Texture2D
             cache[path] = texture;
             return texture;
         }
+    }
+
+    // ---------------- decoding ahead
+
+    /// <summary>A picture decoded ahead of time, waiting for the load that takes it.</summary>
+    sealed class Prepared
+    {
+        public required World? For;
+        public Task<Texture2D?> Decoded = null!;
+        // The file as it was when it was read.
+        public string? File;
+        public DateTime WrittenUtc;
+        public long Length;
+    }
+
+    static readonly Dictionary<string, Prepared> PreparedPictures = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Reads and decodes the resource picture at <paramref name="path"/> on a worker thread, so that
+    /// the next <see cref="Load"/> of it in the current world takes the decoded texture instead of
+    /// decoding it then (waiting for the decoding when it is still going). Nothing is reported and
+    /// nothing belongs to the world until then: a picture that is missing or does not decode is simply
+    /// not kept, and the load finds and reports that itself; nor is a decoding of a file that has
+    /// changed since. The task gives the texture the load will take.
+    /// </summary>
+    public static Task<Texture2D?> PrepareLoad(string path)
+    {
+        lock (PreparedPictures)
+        {
+            if (PreparedPictures.TryGetValue(path, out var already)) return already.Decoded;
+            var prepared = new Prepared { For = World.CurrentOrNull };
+            prepared.Decoded = Task.Run(() =>
+            {
+                try
+                {
+                    if (Resources.Resolve(path, ResourceKind.Picture) is not { } file) return null;
+                    var info = new FileInfo(file);
+                    (prepared.File, prepared.WrittenUtc, prepared.Length) = (file, info.LastWriteTimeUtc, info.Length);
+                    var picture = Resources.LoadPicture(path);
+                    return picture is { } p ? FromEncoded(p.Bytes, p.Extension, path) : null;
+                }
+                catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+                {
+                    return null;
+                }
+            });
+            PreparedPictures[path] = prepared;
+            return prepared.Decoded;
+        }
+    }
+
+    /// <summary>What a decoding ahead of <paramref name="path"/> gave, when it was for this world; null otherwise.</summary>
+    static Texture2D? TakePrepared(string path)
+    {
+        Prepared? prepared;
+        lock (PreparedPictures)
+        {
+            if (PreparedPictures.Count == 0 || !PreparedPictures.TryGetValue(path, out prepared) || prepared.For != World.CurrentOrNull) return null;
+            PreparedPictures.Remove(path);
+        }
+        var texture = prepared.Decoded.GetAwaiter().GetResult();
+        if (texture == null || prepared.File == null) return null;
+        var info = new FileInfo(prepared.File);
+        return info.Exists && info.Length == prepared.Length && info.LastWriteTimeUtc == prepared.WrittenUtc ? texture : null;
+    }
+
+    /// <summary>Drops the pictures decoded ahead for <paramref name="world"/> that no load has taken, so they do not hold memory.</summary>
+    public static void ForgetPrepared(World world)
+    {
+        lock (PreparedPictures)
+            foreach (var (path, prepared) in PreparedPictures.ToArray())
+                if (prepared.For == world) PreparedPictures.Remove(path);
     }
 
     // Only a texture whose pixels were given up gets here, and it still has its picture file.

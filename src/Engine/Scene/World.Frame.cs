@@ -45,11 +45,7 @@ public sealed partial class World
         ForSystems(static (IFrameSystem s, in FrameTime _) => s.OnEndFrame());
         FlushDestroyQueue();
         if (_listsDirty) CompactLists();
-        if (_settleMemory)
-        {
-            _settleMemory = false;
-            SettleMemoryNow();
-        }
+        if (_settleMemory > 0 && --_settleMemory == 0) SettleMemoryNow();
     }
 
     /// <summary>
@@ -58,16 +54,18 @@ public sealed partial class World
     /// </summary>
     public static void SettleMemoryNow() => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
-    bool _settleMemory;
+    // Frames to go before the collection asked for runs; 0: none asked for.
+    int _settleMemory;
 
     /// <summary>
-    /// Asks for one full, compacting collection that gives freed memory back to the system, once this
-    /// frame has been drawn (so what went to the GPU in it is garbage by then). Call it where a scene
-    /// has just been loaded: the loading's leftovers (decoded files, parsed text, build lists) would
-    /// otherwise hold the process's memory at its loading peak for the whole of play, as the steady
-    /// frame allocates too little to bring a collection on.
+    /// Asks for one full, compacting collection that gives freed memory back to the system, at the
+    /// end of the frame after this one (so what went to the GPU in this frame is garbage by then).
+    /// Call it where a scene has just been loaded: the loading's leftovers (decoded files, parsed
+    /// text, build lists) would otherwise hold the process's memory at its loading peak for the whole
+    /// of play, as the steady frame allocates too little to bring a collection on. The frame that
+    /// loaded is the longest there is already; the next one is an ordinary frame with room for it.
     /// </summary>
-    public void SettleMemoryAfterFrame() => _settleMemory = true;
+    public void SettleMemoryAfterFrame() => _settleMemory = 2;
 
     /// <summary>Runs a whole frame without drawing, as the headless host does (benchmarks).</summary>
     public void Step(float unscaledDeltaTime) => Hosts.FrameDriver.Run(this, unscaledDeltaTime);

@@ -1,6 +1,7 @@
 using Rollbay.Engine.Content.Packages;
 using Rollbay.Engine.Diagnostics;
 using Rollbay.Engine.Hosts;
+using Rollbay.Engine.Rendering;
 using Rollbay.Engine.Scene;
 using Rollbay.Game.Data;
 using Rollbay.Game.Gameplay;
@@ -23,9 +24,12 @@ public sealed class LevelStartRehearsal
     /// <summary>Frames of the placed course run and drawn: the physics' first contacts and the first uploads.</summary>
     const int Frames = 8;
 
+    /// <summary>Frames of the menu after which what was read ahead and not taken is let go.</summary>
+    const int KeepReadAheadFrames = 60;
+
     readonly World _game;
     IEnumerator<bool>? _steps;
-    int _waited;
+    int _waited, _sinceLoaded;
 
     /// <summary>Rehearses for <paramref name="game"/>, whose loading view it waits for.</summary>
     public LevelStartRehearsal(World game) => _game = game;
@@ -40,8 +44,13 @@ public sealed class LevelStartRehearsal
         if (!Loading())
         {
             // The launcher shows the bar on its second frame; a run that never shows it has no use for this.
-            if (_steps == null && ++_waited < 10) return true;
+            if (_steps == null && _sinceLoaded == 0 && ++_waited < 10) return true;
             Finish();
+            // The menu's first frame takes what was read ahead for it; a file it did not want (the
+            // music with the music off) must not stay in memory for the whole session.
+            if (++_sinceLoaded < KeepReadAheadFrames) return true;
+            ContentPackage.ForgetPrepared(_game);
+            Texture2D.ForgetPrepared(_game);
             return false;
         }
         _steps ??= Steps();
@@ -77,11 +86,23 @@ public sealed class LevelStartRehearsal
     {
         _game.MakeCurrent();
         int level = Math.Clamp(GameDataMgr.StoredLevel(), 1, GameDataMgr.LevelCount);
+        // The menu's first frame reads these for the first time: the packages' list, the level's
+        // package, the balls' and the music's.
+        ReadAhead(ABPageMgr.Instance.MainABPageName);
         ReadAhead(LevelNames.PackageOf(level));
+        ReadAhead(ABName.ball);
+        ReadAhead(ABName.music);
         var scratch = ScratchWorld.Like(_game);
+        bool ended = false;
         try
         {
-            var root = Place(level);
+            var root = Place(level, out string? skyPicture);
+            // The sky's picture is decoded again for the game's own sky: that is done on a worker now.
+            if (skyPicture != null)
+            {
+                _game.MakeCurrent();
+                _ = Texture2D.PrepareLoad(skyPicture);
+            }
             yield return true;
             for (int i = 0; i < Frames; i++)
             {
@@ -92,15 +113,21 @@ public sealed class LevelStartRehearsal
                 yield return true;
             }
             _ = root;
+            ScratchWorld.End(scratch, _game);
+            ended = true;
         }
         finally
         {
-            ScratchWorld.End(scratch, _game);
+            if (!ended) ScratchWorld.End(scratch, _game);
         }
+        yield return true;
+        // The scratch world's objects are garbage now: collected here, between two frames of the bar,
+        // rather than by the first collection of the menu's first frame.
+        World.SettleMemoryNow();
     }
 
     /// <summary>
-    /// The menu's first frame reads the level's package, megabytes of courses checked one by one: the
+    /// The menu's first frame reads packages, the level's megabytes of courses checked one by one: each
     /// file is read and checked now on a worker thread, and that read handed to the game's own load.
     /// </summary>
     void ReadAhead(string package)
@@ -111,12 +138,14 @@ public sealed class LevelStartRehearsal
     }
 
     /// <summary>The game root with its sky, the effects, the course of <paramref name="level"/> and the first ball, the camera at the start.</summary>
-    static GameObject Place(int level)
+    static GameObject Place(int level, out string? skyPicture)
     {
         var root = Rollbay.Engine.Content.Resources.LoadTemplate(Procedure.Procedure_PreLoad.GameRootTemplate)!.Instantiate(null);
         GameRootCtrl.DayLooks();
         var skies = Common.Instance.skyConfig;
-        if (skies.Count > 0) SkyMaterial.Load(skies[0].name)?.Apply();
+        var sky = skies.Count > 0 ? SkyMaterial.Load(skies[0].name) : null;
+        sky?.Apply();
+        skyPicture = sky?.Sky.MainTexture?.Name;
         var pages = ABPageMgr.Instance;
         pages.LoadABPageRes<GameObject>(ABName.effect, "Effect_GameWin");
         pages.LoadABPageRes<GameObject>(ABName.effect, "Effect_Spray");

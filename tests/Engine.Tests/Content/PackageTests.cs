@@ -208,6 +208,14 @@ public sealed class PackageTests
             await ContentPackage.PrepareFromFile(file, "level");
             File.WriteAllBytes(file, Holding("CourseLonger"));
             Assert.Equal("CourseLonger", Course(ContentPackage.LoadFromFile(file, "level")));
+
+            // A read ahead that was let go of is not taken either.
+            await ContentPackage.PrepareFromFile(file, "level");
+            written = File.GetLastWriteTimeUtc(file);
+            File.WriteAllBytes(file, Holding("CourseLongeR"));
+            File.SetLastWriteTimeUtc(file, written);
+            ContentPackage.ForgetPrepared(mine);
+            Assert.Equal("CourseLongeR", Course(ContentPackage.LoadFromFile(file, "level")));
         }
         finally
         {

@@ -167,4 +167,48 @@ public sealed class TextureTests
             Directory.Delete(root, true);
         }
     }
+
+    [Fact]
+    public async Task A_picture_decoded_ahead_goes_to_the_next_load_of_the_world_that_asked_while_its_file_is_unchanged()
+    {
+        string root = Directory.CreateTempSubdirectory("rb-tex-ahead-").FullName;
+        try
+        {
+            Resources.Root = root;
+            Directory.CreateDirectory(Path.Combine(root, "Art"));
+            string good = Path.Combine(root, "Art", "Good.png");
+            File.WriteAllBytes(good, Picture());
+            File.WriteAllBytes(Path.Combine(root, "Art", "Broken.png"), [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 1, 2, 3]);
+            var mine = new Rollbay.Engine.Scene.World();
+            var ahead = await Texture2D.PrepareLoad("Art/Good");
+            Assert.Null(await Texture2D.PrepareLoad("Art/Broken"));
+
+            new Rollbay.Engine.Scene.World();
+            Assert.NotSame(ahead, Texture2D.Load("Art/Good"));
+            mine.MakeCurrent();
+            Assert.Same(ahead, Texture2D.Load("Art/Good"));
+            Assert.Equal(Colours[2], ahead!.GetPixel(0, 1));
+            // A picture that does not decode is reported by the load, as without the decoding ahead.
+            Assert.Throws<ContentException>(() => Texture2D.Load("Art/Broken"));
+
+            // Let go of, or decoded from a file that changed since: the load decodes the file itself.
+            var mine2 = new Rollbay.Engine.Scene.World();
+            var forgotten = await Texture2D.PrepareLoad("Art/Good");
+            Texture2D.ForgetPrepared(mine2);
+            Assert.NotSame(forgotten, Texture2D.Load("Art/Good"));
+            new Rollbay.Engine.Scene.World();
+            var stale = await Texture2D.PrepareLoad("Art/Good");
+            var t = new Texture2D(3, 1);
+            File.Delete(good);
+            Assert.True(t.SavePng(good));
+            var fresh = Texture2D.Load("Art/Good");
+            Assert.NotSame(stale, fresh);
+            Assert.Equal(3, fresh!.Width);
+        }
+        finally
+        {
+            Resources.Root = null;
+            Directory.Delete(root, true);
+        }
+    }
 }

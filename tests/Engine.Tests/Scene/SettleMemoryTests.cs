@@ -18,7 +18,7 @@ public class SettleMemoryTests
     static WeakReference LoadingLeftovers() => new(new byte[4 << 20]);
 
     [Fact]
-    public void A_settle_asked_while_loading_collects_once_after_the_frame_is_drawn()
+    public void A_settle_asked_while_loading_collects_once_at_the_end_of_the_next_frame()
     {
         var host = new HeadlessHost(0.02f);
         var probe = new DrawProbe();
@@ -32,7 +32,10 @@ public class SettleMemoryTests
         host.World.Render();
         Assert.Equal(before, probe.FullCollectionsAtDraw);
         host.World.EndFrame();
+        // The loading frame is long already: its end collects nothing.
+        Assert.Equal(before, GC.CollectionCount(2));
 
+        host.Step();
         Assert.Equal(before + 1, GC.CollectionCount(2));
         Assert.False(leftovers.IsAlive);
         host.Step(3);

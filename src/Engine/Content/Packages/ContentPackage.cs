@@ -102,6 +102,14 @@ public sealed class ContentPackage
         }
     }
 
+    /// <summary>Drops the reads ahead for <paramref name="world"/> that no load has taken, so they do not hold memory.</summary>
+    public static void ForgetPrepared(World world)
+    {
+        lock (PreparedFiles)
+            foreach (var (path, prepared) in PreparedFiles.ToArray())
+                if (prepared.For == world) PreparedFiles.Remove(path);
+    }
+
     /// <summary>What a prepared read of <paramref name="path"/> gave, when it was for this world and the file is the one it read; null otherwise.</summary>
     static Dictionary<(PackageObjectKind, string), PackageObject>? TakePrepared(string path, string name)
     {
