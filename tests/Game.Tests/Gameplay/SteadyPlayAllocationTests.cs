@@ -69,10 +69,13 @@ public class SteadyPlayAllocationTests : SessionFixture
     /// A death and the continue after it: what is left is the record saved at each death (the
     /// spare balls; its text and the store's write), the death's sound starting again, and, after a
     /// crash, a set of touching pieces the physics grows the first time the pieces fall that way.
+    /// The physics keeps touching pairs in parts picked by a hash of ids counted across the process,
+    /// so which parts first get room at the second crash differs run to run: 720 to 1832 bytes beyond
+    /// the save seen.
     /// </summary>
     [Theory]
     [InlineData(CollisionName.dead_Panel, 700)]
-    [InlineData(CollisionName.dead_Obstacle, 1600)]
+    [InlineData(CollisionName.dead_Obstacle, 2000)]
     public void A_death_the_second_time_allocates_little_beyond_saving_the_record(string death, int besides)
     {
         Open();
