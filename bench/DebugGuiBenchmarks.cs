@@ -1,8 +1,8 @@
 using System.Runtime.CompilerServices;
+using Rollbay.Devtools;
 using Rollbay.Engine.DebugGui;
 using Rollbay.Engine.Hosts;
 using Rollbay.Engine.Scene;
-using Rollbay.Game.Devtools;
 
 namespace Rollbay.Bench;
 

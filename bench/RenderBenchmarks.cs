@@ -1,9 +1,9 @@
 using System.Runtime.CompilerServices;
+using Rollbay.Devtools;
 using Rollbay.Engine;
 using Rollbay.Engine.Hosts;
 using Rollbay.Engine.Rendering;
 using Rollbay.Engine.Scene;
-using Rollbay.Game.Devtools;
 
 namespace Rollbay.Bench;
 

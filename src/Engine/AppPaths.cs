@@ -22,6 +22,9 @@ public static class AppPaths
 
     public const string AppFolderName = "Rollbay";
 
+    /// <summary>The data folder's subfolder that screenshots taken by a key go to.</summary>
+    public const string ScreenshotFolderName = "screenshots";
+
     public static string DataDir
     {
         get

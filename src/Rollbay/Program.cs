@@ -2,9 +2,11 @@ using Rollbay.Engine;
 using Rollbay.Engine.Diagnostics;
 using Rollbay.Engine.Hosts;
 using Rollbay.Game.Courses;
-using Rollbay.Game.Devtools;
 using Rollbay.Game.Framework;
 using Rollbay.Game.Trial;
+#if ROLLBAY_EDITOR || ROLLBAY_DESKTOP
+using Rollbay.Devtools;
+#endif
 
 namespace Rollbay;
 
@@ -20,8 +22,12 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        // The course tools register themselves as their assembly loads, before the options name one.
+        // The course toolchain installs the compiling of a course folder (--course-dir) as it loads, before the options name one.
         System.Runtime.CompilerServices.RuntimeHelpers.RunModuleConstructor(typeof(CourseCompiler).Module.ModuleHandle);
+#if ROLLBAY_EDITOR || ROLLBAY_DESKTOP
+        // Before the command line is read: its tools and --devtools are known by then.
+        DevtoolsModule.Load();
+#endif
         LaunchOptions options;
         try
         {
@@ -118,7 +124,7 @@ public static class Program
         {
             MaxFrames = options.Frames,
             Uncapped = options.Uncapped,
-            LibraryScreenshotDir = Directory.CreateDirectory(Path.Combine(AppPaths.DataDir, ScreenShot.FolderName)).FullName,
+            LibraryScreenshotDir = Directory.CreateDirectory(Path.Combine(AppPaths.DataDir, AppPaths.ScreenshotFolderName)).FullName,
             Icon = WindowIcon,
             Antialiasing = MyGameManager.AntialiasingOf(options),
         };

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Rollbay.Engine.Content;
 using Rollbay.Engine.Scene;
-using Rollbay.Game.Devtools;
+using Rollbay.Game.Util;
 
 namespace Rollbay.Game.Data;
 

@@ -1,7 +1,7 @@
 using Rollbay.Engine.InputSystem;
 using Rollbay.Engine.Storage;
-using Rollbay.Game.Devtools;
 using Rollbay.Game.Framework;
+using Rollbay.Game.Util;
 
 namespace Rollbay.Game.Data;
 

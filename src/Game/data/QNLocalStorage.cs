@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Microsoft.Data.Sqlite;
 using Rollbay.Engine.Storage;
-using Rollbay.Game.Devtools;
+using Rollbay.Game.Util;
 
 namespace Rollbay.Game.Data;
 

@@ -5,7 +5,6 @@ using Rollbay.Engine.Scene;
 using Rollbay.Engine.UI;
 using Rollbay.Game.Courses;
 using Rollbay.Game.Data;
-using Rollbay.Game.Devtools;
 using Rollbay.Game.Gameplay;
 using Rollbay.Game.Screens;
 using Rollbay.Game.Sdk;
@@ -34,6 +33,20 @@ public static class GameEntry
     }
 
     public static void RegisterTool(string name, Action<World, LaunchOptions> open) => Tools[name] = open;
+
+    static Action<World>? _devAids;
+
+    /// <summary>
+    /// What --devtools adds to a world. The developer aids live in an assembly of their own that only
+    /// the editor and desktop builds carry; it registers them here when it loads.
+    /// </summary>
+    public static void RegisterDevAids(Action<World> add) => _devAids = add;
+
+    /// <summary>This build carries the developer aids.</summary>
+    public static bool HasDevAids => _devAids != null;
+
+    /// <summary>Why --devtools (or a settings file's devtools switch) is refused in a build without the aids.</summary>
+    public const string NoDevAids = "this build carries no developer aids (the editor and desktop builds do)";
 
     public static bool IsTool(string name) => Tools.ContainsKey(name);
 
@@ -71,7 +84,7 @@ public static class GameEntry
         }
         else if (options.PlaysCourse) PlaySession.Open(world, options);
         else BuildScene(world);
-        if (options.DevTools) DebugTools.Add(world);
+        if (options.DevTools) (_devAids ?? throw new ArgumentException($"Option --devtools: {NoDevAids}."))(world);
     }
 
     /// <summary>

@@ -2,12 +2,12 @@ using Rollbay.Engine;
 using Rollbay.Engine.InputSystem;
 using Rollbay.Engine.Scene;
 using Rollbay.Game.Data;
-using Rollbay.Game.Devtools;
 using Rollbay.Game.Framework.Fsm;
 using Rollbay.Game.Framework.Procedure;
 using Rollbay.Game.Levelpack;
 using Rollbay.Game.Screens;
 using Rollbay.Game.Sdk;
+using Rollbay.Game.Util;
 
 namespace Rollbay.Game.Framework;
 

@@ -165,6 +165,8 @@ public sealed class LaunchOptions
     // What no single option can see: options that need another, or exclude it.
     void CheckTogether()
     {
+        // --gallery, --sandbox and --course-file name their tool themselves; a build without the developer tools has none of them.
+        if (Tool != null) KnownTool(Tool);
         // The highest level is known once the whole line is read: --course-dir adds levels after the game's.
         int levels = GameDataMgr.LevelCount + ExtraLevels.Count;
         if (_levelText != null && _highestLevel > levels)

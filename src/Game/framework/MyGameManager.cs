@@ -88,6 +88,13 @@ public static class MyGameManager
             else if (SwitchNames.FirstOrDefault(n => string.Equals(n, name, StringComparison.OrdinalIgnoreCase)) is string meant)
                 throw new ArgumentException($"{where}: unknown switch '{name}' (did you mean {meant}?).");
         }
+        if (!GameEntry.HasDevAids)
+        {
+            if (options.DevTools) throw new ArgumentException($"Option --devtools: {GameEntry.NoDevAids}.");
+            foreach (var (name, value, where) in list)
+                if (name == DevToolsSetting && (bool)Parse(name, value, where))
+                    throw new ArgumentException($"{where}: devtools=true, but {GameEntry.NoDevAids}.");
+        }
         return list;
     }
 

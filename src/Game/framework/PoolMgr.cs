@@ -1,6 +1,6 @@
 using Rollbay.Engine.Content;
 using Rollbay.Engine.Scene;
-using Rollbay.Game.Devtools;
+using Rollbay.Game.Util;
 
 namespace Rollbay.Game.Framework;
 

@@ -3,8 +3,8 @@ using Rollbay.Engine.Content;
 using Rollbay.Engine.Content.Packages;
 using Rollbay.Engine.Scene;
 using Rollbay.Game.Data;
-using Rollbay.Game.Devtools;
 using Rollbay.Game.Levelpack;
+using Rollbay.Game.Util;
 
 namespace Rollbay.Game.Framework;
 

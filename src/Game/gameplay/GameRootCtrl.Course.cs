@@ -3,9 +3,9 @@ using Rollbay.Engine.Content;
 using Rollbay.Engine.Scene;
 using Rollbay.Game.Courses;
 using Rollbay.Game.Data;
-using Rollbay.Game.Devtools;
 using Rollbay.Game.Framework;
 using Rollbay.Game.Levelpack;
+using Rollbay.Game.Util;
 
 namespace Rollbay.Game.Gameplay;
 

@@ -2,8 +2,8 @@ using System.Numerics;
 using Rollbay.Engine.Content;
 using Rollbay.Engine.Rendering;
 using Rollbay.Engine.Scene;
-using Rollbay.Game.Devtools;
 using Rollbay.Game.Levelpack;
+using Rollbay.Game.Util;
 
 namespace Rollbay.Game.Gameplay;
 

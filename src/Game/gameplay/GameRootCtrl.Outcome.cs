@@ -5,9 +5,9 @@ using Rollbay.Engine.Loop;
 using Rollbay.Engine.Scene;
 using Rollbay.Engine.Tweening;
 using Rollbay.Game.Data;
-using Rollbay.Game.Devtools;
 using Rollbay.Game.Framework;
 using Rollbay.Game.Levelpack;
+using Rollbay.Game.Util;
 
 namespace Rollbay.Game.Gameplay;
 

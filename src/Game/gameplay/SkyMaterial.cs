@@ -1,8 +1,8 @@
 using Rollbay.Engine.Content;
 using Rollbay.Engine.Content.Packages;
 using Rollbay.Engine.Rendering;
-using Rollbay.Game.Devtools;
 using Rollbay.Game.Levelpack;
+using Rollbay.Game.Util;
 
 namespace Rollbay.Game.Gameplay;
 

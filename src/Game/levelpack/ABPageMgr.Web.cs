@@ -1,7 +1,7 @@
 using System.Collections;
 using Rollbay.Engine.Content.Packages;
-using Rollbay.Game.Devtools;
 using Rollbay.Game.Sdk;
+using Rollbay.Game.Util;
 
 namespace Rollbay.Game.Levelpack;
 

@@ -4,8 +4,8 @@ using Rollbay.Engine.Content.Packages;
 using Rollbay.Engine.Loop;
 using Rollbay.Engine.Scene;
 using Rollbay.Game.Data;
-using Rollbay.Game.Devtools;
 using Rollbay.Game.Framework;
+using Rollbay.Game.Util;
 
 namespace Rollbay.Game.Levelpack;
 

@@ -4,7 +4,6 @@ using Rollbay.Engine.Scene;
 using Rollbay.Engine.Tweening;
 using Rollbay.Engine.UI;
 using Rollbay.Game.Data;
-using Rollbay.Game.Devtools;
 using Rollbay.Game.Framework;
 using Rollbay.Game.Framework.Procedure;
 using Rollbay.Game.Sdk;

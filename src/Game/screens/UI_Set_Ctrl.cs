@@ -1,9 +1,9 @@
 using Rollbay.Engine.UI;
 using Rollbay.Game.Data;
-using Rollbay.Game.Devtools;
 using Rollbay.Game.Framework;
 using Rollbay.Game.Sdk;
 using Rollbay.Game.Trial;
+using Rollbay.Game.Util;
 
 namespace Rollbay.Game.Screens;
 

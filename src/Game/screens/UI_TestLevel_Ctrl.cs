@@ -1,7 +1,7 @@
 using System.Globalization;
 using Rollbay.Engine.UI;
-using Rollbay.Game.Devtools;
 using Rollbay.Game.Framework;
+using Rollbay.Game.Util;
 
 namespace Rollbay.Game.Screens;
 

@@ -5,8 +5,8 @@ using Rollbay.Engine.Rendering;
 using Rollbay.Engine.Scene;
 using Rollbay.Engine.UI;
 using Rollbay.Game.Data;
-using Rollbay.Game.Devtools;
 using Rollbay.Game.Sdk.Widgets;
+using Rollbay.Game.Util;
 
 namespace Rollbay.Game.Sdk;
 

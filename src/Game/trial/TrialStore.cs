@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Text.Json;
 using Rollbay.Engine.Storage;
 using Rollbay.Game.Data;
-using Rollbay.Game.Devtools;
+using Rollbay.Game.Util;
 
 namespace Rollbay.Game.Trial;
 

@@ -1,6 +1,6 @@
+using Rollbay.Devtools;
 using Rollbay.Engine.DebugGui;
 using Rollbay.Game.Courses;
-using Rollbay.Game.Devtools;
 using Rollbay.Game.Framework;
 
 namespace Rollbay.Game.Tests.Courses;

@@ -1,9 +1,9 @@
 using System.Numerics;
+using Rollbay.Devtools;
 using Rollbay.Engine.Hosts;
 using Rollbay.Engine.Physics;
 using Rollbay.Engine.Rendering;
 using Rollbay.Game.Courses;
-using Rollbay.Game.Devtools;
 
 namespace Rollbay.Game.Tests.Courses;
 

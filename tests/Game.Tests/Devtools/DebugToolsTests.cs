@@ -1,10 +1,10 @@
+using Rollbay.Devtools;
 using Rollbay.Engine;
 using Rollbay.Engine.DebugGui;
 using Rollbay.Engine.Hosts;
 using Rollbay.Engine.InputSystem;
 using Rollbay.Engine.Scene;
 using Rollbay.Engine.UI;
-using Rollbay.Game.Devtools;
 using Rollbay.Game.Framework;
 
 namespace Rollbay.Game.Tests.Devtools;

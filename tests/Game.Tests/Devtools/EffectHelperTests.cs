@@ -1,10 +1,10 @@
 using System.Numerics;
+using Rollbay.Devtools;
 using Rollbay.Engine.Hosts;
 using Rollbay.Engine.Physics;
 using Rollbay.Engine.Rendering;
 using Rollbay.Engine.Scene;
 using Rollbay.Engine.UI;
-using Rollbay.Game.Devtools;
 using Texture2D = Rollbay.Engine.Rendering.Texture2D;
 
 namespace Rollbay.Game.Tests.Devtools;

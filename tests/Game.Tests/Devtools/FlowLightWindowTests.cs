@@ -1,11 +1,11 @@
 using System.Numerics;
+using Rollbay.Devtools;
 using Rollbay.Engine;
 using Rollbay.Engine.Diagnostics;
 using Rollbay.Engine.Hosts;
 using Rollbay.Engine.Rendering;
 using Rollbay.Engine.Scene;
 using Rollbay.Engine.UI;
-using Rollbay.Game.Devtools;
 using Texture2D = Rollbay.Engine.Rendering.Texture2D;
 
 namespace Rollbay.Game.Tests.Devtools;

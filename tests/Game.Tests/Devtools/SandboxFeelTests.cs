@@ -1,7 +1,7 @@
 using System.Numerics;
+using Rollbay.Devtools;
 using Rollbay.Engine.Hosts;
 using Rollbay.Engine.Physics;
-using Rollbay.Game.Devtools;
 
 namespace Rollbay.Game.Tests.Devtools;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rollbay.Devtools;
 using Rollbay.Engine;
 using Rollbay.Engine.Diagnostics;
 using Rollbay.Engine.Hosts;
@@ -6,7 +7,6 @@ using Rollbay.Engine.InputSystem;
 using Rollbay.Engine.Rendering;
 using Rollbay.Engine.Scene;
 using Rollbay.Engine.UI;
-using Rollbay.Game.Devtools;
 
 namespace Rollbay.Game.Tests.Devtools;
 

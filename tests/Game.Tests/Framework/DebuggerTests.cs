@@ -1,6 +1,7 @@
+using Rollbay.Devtools;
 using Rollbay.Engine.Diagnostics;
 using Rollbay.Game.Data;
-using Rollbay.Game.Devtools;
+using Rollbay.Game.Util;
 
 namespace Rollbay.Game.Tests.Framework;
 

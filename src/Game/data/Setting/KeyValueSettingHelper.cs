@@ -1,6 +1,6 @@
 using System.Text.Json;
-using Rollbay.Game.Devtools;
 using Rollbay.Game.Framework;
+using Rollbay.Game.Util;
 
 namespace Rollbay.Game.Data.Setting;
 

@@ -1,8 +1,8 @@
 using Rollbay.Engine.Diagnostics;
 using Rollbay.Engine.Platform;
 using Rollbay.Game.Data;
-using Rollbay.Game.Devtools;
 using Rollbay.Game.Framework.Fsm;
+using Rollbay.Game.Util;
 
 namespace Rollbay.Game.Framework.Procedure;
 

@@ -1,10 +1,10 @@
 using Rollbay.Engine.Content;
 using Rollbay.Engine.Scene;
-using Rollbay.Game.Devtools;
 using Rollbay.Game.Framework.Fsm;
 using Rollbay.Game.Gameplay;
 using Rollbay.Game.Levelpack;
 using Rollbay.Game.Screens;
+using Rollbay.Game.Util;
 
 namespace Rollbay.Game.Framework.Procedure;
 

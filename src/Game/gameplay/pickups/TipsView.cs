@@ -1,7 +1,7 @@
 using Rollbay.Engine.Content;
-using Rollbay.Game.Devtools;
 using Rollbay.Game.Framework;
 using Rollbay.Game.Screens;
+using Rollbay.Game.Util;
 
 namespace Rollbay.Game.Gameplay;
 

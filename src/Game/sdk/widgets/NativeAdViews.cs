@@ -1,6 +1,6 @@
 #pragma warning disable CS8981 // the view components keep the names their templates give them
 using Rollbay.Engine.Scene;
-using Rollbay.Game.Devtools;
+using Rollbay.Game.Util;
 
 namespace Rollbay.Game.Sdk.Widgets;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Rollbay.Engine.Diagnostics;
 using Rollbay.Engine.Scene;
 using Rollbay.Engine.UI;
-using Rollbay.Game.Devtools;
+using Rollbay.Game.Util;
 
 namespace Rollbay.Game.Sdk.Widgets;
 

@@ -1,11 +1,11 @@
 using Rollbay.Engine.Diagnostics;
 using Rollbay.Game.Data;
 
-namespace Rollbay.Game.Devtools;
+namespace Rollbay.Game.Util;
 
 /// <summary>
-/// The game's log. On the phone build every line goes to the on-screen console's list (all levels
-/// alike); elsewhere to the engine log at its level.
+/// The game's log. On the phone build every line goes to the on-screen console's list
+/// (<see cref="ConsoleLines"/>, all levels alike); elsewhere to the engine log at its level.
 /// </summary>
 public static class Debugger
 {
@@ -18,7 +18,7 @@ public static class Debugger
     static void Write(LogLevel level, object? message)
     {
         string text = message?.ToString() ?? "Null";
-        if (PlatUtils.isAndroid) DebugMgr.Log(text);
+        if (PlatUtils.isAndroid) ConsoleLines.Add(text);
         else Rollbay.Engine.Diagnostics.Log.Write(level, text);
     }
 }

@@ -1,14 +1,12 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Rollbay.Engine.Physics;
 using Rollbay.Engine.Rendering;
 using Rollbay.Engine.Scene;
 using Rollbay.Game.Courses;
-using Rollbay.Game.Framework;
 using Rollbay.Game.Gameplay;
 using Rollbay.Game.Util;
 
-namespace Rollbay.Game.Devtools;
+namespace Rollbay.Devtools;
 
 /// <summary>
 /// "--sandbox": a short course over open water for trying the ball's feel: a winding path, a
@@ -19,11 +17,6 @@ namespace Rollbay.Game.Devtools;
 /// </summary>
 public static class SandboxScene
 {
-#pragma warning disable CA2255 // The game assembly is the app itself: registering its own tools at load is intended.
-    [ModuleInitializer]
-#pragma warning restore CA2255
-    internal static void Register() => GameEntry.RegisterTool("sandbox", (world, _) => Build(world));
-
     public sealed class Handles
     {
         public GameObject Ball = null!;

@@ -7,8 +7,9 @@ using Rollbay.Engine.Rendering;
 using Rollbay.Engine.Scene;
 using Rollbay.Game.Framework;
 using Rollbay.Game.Levelpack;
+using Rollbay.Game.Util;
 
-namespace Rollbay.Game.Devtools;
+namespace Rollbay.Devtools;
 
 /// <summary>
 /// "--tool art": the sandbox course for judging the built art in the window.
@@ -21,9 +22,6 @@ public static class ArtPreview
     public const string ToolName = "art";
     public const string SkySetting = "art.sky", EffectSetting = "art.effect", BallsSetting = "art.balls";
 
-#pragma warning disable CA2255 // The game assembly is the app itself: registering its own tools at load is intended.
-    [System.Runtime.CompilerServices.ModuleInitializer]
-#pragma warning restore CA2255
     internal static void Register() => GameEntry.RegisterTool(ToolName, (world, options) =>
     {
         var scene = SandboxScene.Build(world);

@@ -4,7 +4,7 @@ using Rollbay.Engine.Rendering;
 using Rollbay.Engine.Scene;
 using Rollbay.Engine.UI;
 
-namespace Rollbay.Game.Devtools;
+namespace Rollbay.Devtools;
 
 /// <summary>
 /// The developer aids added to a running game by --devtools: the log console (<see cref="DebugMgr"/>),

@@ -3,23 +3,19 @@ using System.Numerics;
 using Rollbay.Engine.DebugGui;
 using Rollbay.Engine.Scene;
 using Rollbay.Game.Framework;
+using Rollbay.Game.Util;
 
-namespace Rollbay.Game.Devtools;
+namespace Rollbay.Devtools;
 
 /// <summary>
 /// The on-screen log console of the phones: a "ShowError" button that shows or hides a scrolling
-/// window of the collected lines, and a "Clear" button, drawn in the debug GUI pass. The line list
-/// is shared, so lines are collected even when no console object is in the scene.
-/// <para>
-/// The list keeps the newest <see cref="MaxLines"/> lines: a long session logging every frame
-/// would otherwise grow it (and the window's layout) without bound. A thousand lines is far more
-/// than anyone scrolls back through on a phone and costs little to lay out each frame.
-/// </para>
+/// window of the collected lines, and a "Clear" button, drawn in the debug GUI pass. The lines are
+/// the game's <see cref="ConsoleLines"/>, collected even when no console object is in the scene.
 /// </summary>
 public sealed class DebugMgr : SingletonMono<DebugMgr>, IDebugGui
 {
     /// <summary>Lines kept in <see cref="errorInfoList"/>; the oldest go first.</summary>
-    public const int MaxLines = 1000;
+    public const int MaxLines = ConsoleLines.MaxLines;
 
     public const int WindowId = 1;
 
@@ -28,7 +24,6 @@ public sealed class DebugMgr : SingletonMono<DebugMgr>, IDebugGui
     {
         public bool Shown;
         public int Count;
-        public readonly List<string> Lines = new();
     }
 
     static ConsoleState Current => World.CurrentState<ConsoleState>();
@@ -40,7 +35,7 @@ public sealed class DebugMgr : SingletonMono<DebugMgr>, IDebugGui
     public static int DebugCount { get => Current.Count; set => Current.Count = value; }
 
     /// <summary>Collected lines, oldest first.</summary>
-    public static List<string> errorInfoList => Current.Lines;
+    public static List<string> errorInfoList => ConsoleLines.Lines;
 
     /// <summary>The window's rectangle; the layout fits it to its contents each pass.</summary>
     public GuiRect errorInfoWindowRect = new(80, 20, 800, 2000);
@@ -48,11 +43,7 @@ public sealed class DebugMgr : SingletonMono<DebugMgr>, IDebugGui
     /// <summary>The window's scroll position.</summary>
     public Vector2 errorInfoPos;
 
-    public static void Log(string str)
-    {
-        errorInfoList.Add(str);
-        if (errorInfoList.Count > MaxLines) errorInfoList.RemoveRange(0, errorInfoList.Count - MaxLines);
-    }
+    public static void Log(string str) => ConsoleLines.Add(str);
 
     /// <summary>Toggles the window; opening it starts a fresh list headed by the opening's number.</summary>
     public static void Switch()

@@ -5,7 +5,7 @@ using Rollbay.Engine.Scene;
 using Rollbay.Engine.UI;
 using Texture2D = Rollbay.Engine.Rendering.Texture2D;
 
-namespace Rollbay.Game.Devtools;
+namespace Rollbay.Devtools;
 
 /// <summary>
 /// A scratch card: the pointer wipes the pixels of a raw image away (a round brush along a curve

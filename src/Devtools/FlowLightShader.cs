@@ -1,6 +1,6 @@
 using Rollbay.Engine.Rendering;
 
-namespace Rollbay.Game.Devtools;
+namespace Rollbay.Devtools;
 
 /// <summary>
 /// The flow-light shader of <see cref="ImageFlow"/>: two slanted light bands, a broad soft one and

@@ -1,6 +1,6 @@
 using Rollbay.Engine.Scene;
 
-namespace Rollbay.Game.Devtools;
+namespace Rollbay.Devtools;
 
 /// <summary>
 /// Extra pages of the developer gallery beside the view templates. A page builds its objects under

@@ -2,7 +2,7 @@ using Rollbay.Engine.InputSystem;
 using Rollbay.Engine.Scene;
 using Rollbay.Engine.UI;
 
-namespace Rollbay.Game.Devtools;
+namespace Rollbay.Devtools;
 
 /// <summary>What is under the pointer: the UI element of a canvas, or the 3D object seen by a camera.</summary>
 public static class MouseOverController

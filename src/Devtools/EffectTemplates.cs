@@ -1,10 +1,9 @@
-using System.Runtime.CompilerServices;
 using Rollbay.Engine.Content;
 using Rollbay.Engine.Rendering;
 using Rollbay.Engine.Scene;
 using Rollbay.Engine.UI;
 
-namespace Rollbay.Game.Devtools;
+namespace Rollbay.Devtools;
 
 /// <summary>
 /// Lets views name the effect helpers and set their fields: "ScratchTest" ("uiTex" and "Camera" as
@@ -13,9 +12,6 @@ namespace Rollbay.Game.Devtools;
 /// </summary>
 static class EffectTemplates
 {
-#pragma warning disable CA2255 // The game assembly is the app itself: registering its components at load is intended.
-    [ModuleInitializer]
-#pragma warning restore CA2255
     internal static void Register()
     {
         ComponentRegistry.Register<ScratchTest>(nameof(ScratchTest));

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Rollbay.Engine;
 using Rollbay.Engine.Content;
 using Rollbay.Engine.InputSystem;
@@ -9,7 +8,7 @@ using Rollbay.Engine.Scene;
 using Rollbay.Engine.UI;
 using Rollbay.Game.Framework;
 
-namespace Rollbay.Game.Devtools;
+namespace Rollbay.Devtools;
 
 /// <summary>
 /// Developer gallery (--gallery): every view template of the resource folder, one page at a time,
@@ -31,11 +30,6 @@ public sealed class Gallery : Component
 
     public int PageIndex { get; private set; }
     public string PageName => _pages.Count == 0 ? "" : _pages[PageIndex].Name;
-
-#pragma warning disable CA2255 // The game assembly is the app itself: registering its own tools at load is intended.
-    [ModuleInitializer]
-#pragma warning restore CA2255
-    internal static void RegisterTool() => GameEntry.RegisterTool(ToolName, (world, options) => Open(world, options));
 
     public static Gallery Open(World world, LaunchOptions options)
     {

@@ -1,12 +1,11 @@
 using System.Globalization;
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Rollbay.Engine.Rendering;
 using Rollbay.Engine.Scene;
 using Rollbay.Engine.UI;
 using Texture2D = Rollbay.Engine.Rendering.Texture2D;
 
-namespace Rollbay.Game.Devtools;
+namespace Rollbay.Devtools;
 
 /// <summary>Gallery pages to try the effect helpers by hand: a scratch card and flow lights.</summary>
 public static class GalleryEffectPages
@@ -14,9 +13,6 @@ public static class GalleryEffectPages
     public const string ScratchPage = "Scratch card";
     public const string FlowPage = "Flow light";
 
-#pragma warning disable CA2255 // The game assembly is the app itself: registering its own pages at load is intended.
-    [ModuleInitializer]
-#pragma warning restore CA2255
     internal static void Register()
     {
         GalleryPages.Register(ScratchPage, p => BuildScratchPage(p));

@@ -8,7 +8,7 @@ using Rollbay.Engine.Scene;
 using Rollbay.Engine.UI;
 using Texture2D = Rollbay.Engine.Rendering.Texture2D;
 
-namespace Rollbay.Game.Devtools;
+namespace Rollbay.Devtools;
 
 /// <summary>
 /// The P key captures the finished frame into <see cref="img"/> and writes it as a PNG into the
@@ -16,7 +16,7 @@ namespace Rollbay.Game.Devtools;
 /// </summary>
 public sealed class ScreenShot : Component
 {
-    public const string FolderName = "screenshots";
+    public const string FolderName = AppPaths.ScreenshotFolderName;
 
     /// <summary>The scene image that shows the capture.</summary>
     public Image? img;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Rollbay.Engine;
 using Rollbay.Engine.Content;
 using Rollbay.Engine.DebugGui;
@@ -12,7 +11,7 @@ using Rollbay.Game.Framework;
 using Rollbay.Game.Gameplay;
 using Rollbay.Game.Levelpack;
 
-namespace Rollbay.Game.Devtools;
+namespace Rollbay.Devtools;
 
 /// <summary>
 /// "--course-file PATH": plays one course source on the game's own root (ball, camera, sea, shark,
@@ -24,11 +23,6 @@ namespace Rollbay.Game.Devtools;
 /// </summary>
 public sealed class CourseFilePlayer : Component, IDebugGui
 {
-#pragma warning disable CA2255 // The game assembly is the app itself: registering its own tools at load is intended.
-    [ModuleInitializer]
-#pragma warning restore CA2255
-    internal static void Register() => GameEntry.RegisterTool("course-file", static (world, options) => Open(world, options));
-
     /// <summary>How often the file's time stamp and size are looked at, in seconds of real time.</summary>
     public const float PollSeconds = 0.2f;
 

@@ -5,7 +5,7 @@ using Rollbay.Engine.Loop;
 using Rollbay.Engine.Rendering;
 using Rollbay.Engine.Scene;
 
-namespace Rollbay.Game.Devtools;
+namespace Rollbay.Devtools;
 
 /// <summary>
 /// Frames per second in the lower left corner, measured over half-second intervals of real time;

@@ -7,14 +7,11 @@ using Rollbay.Engine.Scene;
 using Rollbay.Game.Gameplay;
 using Rollbay.Game.Util;
 
-namespace Rollbay.Game.Devtools;
+namespace Rollbay.Devtools;
 
 /// <summary>The sandbox's movers and coins, by name, for its course template.</summary>
 static class SandboxComponents
 {
-#pragma warning disable CA2255 // The game assembly is the app itself: registering its own components at load is intended.
-    [System.Runtime.CompilerServices.ModuleInitializer]
-#pragma warning restore CA2255
     internal static void Register()
     {
         ComponentRegistry.Register<SandboxPlatform>("SandboxPlatform");
