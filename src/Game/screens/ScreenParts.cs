@@ -5,6 +5,7 @@ using Rollbay.Engine.Tweening;
 using Rollbay.Engine.UI;
 using Rollbay.Game.Data;
 using Rollbay.Game.Framework;
+using Rollbay.Game.Levelpack;
 
 namespace Rollbay.Game.Screens;
 
@@ -103,6 +104,11 @@ public static class ScreenParts
         UIMgr.Instance.ShowUIView(viewName, "");
     }
 
-    /// <summary>The number shown for the current level.</summary>
-    public static string LevelText() => GameDataMgr.Instance.GetLevel().ToString();
+    /// <summary>
+    /// The number shown for the level in play: that of the course on the game root when it is one of
+    /// the numbered levels (the developer level jump places another course than the stored level's),
+    /// else the stored level.
+    /// </summary>
+    public static string LevelText(string? courseName = null) =>
+        (courseName != null && LevelNames.NumberOf(courseName) is int n && n <= GameDataMgr.TotalLevels ? n : GameDataMgr.Instance.GetLevel()).ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -47,7 +47,7 @@ public sealed class UI_Game_Ctrl : UI_ctrl
         Btn_pause = this.Button("Btn_pause");
         add_button_listener("Btn_pause", On_Btn_pause);
         Text_Level = this.Text("Root_CurLevel/Text_Level");
-        Text_Level.Value = ScreenParts.LevelText();
+        Text_Level.Value = ScreenParts.LevelText(GameObject.Find("GameRoot")?.GetComponent<GameRootCtrl>()?.CourseName);
         Root_Reset = view["Root_Reset"].Transform;
         _coins = Optional<Text>("Root_Stats/Text_Coins");
         _time = Optional<Text>("Root_Stats/Text_Time");
@@ -119,8 +119,28 @@ public sealed class UI_Game_Ctrl : UI_ctrl
         _card.SetActive(show);
         if (!show) return;
         _cardLeft = CardSeconds;
-        if (Optional<Text>("Card/Text_Name") is { } title) title.Value = name;
+        if (Optional<Text>("Card/Text_Name") is { } title)
+        {
+            title.Value = name;
+            title.GameObject.SetActive(name.Length > 0);
+        }
         if (Optional<Text>("Card/Text_Intro") is { } line) line.Value = intro;
+        if (name.Length == 0 || intro.Length == 0) FitCardToOneLine(name.Length > 0 ? "Card/Text_Name" : "Card/Text_Intro");
+    }
+
+    /// <summary>Height of the card around a single line, in the view's units.</summary>
+    public const float OneLineCardHeight = 130f;
+
+    /// <summary>
+    /// A card with only a name or only an introducing line shrinks to that one line, centred on it:
+    /// the template's two-line card would show an empty band where the missing line goes.
+    /// </summary>
+    void FitCardToOneLine(string shown)
+    {
+        if (_card?.Transform is not RectTransform card || view[shown].Transform is not RectTransform line) return;
+        card.SizeDelta = new System.Numerics.Vector2(card.SizeDelta.X, OneLineCardHeight);
+        line.AnchoredPosition = System.Numerics.Vector2.Zero;
+        if (view.TryGetValue("Card/Text_Intro", out var other) && shown != "Card/Text_Intro") other.SetActive(false);
     }
 
     protected override void OnDestroy()

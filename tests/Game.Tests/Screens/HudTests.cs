@@ -4,6 +4,7 @@ using Rollbay.Engine.Physics;
 using Rollbay.Engine.Scene;
 using Rollbay.Engine.UI;
 using Rollbay.Game.Courses;
+using Rollbay.Game.Data;
 using Rollbay.Game.Gameplay;
 using Rollbay.Game.Screens;
 using Rollbay.Game.Util;
@@ -54,6 +55,36 @@ public class HudTests : ScreenFixture
         PutBall(coin.Position);
         Env.Host.Step(5);
         Assert.Equal("10", TextOf(Hud, "Root_Stats/Text_Coins"));
+    }
+
+    [Theory]
+    [InlineData(1, true, 230f)]
+    [InlineData(3, false, UI_Game_Ctrl.OneLineCardHeight)]
+    public void A_card_without_a_name_is_one_line_high_with_no_empty_title(int level, bool named, float height)
+    {
+        Env.Store.SetInt("myCurLevel", level);
+        BootToMenu();
+        StartLevel();
+        var card = Hud.view["Card"];
+        Assert.True(card.ActiveSelf);
+        Assert.Equal(named, Hud.view["Card/Text_Name"].ActiveSelf);
+        Assert.True(Hud.view["Card/Text_Intro"].ActiveSelf);
+        Assert.NotEqual("", TextOf(Hud, "Card/Text_Intro"));
+        Assert.Equal(height, ((RectTransform)card.Transform).SizeDelta.Y);
+    }
+
+    [Fact]
+    public void After_the_level_jump_the_hud_names_the_level_of_the_course_in_play()
+    {
+        BootToMenu();
+        var jump = View<UI_TestLevel_Ctrl>("UI_TestLevel");
+        jump.levInput.text = "7";
+        Press(jump, "sureBtn");
+        Assert.Equal("Level7", Root.CourseName);
+        StartLevel();
+        Assert.Equal("7", TextOf(Hud, "Root_CurLevel/Text_Level"));
+        // The jump leaves the stored level: the next start from the menu is level 1's again.
+        Assert.Equal(1, GameDataMgr.Instance.GetLevel());
     }
 
     [Fact]
