@@ -36,7 +36,8 @@ public sealed class UI_SkinTrial_Ctrl : UI_ctrl
 
     protected override void Start()
     {
-        this.Text("Bg/Btn_try/Image/Label").Value = isPrize ? OwnViewTexts.Get("trial.title") : OwnViewTexts.Get("trial.try");
+        // With the ad SDK off the video would be granted at once, so the button offers none.
+        this.Text("Bg/Btn_try/Image/Label").Value = OwnViewTexts.Get(isPrize || !QnUtils.openAd ? "trial.title" : "trial.try");
         var rows = GameConfigDataBase.GetConfigDatas<balls>();
         var icon = this.Image("Bg/Icon");
         if (trialIndex >= 0)

@@ -142,6 +142,20 @@ public sealed class WheelAndTrialTests : ScreenFixture
         Assert.False(Shows("UI_SkinTrial"));
     }
 
+    [Theory]
+    [InlineData(true, "trial.try")]
+    [InlineData(false, "trial.title")] // the video would be granted at once: the button offers none
+    public void The_offered_trial_asks_for_a_video_only_with_the_ad_sdk_on(bool sdk, string label)
+    {
+        BootToMenu();
+        QnUtils.openAd = sdk;
+        Common.Instance.skinTrialNum = 4;
+        View<UI_Main_Ctrl>("UI_Main").OpenSkinTrial();
+        Env.Host.Step();
+        var trial = View<UI_SkinTrial_Ctrl>("UI_SkinTrial");
+        Assert.Equal(OwnViewTexts.Get(label), TextOf(trial, "Bg/Btn_try/Image/Label"));
+    }
+
     [Fact]
     public void Closing_the_offered_trial_shows_the_selected_ball_again()
     {
