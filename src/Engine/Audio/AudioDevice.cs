@@ -100,13 +100,16 @@ public static class AudioDevice
     /// </summary>
     public static void Close()
     {
-        var voices = Current;
-        foreach (var player in voices.Players.ToArray()) player.ReleaseDevice();
-        foreach (var clip in voices.LoadedClips.ToArray()) clip.ReleaseDevice();
-        voices.Players.Clear();
-        voices.LoadedClips.Clear();
+        // After the world has ended there are no voices of it left, only the device to close.
+        if (World.CurrentOrNull?.State<Voices>() is { } voices)
+        {
+            foreach (var player in voices.Players.ToArray()) player.ReleaseDevice();
+            foreach (var clip in voices.LoadedClips.ToArray()) clip.ReleaseDevice();
+            voices.Players.Clear();
+            voices.LoadedClips.Clear();
+            voices.Paused = false;
+        }
         if (_state == State.Open) Raylib.CloseAudioDevice();
         _state = State.Closed;
-        voices.Paused = false;
     }
 }

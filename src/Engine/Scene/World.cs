@@ -16,7 +16,14 @@ public sealed partial class World
     // world, and two tests on two threads see their own.
     static readonly AsyncLocal<World?> FlowCurrent = new();
 
-    public static World Current => FlowCurrent.Value ?? new World();
+    /// <summary>
+    /// The world of this line of work, for the static doors game code reads (<c>Time</c>,
+    /// <c>Input</c>, the singletons). Code that has an object, a component or a system in hand uses
+    /// its world instead. Reading it where no world was made is a fault of the caller, not a reason
+    /// to make one: an object made then would belong to a world nobody runs.
+    /// </summary>
+    public static World Current => FlowCurrent.Value
+        ?? throw new InvalidOperationException("No world is current here: make a host (or a World) before making objects or reading the engine's state.");
 
     /// <summary>The current world, or null when none was made on this line of work.</summary>
     public static World? CurrentOrNull => FlowCurrent.Value;

@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Rollbay.Engine.Content;
 using Rollbay.Engine.Content.Packages;
+using Rollbay.Engine.Scene;
 
 namespace Rollbay.Engine.Tests.Content;
 
@@ -98,6 +99,8 @@ public sealed class TemplateFuzzTests
             .ToBytes();
         var random = new Random(deflate ? 7 : 11);
         int read = 0, refused = 0;
+        // A package read joins its world's loaded packages; the reads below run with this one current.
+        using var world = new World();
         var run = Task.Run(() =>
         {
             for (int n = 0; n < 2000; n++)

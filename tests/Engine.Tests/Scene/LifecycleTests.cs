@@ -266,6 +266,35 @@ public class LifecycleTests
         }
     }
 
+    [Fact]
+    public void Where_no_world_was_made_or_the_last_one_ended_reading_the_current_world_throws()
+    {
+        var seen = new List<string>();
+        void Check(string when)
+        {
+            seen.Add($"{when}: OrNull {(World.CurrentOrNull == null ? "null" : "set")}");
+            seen.Add($"{when}: Current {Record.Exception(() => World.Current)?.GetType().Name ?? "read"}");
+            seen.Add($"{when}: new object {Record.Exception(() => new GameObject("x"))?.GetType().Name ?? "made"}");
+        }
+        // A thread of its own, started without this test's flow, so no world of another test is current there.
+        var thread = new Thread(() =>
+        {
+            Check("none");
+            var world = new World();
+            Check("made");
+            world.Dispose();
+            Check("ended");
+        });
+        using (ExecutionContext.SuppressFlow()) thread.Start();
+        thread.Join();
+        Assert.Equal(new[]
+        {
+            "none: OrNull null", "none: Current InvalidOperationException", "none: new object InvalidOperationException",
+            "made: OrNull set", "made: Current read", "made: new object made",
+            "ended: OrNull null", "ended: Current InvalidOperationException", "ended: new object InvalidOperationException",
+        }, seen);
+    }
+
     sealed class Thrower : Component
     {
         protected override void Update() => throw new InvalidOperationException("boom");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rollbay.Engine.Content;
+using Rollbay.Engine.Scene;
 using Rollbay.Game.Courses;
 
 namespace Rollbay.Game.Tests.Courses;
@@ -77,6 +78,7 @@ public class CourseCompilerTests
     [Fact]
     public void The_name_and_intro_lines_become_the_card_of_the_course_with_english_for_a_language_left_out()
     {
+        using var world = new World();
         var c = CourseCompiler.Compile("name.en Two Bends  # the title\nname.cn 两道弯\nintro.en New: bends - drag sideways, then roll on\nstraight 5", "Level2.course", "Level2");
         var card = Assert.IsType<CourseCard>(CourseText.Instantiate(c.Root).GetComponent<CourseCard>());
         Assert.Equal(("Two Bends", "两道弯", "Two Bends"), (card.Title("en"), card.Title("cn"), card.Title("tw")));

@@ -60,11 +60,12 @@ public sealed class NativeAdsOverViewsWindowTests
             AppPaths.OverrideDataDir(dir);
             Resources.Root = SourceTree.GameResources;
             ComponentRegistry.Register<AdsOverViews_Ctrl>("AdsOverViews_Ctrl");
-            PlatUtils.isAndroid = true;
-            PlatUtils.isDebug = false;
             var host = WindowTestKit.Window(Title);
             int code = host.Run(world =>
             {
+                // The flags are the window's world's: set once it is made.
+                PlatUtils.isAndroid = true;
+                PlatUtils.isDebug = false;
                 QnNativeApp.Install(world);
                 var d = new GameObject("Driver").AddComponent<Driver>();
                 d.ShotView = view;
