@@ -13,7 +13,9 @@ public static class Application
         public bool HasWindow;
     }
 
+#pragma warning disable RS0030 // a static door of game code: it reads the current world
     static Requests Current => World.CurrentState<Requests>();
+#pragma warning restore RS0030
 
     /// <summary>-1 is the platform default: the desktop host then paces to 60 frames a second.</summary>
     public static int TargetFrameRate

@@ -26,7 +26,9 @@ public static class AudioDevice
         public readonly HashSet<AudioClip> LoadedClips = new();
     }
 
+#pragma warning disable RS0030 // a static door of game code: it reads the current world
     static Voices Current => World.CurrentState<Voices>();
+#pragma warning restore RS0030
 
     /// <summary>Never open the real device (read at the first play).</summary>
     public static bool UseNullDevice { get; set; } =
@@ -101,7 +103,9 @@ public static class AudioDevice
     public static void Close()
     {
         // After the world has ended there are no voices of it left, only the device to close.
+#pragma warning disable RS0030 // closed by the host at exit, when its world may have ended already
         if (World.CurrentOrNull?.State<Voices>() is { } voices)
+#pragma warning restore RS0030
         {
             foreach (var player in voices.Players.ToArray()) player.ReleaseDevice();
             foreach (var clip in voices.LoadedClips.ToArray()) clip.ReleaseDevice();

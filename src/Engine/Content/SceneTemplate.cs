@@ -33,15 +33,20 @@ public sealed class SceneTemplate
     /// Creates the tree. Fields are applied once the whole tree exists (so references resolve), and
     /// Awake / OnEnable of every component run after that, before this call returns.
     /// </summary>
-    public GameObject Instantiate(Transform? parent = null)
+    public GameObject Instantiate(Transform? parent = null) =>
+#pragma warning disable RS0030 // the door of game code: the tree joins the current world, as a new object does
+        InstantiateIn(World.Current, parent);
+#pragma warning restore RS0030
+
+    /// <summary>As <see cref="Instantiate"/>, into <paramref name="world"/>.</summary>
+    public GameObject InstantiateIn(World world, Transform? parent = null)
     {
-        var world = World.Current;
         var pending = new List<(Component Component, TemplateField Field)>();
         world.BeginBatch();
         GameObject? root = null;
         try
         {
-            root = Root.Build(this, pending);
+            root = Root.Build(world, this, pending);
             foreach (var (component, field) in pending)
             {
                 var value = field.Value;
@@ -146,19 +151,19 @@ public sealed class TemplateNode
         foreach (var child in Children) child.Validate(template);
     }
 
-    internal GameObject Build(SceneTemplate template, List<(Component, TemplateField)> pending)
+    internal GameObject Build(World world, SceneTemplate template, List<(Component, TemplateField)> pending)
     {
         GameObject obj;
         if (TransformKind != null)
         {
             var t = TemplateTransforms.Create(TransformKind)
                 ?? throw new ContentException($"{template.Source}:{Line}: unknown transform kind '{TransformKind}'");
-            obj = new GameObject(Name, t);
+            obj = new GameObject(world, Name, t);
             foreach (var f in TransformFields) TemplateTransforms.SetField(TransformKind, t, f.Name, f.Value);
         }
         else
         {
-            obj = new GameObject(Name);
+            obj = new GameObject(world, Name, new Transform());
         }
         obj.Tag = Tag;
         obj.Transform.LocalPosition = Position;
@@ -173,7 +178,7 @@ public sealed class TemplateNode
             foreach (var f in c.Fields) pending.Add((component, f));
         }
         foreach (var child in Children)
-            child.Build(template, pending).Transform.SetParent(obj.Transform, false);
+            child.Build(world, template, pending).Transform.SetParent(obj.Transform, false);
         return obj;
     }
 }

@@ -76,7 +76,9 @@ public sealed class DesktopHost
         _options = options;
         _draw = Draw;
         FrameTimesMs = new List<double>(Math.Max(options.MaxFrames, 0));
+#pragma warning disable RS0030 // the host's entry point: a new host ends the world that was current before it
         World.CurrentOrNull?.Dispose();
+#pragma warning restore RS0030
         World = new World();
     }
 

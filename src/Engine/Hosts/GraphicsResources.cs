@@ -24,10 +24,18 @@ public static class GraphicsResources
         lock (Releases) Releases.Add((release, null));
     }
 
-    /// <summary>A resource made for the current world's objects: released with <see cref="ReleaseOf"/> or when the window closes.</summary>
+    /// <summary>A resource made for <paramref name="owner"/>'s objects: released with <see cref="ReleaseOf"/> or when the window closes.</summary>
+    public static void TrackFor(World owner, Action release)
+    {
+        lock (Releases) Releases.Add((release, owner));
+    }
+
+    /// <summary>As <see cref="TrackFor"/>, for the current world's objects.</summary>
     public static void TrackForCurrentWorld(Action release)
     {
+#pragma warning disable RS0030 // uploads made deep in a draw that carries no world: the drawing world is the current one
         lock (Releases) Releases.Add((release, World.CurrentOrNull));
+#pragma warning restore RS0030
     }
 
     /// <summary>Releases what was made for <paramref name="world"/>; a later use uploads it again.</summary>

@@ -12,7 +12,9 @@ public sealed class HeadlessHost
 {
     public HeadlessHost(float frameTime = 1f / 60f, bool throwOnCallbackException = true)
     {
+#pragma warning disable RS0030 // the host's entry point: a new host ends the world that was current before it
         World.CurrentOrNull?.Dispose();
+#pragma warning restore RS0030
         FrameTime = frameTime;
         World = new World { ThrowOnCallbackException = throwOnCallbackException };
         Input = new ScriptedInput();

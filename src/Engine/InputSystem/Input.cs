@@ -35,7 +35,9 @@ public static class Input
         public bool MultiTouchEnabled = true;
     }
 
+#pragma warning disable RS0030 // a static door of game code: it reads the current world
     static Context Current => World.CurrentState<Context>();
+#pragma warning restore RS0030
 
     public static InputState State => Current.State;
 

@@ -5,7 +5,9 @@ namespace Rollbay.Engine.Loop;
 /// <summary>The current world's clock, in the shape game code is used to.</summary>
 public static class Time
 {
+#pragma warning disable RS0030 // a static door of game code: it reads the current world
     static FrameClock Clock => World.Current.Clock;
+#pragma warning restore RS0030
 
     public static float deltaTime => Clock.DeltaTime;
     public static float unscaledDeltaTime => Clock.UnscaledDeltaTime;

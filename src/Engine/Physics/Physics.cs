@@ -6,7 +6,9 @@ namespace Rollbay.Engine.Physics;
 /// <summary>Queries and settings of the current world's physics.</summary>
 public static class Physics
 {
+#pragma warning disable RS0030 // a static door of game code: it reads the current world
     static PhysicsWorld Current => PhysicsWorld.For(World.Current);
+#pragma warning restore RS0030
 
     /// <summary>Gravity of the current world, (0, -9.81, 0) by default.</summary>
     public static Vector3 Gravity

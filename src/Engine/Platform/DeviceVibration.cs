@@ -13,17 +13,21 @@ public static class DeviceVibration
         public Action<long>? Vibrated;
     }
 
+#pragma warning disable RS0030 // a static door of game code: it reads the current world
+    static Listeners CurrentListeners => World.CurrentState<Listeners>();
+#pragma warning restore RS0030
+
     /// <summary>Raised with the requested length in milliseconds, to the listeners of the current world.</summary>
     public static event Action<long>? Vibrated
     {
-        add { var l = World.CurrentState<Listeners>(); lock (l) l.Vibrated += value; }
-        remove { var l = World.CurrentState<Listeners>(); lock (l) l.Vibrated -= value; }
+        add { var l = CurrentListeners; lock (l) l.Vibrated += value; }
+        remove { var l = CurrentListeners; lock (l) l.Vibrated -= value; }
     }
 
     /// <summary>Length of the default handheld vibration, a plain buzz as phones make it.</summary>
     public const long DefaultMilliseconds = 400;
 
-    public static void Vibrate(long milliseconds) => World.CurrentState<Listeners>().Vibrated?.Invoke(milliseconds);
+    public static void Vibrate(long milliseconds) => CurrentListeners.Vibrated?.Invoke(milliseconds);
 
     /// <summary>The default handheld vibration.</summary>
     public static void Vibrate() => Vibrate(DefaultMilliseconds);

@@ -29,7 +29,9 @@ public static class JavaBridge
         public Action<string, string, object?[]>? Called;
     }
 
+#pragma warning disable RS0030 // a static door of game code: it reads the current world
     static Side Current => World.CurrentState<Side>();
+#pragma warning restore RS0030
 
     /// <summary>Raised on every call of a class or object method, before it runs: class name, method name, arguments in order.</summary>
     public static event Action<string, string, object?[]>? Called
@@ -87,7 +89,7 @@ public static class JavaBridge
     /// <summary>Adds the frame service that delivers messages to the world (once per world).</summary>
     public static void Install(World world)
     {
-        if (world.GetSystem<JavaMessagePump>() == null) world.AddSystem(new JavaMessagePump());
+        if (world.GetSystem<JavaMessagePump>() == null) world.AddSystem(new JavaMessagePump(world));
     }
 
     /// <summary>Delivers the messages sent before this frame began; runs at the start of each frame.</summary>
@@ -126,11 +128,9 @@ public interface IJavaMessageReceiver
     bool ReceiveJavaMessage(string method, string text);
 }
 
-sealed class JavaMessagePump : IFrameSystem
+sealed class JavaMessagePump(World world) : IFrameSystem
 {
     public int Order => -1000;
 
-    World? _world;
-
-    public void OnFrameStart(in FrameTime time) => JavaBridge.Pump(_world ??= World.Current);
+    public void OnFrameStart(in FrameTime time) => JavaBridge.Pump(world);
 }

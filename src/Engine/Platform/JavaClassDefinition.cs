@@ -100,7 +100,9 @@ public sealed class AndroidJavaClass
             ?? throw new JavaException($"java.lang.ClassNotFoundException: {className}");
         ClassName = className;
         // Messages from the Java side need the pump in the world that talks to it.
+#pragma warning disable RS0030 // a door of game code (a Java class opened by name): its messages go to the current world
         JavaBridge.Install(Scene.World.Current);
+#pragma warning restore RS0030
     }
 
     public string ClassName { get; }

@@ -22,11 +22,15 @@ public sealed class BlobShadow : Component
         public GroundProbe? Default;
     }
 
+#pragma warning disable RS0030 // a static door of game code: it reads the current world
+    static Probe CurrentProbe => World.CurrentState<Probe>();
+#pragma warning restore RS0030
+
     /// <summary>Used by the current world's shadows that have no probe of their own (the physics layer may set it).</summary>
     public static GroundProbe? DefaultProbe
     {
-        get => World.CurrentState<Probe>().Default;
-        set => World.CurrentState<Probe>().Default = value;
+        get => CurrentProbe.Default;
+        set => CurrentProbe.Default = value;
     }
 
     public GroundProbe? probe;

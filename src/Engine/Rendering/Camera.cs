@@ -25,24 +25,26 @@ public sealed class Camera : Component
 
     public float aspect => pixelHeight > 0 ? (float)pixelWidth / pixelHeight : 1f;
 
-    public static Camera? main
-    {
-        get
-        {
-            var live = LiveIn(World.Current).Items;
-            Camera? first = null;
-            for (int i = 0; i < live.Count; i++)
-            {
-                var c = live[i];
-                if (!c.IsActiveAndEnabled) continue;
-                if (c.CompareTag("MainCamera")) return c;
-                first ??= c;
-            }
-            return first;
-        }
-    }
+#pragma warning disable RS0030 // the doors of game code: they read the current world's cameras
+    public static Camera? main => MainIn(World.Current);
 
     public static IReadOnlyList<Camera> allCameras => LiveIn(World.Current).Items;
+#pragma warning restore RS0030
+
+    /// <summary>The camera tagged "MainCamera" of <paramref name="world"/>, else its first active one, or null.</summary>
+    public static Camera? MainIn(World world)
+    {
+        var live = LiveIn(world).Items;
+        Camera? first = null;
+        for (int i = 0; i < live.Count; i++)
+        {
+            var c = live[i];
+            if (!c.IsActiveAndEnabled) continue;
+            if (c.CompareTag("MainCamera")) return c;
+            first ??= c;
+        }
+        return first;
+    }
 
     protected override void OnEnable() => LiveIn(GameObject.World).Add(this);
     protected override void OnDisable() => LiveIn(GameObject.World).Remove(this);

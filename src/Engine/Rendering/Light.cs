@@ -16,15 +16,13 @@ public sealed class Light : Component
 
     public Vector3 direction => Transform.Forward;
 
-    internal static Light? Active
+    /// <summary>The first active light of <paramref name="world"/>, or null.</summary>
+    internal static Light? ActiveIn(World world)
     {
-        get
-        {
-            var live = LiveIn(World.Current).Items;
-            for (int i = 0; i < live.Count; i++)
-                if (live[i].IsActiveAndEnabled) return live[i];
-            return null;
-        }
+        var live = LiveIn(world).Items;
+        for (int i = 0; i < live.Count; i++)
+            if (live[i].IsActiveAndEnabled) return live[i];
+        return null;
     }
 
     protected override void OnEnable() => LiveIn(GameObject.World).Add(this);

@@ -25,7 +25,9 @@ public static class RenderSettings
         public WaterLook? Water;
     }
 
+#pragma warning disable RS0030 // a static door of game code: it reads the current world
     static Looks Current => World.CurrentState<Looks>();
+#pragma warning restore RS0030
 
     /// <summary>A material on "Rollbay/Sky" (gradient or picture); null draws the camera's background colour.</summary>
     public static Material? skybox { get => Current.Skybox; set => Current.Skybox = value; }

@@ -24,7 +24,9 @@ public static class RenderingTemplates
     // Materials are a world's (a game may recolour one); meshes are plain data and shared by all.
     sealed class SharedMaterials : Dictionary<MaterialKey, Material> { }
 
+#pragma warning disable RS0030 // content loaded by name through a door of game code joins the current world's cache
     static SharedMaterials Shared => World.CurrentState<SharedMaterials>();
+#pragma warning restore RS0030
     static readonly Dictionary<string, Mesh> Meshes = new(StringComparer.Ordinal);
     static readonly System.Runtime.CompilerServices.ConditionalWeakTable<MeshRenderer, Box<MaterialKey>> Keys = new();
 

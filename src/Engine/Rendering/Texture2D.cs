@@ -183,7 +183,9 @@ public sealed class Texture2D
     /// </summary>
     public static Texture2D? Load(string path)
     {
+#pragma warning disable RS0030 // content loaded by name through a door of game code joins the current world's cache
         var cache = World.CurrentState<PictureCache>();
+#pragma warning restore RS0030
         lock (cache)
         {
             if (cache.TryGetValue(path, out var cached)) return cached;

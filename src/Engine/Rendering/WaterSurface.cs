@@ -43,7 +43,7 @@ public sealed class WaterSurface : Component
             material.SetColor("_FoamColor", look.Foam);
         }
         if (!followCamera) return;
-        var cam = Camera.main;
+        var cam = Camera.MainIn(GameObject.World);
         if (cam == null) return;
         var p = cam.Transform.Position;
         Transform.Position = new Vector3(MathF.Round(p.X / snap) * snap, level, MathF.Round(p.Z / snap) * snap);

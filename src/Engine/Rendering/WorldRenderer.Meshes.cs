@@ -178,7 +178,7 @@ public sealed partial class WorldRenderer
         _libraryMaterial = Raylib.LoadMaterialDefault();
         _libraryMaterialMade = true;
         var made = _libraryMaterial;
-        Hosts.GraphicsResources.TrackForCurrentWorld(() =>
+        Hosts.GraphicsResources.TrackFor(_world, () =>
         {
             // The shader is ours and freed with its program; detach it so only the map array goes.
             made.Shader = new Raylib_cs.Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };

@@ -52,7 +52,7 @@ public sealed partial class WorldRenderer
     {
         if (_targetMade && _target.Texture.Width == width && _target.Texture.Height == height) return _target;
         if (_targetMade) Raylib.UnloadRenderTexture(_target);
-        else Hosts.GraphicsResources.TrackForCurrentWorld(ReleaseTarget);
+        else Hosts.GraphicsResources.TrackFor(_world, ReleaseTarget);
         _target = Raylib.LoadRenderTexture(width, height);
         // Smooth when scaled up: a nearest-pixel stretch shows blocks on every edge.
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);

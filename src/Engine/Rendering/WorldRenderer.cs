@@ -60,7 +60,7 @@ public sealed partial class WorldRenderer : IFrameSystem
     {
         if (!Application.HasWindow) return;
         var stats = new RenderStats();
-        var camera = Camera.main;
+        var camera = Camera.MainIn(_world);
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         if (camera == null || w <= 0 || h <= 0) { LastStats = stats; return; }
         camera.pixelWidth = w;
@@ -147,7 +147,7 @@ public sealed partial class WorldRenderer : IFrameSystem
 
     void SetFrameUniforms(Camera camera)
     {
-        var light = Light.Active;
+        var light = Light.ActiveIn(_world);
         var sunDir = Mathx.SafeNormalize(light?.direction ?? RenderSettings.sunDirection);
         var sunColor = (light != null ? light.color * light.intensity : RenderSettings.sunColor).ToVector3() * RenderSettings.sunTint.ToVector3();
         var fog = RenderSettings.fog

@@ -15,9 +15,17 @@ public sealed class GameObject
 
     /// <summary>Creates an object with a transform of a derived kind (the UI's rect transform).</summary>
     public GameObject(string name, Transform transform)
+#pragma warning disable RS0030 // the door for code that makes objects with no world in hand: they join the current one
+        : this(World.Current, name, transform)
+#pragma warning restore RS0030
+    {
+    }
+
+    /// <summary>An object of <paramref name="world"/>, for engine code that has the world in hand.</summary>
+    internal GameObject(World world, string name, Transform transform)
     {
         Name = name;
-        World = World.Current;
+        World = world;
         Transform = transform;
         transform.GameObject = this;
         ActiveInHierarchy = true;
@@ -158,11 +166,13 @@ public sealed class GameObject
     // ---- Statics in the style the game code expects ----
 
     /// <summary>The first active object with this name, or, with a "/" path, the object at that path from a root.</summary>
+#pragma warning disable RS0030 // the lookup doors of game code: they search the current world
     public static GameObject? Find(string nameOrPath) => World.Current.Find(nameOrPath);
 
     public static GameObject? FindWithTag(string tag) => World.Current.FindWithTag(tag);
 
     public static T? FindObjectOfType<T>() where T : class => World.Current.FindObjectOfType<T>();
+#pragma warning restore RS0030
 
     /// <summary>Destroys at the end of the frame: OnDisable and OnDestroy run then.</summary>
     public static void Destroy(GameObject? obj)
@@ -187,14 +197,18 @@ public sealed class GameObject
 
     /// <summary>Clones an object and its subtree; the clone's components wake inside this call.</summary>
     public static GameObject Instantiate(GameObject original, Transform? parent = null, bool worldPositionStays = false) =>
-        SceneCloner.Clone(original, parent, worldPositionStays);
+        SceneCloner.Clone(CloneWorld, original, parent, worldPositionStays);
 
     public static GameObject Instantiate(GameObject original, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null)
     {
-        var clone = SceneCloner.Clone(original, parent, false);
+        var clone = SceneCloner.Clone(CloneWorld, original, parent, false);
         clone.Transform.SetPositionAndRotation(position, rotation);
         return clone;
     }
+
+#pragma warning disable RS0030 // the cloning doors of game code: a clone joins the current world, as a new object does
+    static World CloneWorld => World.Current;
+#pragma warning restore RS0030
 
     public override string ToString() => Name;
 }

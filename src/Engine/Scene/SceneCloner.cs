@@ -13,15 +13,14 @@ internal static class SceneCloner
 {
     static readonly ConcurrentDictionary<Type, FieldInfo[]> RefFields = new();
 
-    public static GameObject Clone(GameObject original, Transform? parent, bool worldPositionStays)
+    public static GameObject Clone(World world, GameObject original, Transform? parent, bool worldPositionStays)
     {
-        var world = World.Current;
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         world.BeginBatch();
         GameObject root;
         try
         {
-            root = CloneTree(original, map);
+            root = CloneTree(world, original, map);
             if (parent != null) root.Transform.SetParent(parent, worldPositionStays);
             foreach (var (from, to) in map)
                 if (from is Component c) Remap((Component)to, map);
@@ -35,10 +34,10 @@ internal static class SceneCloner
         return root;
     }
 
-    static GameObject CloneTree(GameObject original, Dictionary<object, object> map)
+    static GameObject CloneTree(World world, GameObject original, Dictionary<object, object> map)
     {
         var t = (Transform)Activator.CreateInstance(original.Transform.GetType())!;
-        var copy = new GameObject(original.Name, t) { Tag = original.Tag, DontSave = original.DontSave };
+        var copy = new GameObject(world, original.Name, t) { Tag = original.Tag, DontSave = original.DontSave };
         t.CopyLocalFrom(original.Transform);
         if (!original.ActiveSelf) copy.SetActive(false);
         map[original] = copy;
@@ -53,7 +52,7 @@ internal static class SceneCloner
         foreach (var child in original.Transform.Children)
         {
             if (child.GameObject.IsDestroyed) continue;
-            var childCopy = CloneTree(child.GameObject, map);
+            var childCopy = CloneTree(world, child.GameObject, map);
             childCopy.Transform.SetParent(t, false);
         }
         return copy;

@@ -36,7 +36,9 @@ public sealed partial class World : IDisposable
     }
 
     /// <summary>The current world's <typeparamref name="T"/>: what a static entry point reads.</summary>
+#pragma warning disable RS0030 // defined here
     public static T CurrentState<T>() where T : class, new() => Current.State<T>();
+#pragma warning restore RS0030
 
     T MakeState<T>(int i) where T : class, new()
     {

@@ -22,11 +22,13 @@ public sealed partial class World
     /// its world instead. Reading it where no world was made is a fault of the caller, not a reason
     /// to make one: an object made then would belong to a world nobody runs.
     /// </summary>
+#pragma warning disable RS0030 // defined here
     public static World Current => FlowCurrent.Value
         ?? throw new InvalidOperationException("No world is current here: make a host (or a World) before making objects or reading the engine's state.");
 
     /// <summary>The current world, or null when none was made on this line of work.</summary>
     public static World? CurrentOrNull => FlowCurrent.Value;
+#pragma warning restore RS0030
 
     readonly List<GameObject> _roots = new();
     readonly List<Component> _updaters = new();

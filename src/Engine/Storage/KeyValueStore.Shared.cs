@@ -66,7 +66,7 @@ public sealed partial class KeyValueStore
     /// gets a store in memory (see <see cref="IsDurable"/>) with an error in the log, so the game still
     /// starts.
     /// </summary>
-    public static KeyValueStore Shared => World.CurrentState<SharedHandle>().Get();
+    public static KeyValueStore Shared => CurrentHandle.Get();
 
     static KeyValueStore OpenOrKeepInMemory(string path)
     {
@@ -162,8 +162,12 @@ public sealed partial class KeyValueStore
     /// Gives the current world an empty store in memory for the rest of its life, whatever the data
     /// folder: a world that must leave the player's store file alone (not even open it) uses this.
     /// </summary>
-    public static void IsolateShared() => World.Current.State<SharedHandle>().Isolate();
+    public static void IsolateShared() => CurrentHandle.Isolate();
 
     /// <summary>Closes the current world's store; the next use of <see cref="Shared"/> opens it again.</summary>
+#pragma warning disable RS0030 // the store's doors of game code: they read the current world (closing it may come after the world ended)
     public static void CloseShared() => World.CurrentOrNull?.State<SharedHandle>().Dispose();
+
+    static SharedHandle CurrentHandle => World.CurrentState<SharedHandle>();
+#pragma warning restore RS0030
 }

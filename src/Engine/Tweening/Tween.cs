@@ -26,7 +26,9 @@ public abstract class Tween
     protected Tween()
     {
         Ease = Tweens.DefaultEase;
+#pragma warning disable RS0030 // a tween joins the world of the code that makes it, as a new object does
         _system = Tweens.SystemOf(World.Current);
+#pragma warning restore RS0030
         _system.Add(this);
     }
 

@@ -18,11 +18,16 @@ public static class Tweens
         public Ease Ease = StandardEase;
     }
 
+#pragma warning disable RS0030 // the tween doors of game code: they read the current world
+    static Defaults CurrentDefaults => World.CurrentState<Defaults>();
+    static TweenSystem CurrentSystem => SystemOf(World.Current);
+#pragma warning restore RS0030
+
     /// <summary>The ease of the current world's tweens that set none; read when a tween is made.</summary>
     public static Ease DefaultEase
     {
-        get => World.CurrentState<Defaults>().Ease;
-        set => World.CurrentState<Defaults>().Ease = value;
+        get => CurrentDefaults.Ease;
+        set => CurrentDefaults.Ease = value;
     }
 
     /// <summary>The tween system of a world, added to it on first use.</summary>
@@ -36,7 +41,7 @@ public static class Tweens
     }
 
     /// <summary>Running tweens of the current world (sequences count once).</summary>
-    public static int RunningCount => SystemOf(World.Current).Count;
+    public static int RunningCount => CurrentSystem.Count;
 
     public static ValueTween<float> To(Func<float> get, Action<float> set, float end, float duration) =>
         new(get, set, end, duration, Mathx.LerpUnclamped);
@@ -57,9 +62,9 @@ public static class Tweens
         new IntervalTween(seconds).SetEase(Ease.Linear).OnComplete(action);
 
     /// <summary>Stops every tween of the current world; completion actions run only when <paramref name="complete"/>.</summary>
-    public static int KillAll(bool complete = false) => SystemOf(World.Current).KillAll(complete);
+    public static int KillAll(bool complete = false) => CurrentSystem.KillAll(complete);
 
-    public static int Kill(GameObject target, bool complete = false) => SystemOf(World.Current).Kill(target, complete);
+    public static int Kill(GameObject target, bool complete = false) => CurrentSystem.Kill(target, complete);
 
     internal static Color LerpColor(Color a, Color b, float t) =>
         new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);

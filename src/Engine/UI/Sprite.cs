@@ -19,7 +19,9 @@ public sealed class Sprite
         public PictureCache() : base(StringComparer.Ordinal) { }
     }
 
+#pragma warning disable RS0030 // content loaded by name through a door of game code joins the current world's cache
     static PictureCache Cache => World.CurrentState<PictureCache>();
+#pragma warning restore RS0030
 
     RlImage _image;
     bool _hasImage;

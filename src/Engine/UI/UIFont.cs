@@ -27,7 +27,9 @@ public sealed class UIFont
         public FontCache() : base(StringComparer.Ordinal) { }
     }
 
+#pragma warning disable RS0030 // content loaded by name through a door of game code joins the current world's cache
     static FontCache Fonts => World.CurrentState<FontCache>();
+#pragma warning restore RS0030
 
     sealed class Atlas
     {

@@ -20,6 +20,7 @@ public sealed class UISystem : IFrameSystem
     /// <summary>Pointer travel (window pixels) after which a press becomes a drag.</summary>
     public const float DragThreshold = 10f;
 
+    readonly World _world;
     readonly List<Canvas> _canvases = new();
     readonly UIDraw _draw = new();
     bool _sorted = true;
@@ -39,12 +40,14 @@ public sealed class UISystem : IFrameSystem
     /// <summary>Is the pointer over a UI element that takes it (gameplay input ignores such presses)?</summary>
     public bool IsPointerOverUI => Pointer.Hovered != null;
 
+    UISystem(World world) => _world = world;
+
     /// <summary>The world's UI system, added when first asked for.</summary>
     public static UISystem Of(World world)
     {
         var s = world.GetSystem<UISystem>();
         if (s != null) return s;
-        s = new UISystem();
+        s = new UISystem(world);
         world.AddSystem(s);
         return s;
     }
@@ -169,7 +172,7 @@ public sealed class UISystem : IFrameSystem
         p.Position = pos;
         p.ScrollDelta = Input.MouseWheel;
         // The debug GUI lies above every canvas: where its windows and buttons are, the canvases get nothing.
-        bool overDebugGui = World.Current.GetSystem<DebugGui.DebugGuiSystem>()?.IsPointerOverGui(pos) ?? false;
+        bool overDebugGui = _world.GetSystem<DebugGui.DebugGuiSystem>()?.IsPointerOverGui(pos) ?? false;
         p.Hovered = overDebugGui ? null : Raycast(pos)?.GameObject;
 
         if (down) Press(p);

@@ -31,7 +31,9 @@ public static class UITemplates
         public MissingPictureSet() : base(StringComparer.Ordinal) { }
     }
 
+#pragma warning disable RS0030 // content loaded by name through a door of game code joins the current world's cache
     static MissingPictureSet MissingPictures => World.CurrentState<MissingPictureSet>();
+#pragma warning restore RS0030
 
     /// <summary>Lets templates name the UI components; calling it again does nothing.</summary>
     public static void Register()

@@ -35,7 +35,7 @@ public partial class GameRootCtrl
         LevelClock.Current.Reset();
         LevelCoins.Current.Taken = 0;
         CoursePlaced?.Invoke(this);
-        World.Current.SettleMemoryAfterFrame();
+        GameObject.World.SettleMemoryAfterFrame();
     }
 
     /// <summary>

@@ -17,7 +17,9 @@ public sealed class ContentPackage
     }
 
     // Packages load on worker threads, which see the world that started them.
+#pragma warning disable RS0030 // the package doors of game code load into the current world
     static List<ContentPackage> LoadedPackages => World.CurrentState<Loaded>().Packages;
+#pragma warning restore RS0030
 
     // The list this package joined, so an unload from anywhere leaves the right one.
     readonly List<ContentPackage> _loadedIn;
@@ -83,7 +85,9 @@ public sealed class ContentPackage
         lock (PreparedFiles)
         {
             if (PreparedFiles.TryGetValue(full, out var already)) return already.Read;
+#pragma warning disable RS0030 // a read started ahead belongs to the world that starts it (a door of game code)
             var prepared = new Prepared { Name = name, For = World.CurrentOrNull };
+#pragma warning restore RS0030
             prepared.Read = Task.Run(() =>
             {
                 try
@@ -117,7 +121,9 @@ public sealed class ContentPackage
         string full = Path.GetFullPath(path);
         lock (PreparedFiles)
         {
+#pragma warning disable RS0030 // a read started ahead is taken only by the world that started it
             if (PreparedFiles.Count == 0 || !PreparedFiles.TryGetValue(full, out prepared) || prepared.For != World.CurrentOrNull) return null;
+#pragma warning restore RS0030
             PreparedFiles.Remove(full);
         }
         var objects = prepared.Read.GetAwaiter().GetResult();

@@ -18,10 +18,14 @@ public static class PackageCache
 
     public static string Folder => Path.Combine(AppPaths.DataDir, "PackageCache");
 
+#pragma warning disable RS0030 // a static door of game code: it reads the current world
+    static Limit CurrentLimit => World.CurrentState<Limit>();
+#pragma warning restore RS0030
+
     public static long MaximumAvailableDiskSpace
     {
-        get => World.CurrentState<Limit>().Max;
-        set => World.CurrentState<Limit>().Max = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), "The cache needs a positive size.");
+        get => CurrentLimit.Max;
+        set => CurrentLimit.Max = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), "The cache needs a positive size.");
     }
 
     /// <summary>Deletes everything in the cache; false (and nothing deleted) while a download runs or a file is held open.</summary>

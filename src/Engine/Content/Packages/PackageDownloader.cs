@@ -25,38 +25,42 @@ public static class PackageDownloader
         public long MaxBodyBytes = PackageFormat.MaxFileSize;
     }
 
+#pragma warning disable RS0030 // a static door of game code: it reads the current world
+    static ClientSlot CurrentSlot => World.CurrentState<ClientSlot>();
+#pragma warning restore RS0030
+
     /// <summary>The client the current world downloads with; tests may swap it. Its own timeout is not used.</summary>
     public static HttpClient Client
     {
         get
         {
-            var slot = World.CurrentState<ClientSlot>();
+            var slot = CurrentSlot;
             lock (slot) return slot.Client ??= new HttpClient { Timeout = Timeout.InfiniteTimeSpan };
         }
-        set => World.CurrentState<ClientSlot>().Client = value;
+        set => CurrentSlot.Client = value;
     }
 
     /// <summary>Seconds a whole download (answer and body) may take before it fails.</summary>
     public static double TimeoutSeconds
     {
-        get => World.CurrentState<ClientSlot>().TimeoutSeconds;
-        set => World.CurrentState<ClientSlot>().TimeoutSeconds = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), "a timeout is above 0 seconds");
+        get => CurrentSlot.TimeoutSeconds;
+        set => CurrentSlot.TimeoutSeconds = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), "a timeout is above 0 seconds");
     }
 
     /// <summary>The longest body accepted; <see cref="PackageFormat.MaxFileSize"/> unless a test lowers it.</summary>
     public static long MaxBodyBytes
     {
-        get => World.CurrentState<ClientSlot>().MaxBodyBytes;
-        set => World.CurrentState<ClientSlot>().MaxBodyBytes = Math.Clamp(value, 1, PackageFormat.MaxFileSize);
+        get => CurrentSlot.MaxBodyBytes;
+        set => CurrentSlot.MaxBodyBytes = Math.Clamp(value, 1, PackageFormat.MaxFileSize);
     }
 
     /// <summary>Downloads the current world is running now.</summary>
-    public static int Running => Volatile.Read(ref World.CurrentState<ClientSlot>().Running);
+    public static int Running => Volatile.Read(ref CurrentSlot.Running);
 
     public static PackageRequest Download(string uri, string name)
     {
         var client = Client;
-        var slot = World.CurrentState<ClientSlot>();
+        var slot = CurrentSlot;
         double timeout = slot.TimeoutSeconds;
         long limit = slot.MaxBodyBytes;
         Interlocked.Increment(ref slot.Running);
