@@ -227,7 +227,9 @@ public sealed class Texture2D
         lock (PreparedPictures)
         {
             if (PreparedPictures.TryGetValue(path, out var already)) return already.Decoded;
+#pragma warning disable RS0030 // a decoding started ahead belongs to the world that starts it (a door of game code)
             var prepared = new Prepared { For = World.CurrentOrNull };
+#pragma warning restore RS0030
             prepared.Decoded = Task.Run(() =>
             {
                 try
@@ -254,7 +256,9 @@ public sealed class Texture2D
         Prepared? prepared;
         lock (PreparedPictures)
         {
+#pragma warning disable RS0030 // a decoding started ahead is taken only by the world that started it
             if (PreparedPictures.Count == 0 || !PreparedPictures.TryGetValue(path, out prepared) || prepared.For != World.CurrentOrNull) return null;
+#pragma warning restore RS0030
             PreparedPictures.Remove(path);
         }
         var texture = prepared.Decoded.GetAwaiter().GetResult();
