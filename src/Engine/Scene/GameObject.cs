@@ -21,8 +21,11 @@ public sealed class GameObject
     {
     }
 
-    /// <summary>An object of <paramref name="world"/>, for engine code that has the world in hand.</summary>
-    internal GameObject(World world, string name, Transform transform)
+    /// <summary>An object of <paramref name="world"/>, for code that has the world in hand.</summary>
+    public GameObject(World world, string name = "GameObject") : this(world, name, new Transform()) { }
+
+    /// <summary>An object of <paramref name="world"/> with a transform of a derived kind.</summary>
+    public GameObject(World world, string name, Transform transform)
     {
         Name = name;
         World = world;

@@ -13,6 +13,9 @@ public sealed class GameDataMgr
     /// <summary>The current world's instance.</summary>
     public static GameDataMgr Instance => World.CurrentState<GameDataMgr>();
 
+    /// <summary>The instance of <paramref name="world"/>, for code that has its world in hand (a component's object's).</summary>
+    public static GameDataMgr Of(World world) => world.State<GameDataMgr>();
+
     public int curLevel = 1;
 
     public int GetLevel()

@@ -45,12 +45,12 @@ public sealed class GameLanch : SingletonAutoMono<GameLanch>
 
         Input.MultiTouchEnabled = false;
         Application.TargetFrameRate = -1;
-        GameLocalMgr.Instance.GetFromLocal();
+        GameLocalMgr.Of(GameObject.World).GetFromLocal();
         Debugger.Log("GameLanch_4");
         Debugger.Log("GameLanch_5");
 
         AddManagers();
-        UIMgr.Instance.init();
+        UIMgr.Of(GameObject.World).init();
         Debugger.Log("GameLanch_12");
 
         fsmManager = new FsmManager();
@@ -64,8 +64,8 @@ public sealed class GameLanch : SingletonAutoMono<GameLanch>
             new Procedure_MainGame(),
         };
         Debugger.Log("GameLanch_14");
-        ProcedureManager.Instance.Initialize(fsmManager, procedures);
-        ProcedureManager.Instance.StartProcedure<Procedure_Launch>();
+        ProcedureManager.Of(GameObject.World).Initialize(fsmManager, procedures);
+        ProcedureManager.Of(GameObject.World).StartProcedure<Procedure_Launch>();
         Debugger.Log("GameLanch_15");
         // Esc and Enter on the desktop act on the views through their own buttons.
         AddComponent<DesktopKeys>();
@@ -77,7 +77,7 @@ public sealed class GameLanch : SingletonAutoMono<GameLanch>
     protected override void Update()
     {
         if (IsDuplicate) return;
-        ProcedureManager.Instance.OnUpdate(1, 1);
+        ProcedureManager.Of(GameObject.World).OnUpdate(1, 1);
     }
 
     void WakeSdk()

@@ -50,8 +50,8 @@ public sealed class SoundMgr : SingletonMono<SoundMgr>
     {
         base.Awake();
         if (IsDuplicate) return;
-        bool musicOn = GameLocalMgr.Instance.isMusic;
-        bool soundOn = GameLocalMgr.Instance.isSound;
+        bool musicOn = GameLocalMgr.Of(GameObject.World).isMusic;
+        bool soundOn = GameLocalMgr.Of(GameObject.World).isSound;
         music_muted = musicOn;
         sound_muted = soundOn;
         music = AddComponent<AudioSource>();
@@ -72,7 +72,7 @@ public sealed class SoundMgr : SingletonMono<SoundMgr>
 
     int PlayOnNextSlot(string url, bool loop, bool oneShot)
     {
-        if (!GameLocalMgr.Instance.isSound) return 0;
+        if (!GameLocalMgr.Of(GameObject.World).isSound) return 0;
         int slot = ChooseSlot();
         var player = sounds[slot];
         _startedAt[slot] = ++_started;
@@ -116,7 +116,7 @@ public sealed class SoundMgr : SingletonMono<SoundMgr>
 
     public void change_soundvolume(int soundid, float value)
     {
-        if (!GameLocalMgr.Instance.isSound || soundid < 0 || soundid >= MAX_SOUNDS) return;
+        if (!GameLocalMgr.Of(GameObject.World).isSound || soundid < 0 || soundid >= MAX_SOUNDS) return;
         sounds[soundid].Volume = value;
     }
 

@@ -92,7 +92,7 @@ public class UIMgr : SingletonMono<UIMgr>
 
     GameObject Create(string path, Transform parent)
     {
-        var template = ResMgr.Instance.GetAssetCache<SceneTemplate>(path)
+        var template = ResMgr.Of(GameObject.World).GetAssetCache<SceneTemplate>(path)
             ?? throw new ContentException($"View template '{path}' is not in the resource folder.");
         var obj = template.Instantiate(parent);
         obj.Name = template.Name;

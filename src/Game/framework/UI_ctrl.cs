@@ -68,12 +68,12 @@ public class UI_ctrl : Component
 
     /// <summary>The picture at <paramref name="path"/> inside the view picture folder (a localised value), or null.</summary>
     public Sprite? updateLanguage(string path) =>
-        string.IsNullOrEmpty(path) ? null : ResMgr.Instance.GetAssetCache<Sprite>(InImageFolder.GetOrAdd(path, static p => ImageFolder + p));
+        string.IsNullOrEmpty(path) ? null : ResMgr.Of(GameObject.World).GetAssetCache<Sprite>(InImageFolder.GetOrAdd(path, static p => ImageFolder + p));
 
     // The full paths of the localised pictures, joined once: a tip shown again joins none.
     static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> InImageFolder = new(StringComparer.Ordinal);
 
     /// <summary>The picture at a full resource path, or null.</summary>
     public Sprite? updateSprite(string path) =>
-        string.IsNullOrEmpty(path) ? null : ResMgr.Instance.GetAssetCache<Sprite>(path);
+        string.IsNullOrEmpty(path) ? null : ResMgr.Of(GameObject.World).GetAssetCache<Sprite>(path);
 }

@@ -15,15 +15,15 @@ public partial class BallController
         switch (collision.Tag)
         {
             case CollisionName.winPoint:
-                SoundMgr.Instance.stop_all_sounds();
-                EventMgr.Instance.Emit(EventName.gameWin);
+                SoundMgr.Of(GameObject.World).stop_all_sounds();
+                EventMgr.Of(GameObject.World).Emit(EventName.gameWin);
                 break;
             case CollisionName.dead_Panel:
             case CollisionName.dead_Obstacle:
                 // A quiet moment to tidy up: the death sequence runs for a second or more.
                 GC.Collect(0, GCCollectionMode.Optimized, blocking: false);
-                SoundMgr.Instance.stop_all_sounds();
-                EventMgr.Instance.Emit(EventName.ballDie, collision.Tag);
+                SoundMgr.Of(GameObject.World).stop_all_sounds();
+                EventMgr.Of(GameObject.World).Emit(EventName.ballDie, collision.Tag);
                 break;
             case CollisionName.path:
             case CollisionName.pipe:
@@ -39,7 +39,7 @@ public partial class BallController
     {
         if (_rigidbody == null) return;
         if (lastMagnitude - _rigidbody.Velocity.Length() >= hitVelocity)
-            SoundMgr.Instance.play_sound(SoundName.obstacle, false);
+            SoundMgr.Of(GameObject.World).play_sound(SoundName.obstacle, false);
     }
 
     protected override void OnCollisionStay(Collision collision)
@@ -64,19 +64,19 @@ public partial class BallController
     {
         if ((v < 5f || !isGround) && isPlayGround) StopRollingSound();
         if (isPlayGround && audioGroundIndex != NoChannel)
-            SoundMgr.Instance.change_soundvolume(audioGroundIndex, MathF.Min(v / 10f, 1f));
+            SoundMgr.Of(GameObject.World).change_soundvolume(audioGroundIndex, MathF.Min(v / 10f, 1f));
         if (v >= 4f && isGround && !isPlayGround && onPath)
         {
             isPlayGround = true;
-            audioGroundIndex = SoundMgr.Instance.play_sound(SoundName.slidePath, true);
+            audioGroundIndex = SoundMgr.Of(GameObject.World).play_sound(SoundName.slidePath, true);
         }
     }
 
     void StopRollingSound()
     {
         isPlayGround = false;
-        SoundMgr.Instance.stop_sound(audioGroundIndex);
-        SoundMgr.Instance.change_soundvolume(audioGroundIndex, 1f);
+        SoundMgr.Of(GameObject.World).stop_sound(audioGroundIndex);
+        SoundMgr.Of(GameObject.World).change_soundvolume(audioGroundIndex, 1f);
         audioGroundIndex = NoChannel;
     }
 
@@ -119,7 +119,7 @@ public partial class BallController
 
     void SwapModel()
     {
-        EventMgr.Instance.Emit(EventName.gameUpdateBall, _newSize);
+        EventMgr.Of(GameObject.World).Emit(EventName.gameUpdateBall, _newSize);
         if (_followBall == null) return;
         (_riseNewModel ??= new(static (t, end, s) => t.MoveTo(end, s), ResumeAfterSizeChange)).Play(_followBall, Transform.Position, 0.5f);
     }

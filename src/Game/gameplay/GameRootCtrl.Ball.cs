@@ -34,7 +34,7 @@ public partial class GameRootCtrl
     /// </summary>
     void LoadModel(string name, Vector3? at = null)
     {
-        var template = ABPageMgr.Instance.LoadABPageRes<SceneTemplate>(ABName.ball, name)
+        var template = ABPageMgr.Of(GameObject.World).LoadABPageRes<SceneTemplate>(ABName.ball, name)
             ?? throw new ContentException($"Package 'balls' holds no ball model '{name}'.");
         if (!_modelTemplates.Contains(template)) _modelTemplates.Add(template);
         var model = template.Instantiate();

@@ -17,7 +17,7 @@ public partial class GameRootCtrl
 
     public void initLevel()
     {
-        if (!PlaceCourse(courseOverride ?? LevelNames.CourseOf(GameDataMgr.Instance.GetLevel()), updateProperty: false)) return;
+        if (!PlaceCourse(courseOverride ?? LevelNames.CourseOf(GameDataMgr.Of(GameObject.World).GetLevel()), updateProperty: false)) return;
         if (!TryLoad(() => LoadModel(ChosenBallName()))) return;
         var controller = _playerBall.GameObject.GetComponent<BallController>() ?? _playerBall.GameObject.AddComponent<BallController>();
         controller._followBall = _followBall?.Transform;
@@ -54,11 +54,11 @@ public partial class GameRootCtrl
         // is given back before the course's first frame uploads its meshes and pictures on top of it.
         // A level of a designer's course folder (--course-dir) is built from its source.
         var extra = ExtraLevels.Named(course);
-        bool packageUnread = courseSource == null && extra == null && !ABPageMgr.Instance.abPageDic.ContainsKey(abPackName);
-        if (!TryLoad(() => level = (courseSource != null ? courseSource(course) : extra != null ? ExtraLevels.Instantiate(extra) : ABPageMgr.Instance.LoadABPageRes<GameObject>(abPackName, course))
+        bool packageUnread = courseSource == null && extra == null && !ABPageMgr.Of(GameObject.World).abPageDic.ContainsKey(abPackName);
+        if (!TryLoad(() => level = (courseSource != null ? courseSource(course) : extra != null ? ExtraLevels.Instantiate(extra) : ABPageMgr.Of(GameObject.World).LoadABPageRes<GameObject>(abPackName, course))
             ?? throw new ContentException($"Package '{abPackName}' holds no course '{course}'."))) return false;
         if (packageUnread) World.SettleMemoryNow();
-        if (updateProperty) EventMgr.Instance.Emit(EventName.updateProperty);
+        if (updateProperty) EventMgr.Of(GameObject.World).Emit(EventName.updateProperty);
         level!.Transform.SetParent(_levelRoot, true);
         _curLevel = level;
         CourseName = course;

@@ -27,7 +27,7 @@ public partial class GameRootCtrl
         switch (data)
         {
             case EventName.value_OpenBall:
-                TweenMgr.Instance.KillAllTween();
+                TweenMgr.Of(GameObject.World).KillAllTween();
                 _camera.LocalMoveTo(new Vector3(0f, 1f, -3f), 0.5f);
                 CameraRoot.RotateTo(new Vector3(0f, 110f, 0f) + _ballStartRot, 0.5f).OnComplete(() => isUpdateBall = true);
                 break;
@@ -61,12 +61,12 @@ public partial class GameRootCtrl
     /// <summary>The start of a level from the menu: three spare balls, changers armed, checkpoints bound.</summary>
     public void addLevelReset()
     {
-        var saves = GameLocalMgr.Instance;
+        var saves = GameLocalMgr.Of(GameObject.World);
         saves.BallNum = 3;
         saves.SaveToLocal();
-        EventMgr.Instance.Emit(EventName.updateResetBall);
+        EventMgr.Of(GameObject.World).Emit(EventName.updateResetBall);
         Shared.isIdle = false;
-        TweenMgr.Instance.KillAllTween();
+        TweenMgr.Of(GameObject.World).KillAllTween();
         _dying = false;
         LevelClock.Current.Reset();
         LevelCoins.Current.Taken = 0;
@@ -98,14 +98,14 @@ public partial class GameRootCtrl
                 break;
             case CollisionName.dead_Panel:
                 _dying = true;
-                SoundMgr.Instance.play_sound(SoundName.inwater, false);
+                SoundMgr.Of(GameObject.World).play_sound(SoundName.inwater, false);
                 SharkBite();
                 PlayParticle(Effect_Spray, _playerBall.Position);
                 Sink();
                 break;
             case CollisionName.dead_Obstacle:
                 _dying = true;
-                SoundMgr.Instance.play_sound(SoundName.dieCollision, false);
+                SoundMgr.Of(GameObject.World).play_sound(SoundName.dieCollision, false);
                 Shatter();
                 (_cameraBack ??= new(static (t, end, s) => t.LocalMoveTo(end, s), AfterDeath))
                     .Play(CameraRoot, CameraRoot.LocalPosition - CameraRoot.Forward, 2f);
@@ -156,7 +156,7 @@ public partial class GameRootCtrl
     void AfterDeath()
     {
         _dying = false;
-        var saves = GameLocalMgr.Instance;
+        var saves = GameLocalMgr.Of(GameObject.World);
         if (saves.BallNum < 2)
         {
             resetCameraPos();
@@ -165,7 +165,7 @@ public partial class GameRootCtrl
         }
         saves.BallNum -= 1;
         saves.SaveToLocal();
-        EventMgr.Instance.Emit(EventName.updateResetBall);
+        EventMgr.Of(GameObject.World).Emit(EventName.updateResetBall);
         resetBallPos(true);
         RearmChangersAhead();
         resetCameraPos();
@@ -186,7 +186,7 @@ public partial class GameRootCtrl
         Shared.isGame = false;
         LevelClock.Current.Finish();
         PlayParticle(Effect_GameWin, _playerBall.Position + new Vector3(0f, 2f, 0f));
-        var levels = GameDataMgr.Instance;
+        var levels = GameDataMgr.Of(GameObject.World);
         if (levels.GetLevel() >= Shared.maxLevelNum)
         {
             Debugger.Log("总关卡已是最大关---");
@@ -220,14 +220,14 @@ public partial class GameRootCtrl
     /// <summary>The menu's fresh placement of the stored level's course; the spare balls are the start button's.</summary>
     public void gameRestarte()
     {
-        if (PlaceCourse(courseOverride ?? LevelNames.CourseOf(GameDataMgr.Instance.GetLevel()), updateProperty: false)) StartOnCourse();
+        if (PlaceCourse(courseOverride ?? LevelNames.CourseOf(GameDataMgr.Of(GameObject.World).GetLevel()), updateProperty: false)) StartOnCourse();
     }
 
     /// <summary>The developer level jump: the record's level fields change, the stored level does not.</summary>
     public void SkipLev(int n)
     {
         n = Math.Clamp(n, 1, Shared.maxLevelNum);
-        var saves = GameLocalMgr.Instance;
+        var saves = GameLocalMgr.Of(GameObject.World);
         saves.OutLevel = n;
         saves.CurLevel = n;
         saves.SaveToLocal();

@@ -66,7 +66,7 @@ public partial class GameRootCtrl : Component
         _body = _playerBall.GameObject.GetComponent<Rigidbody>() ?? throw Missing("the Rigidbody of Ball_Rg");
         _sphere = _playerBall.GameObject.GetComponent<SphereCollider>() ?? throw Missing("the SphereCollider of Ball_Rg");
 
-        var events = EventMgr.Instance;
+        var events = EventMgr.Of(GameObject.World);
         events.AddListener(EventName.updateBall, (_, d) => updateBall(d));
         events.AddListener(EventName.gameUpdateBall, (_, d) => gameUpdateBall(d as string));
         events.AddListener(EventName.addLevelReset, (_, _) => addLevelReset());

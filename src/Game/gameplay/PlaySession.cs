@@ -94,8 +94,8 @@ public sealed class PlaySession : Component
 
     void BeginCourse()
     {
-        EventMgr.Instance.Emit(EventName.addLevelReset);
-        Common.Instance.isGame = true;
+        EventMgr.Of(GameObject.World).Emit(EventName.addLevelReset);
+        Common.Of(GameObject.World).isGame = true;
         if (!autopilot) return;
         if (_pilot != null) GameObject.Destroy(_pilot);
         _hand ??= AutopilotInput.Install();

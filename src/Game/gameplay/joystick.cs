@@ -44,7 +44,7 @@ public class joystick : Component, IDragHandler, IEndDragHandler
         touch_dir = Vector2.Zero;
     }
 
-    protected override void Update() => EventMgr.Instance.Emit("JoyStick", touch_dir);
+    protected override void Update() => EventMgr.Of(GameObject.World).Emit("JoyStick", touch_dir);
 
     public void on_stick_drag()
     {

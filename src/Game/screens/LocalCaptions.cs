@@ -16,7 +16,7 @@ public sealed class LocalPicture : Rollbay.Engine.Scene.Component
     protected override void Awake()
     {
         var image = GetComponent<Image>();
-        string? name = LocalizationMgr.Instance.GetValueByKey(key);
+        string? name = LocalizationMgr.Of(GameObject.World).GetValueByKey(key);
         if (image != null && !string.IsNullOrEmpty(name)) image.Sprite = Sprite.Load(UI_ctrl.ImageFolder + name);
     }
 }

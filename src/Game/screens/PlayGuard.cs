@@ -34,7 +34,7 @@ public sealed class PlayGuard : Component
         {
             if (PlayingHud() == null) return;
             _holding = true;
-            Common.Instance.isGame = false;
+            Common.Of(GameObject.World).isGame = false;
             Time.timeScale = 0f;
             return;
         }
@@ -42,10 +42,10 @@ public sealed class PlayGuard : Component
         {
             _holding = false;
             // Only the level the pop-up stopped: a pause or a result screen opened since keeps its own.
-            if (UIMgr.Instance.GetViewByName("UI_Game") is { IsAlive: true } hud && hud.GameObject.ActiveInHierarchy)
+            if (UIMgr.Of(GameObject.World).GetViewByName("UI_Game") is { IsAlive: true } hud && hud.GameObject.ActiveInHierarchy)
             {
                 Time.timeScale = 1f;
-                Common.Instance.isGame = true;
+                Common.Of(GameObject.World).isGame = true;
             }
         }
         if (!Input.IsFocused && PlayingHud() is { } playing

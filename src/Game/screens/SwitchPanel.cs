@@ -43,7 +43,7 @@ public abstract class SwitchPanel : UI_ctrl
     /// <summary>Reads the stored switches and shows them, in the order music, sound, vibration.</summary>
     public void updateProperty()
     {
-        var save = GameLocalMgr.Instance;
+        var save = GameLocalMgr.Of(GameObject.World);
         isMusic = save.isMusic;
         isSound = save.isSound;
         isShake = save.isShake;
@@ -102,8 +102,8 @@ public abstract class SwitchPanel : UI_ctrl
     protected virtual void On_Btn_music_click()
     {
         isMusic = !isMusic;
-        SoundMgr.Instance.set_music_mute(isMusic);
-        GameLocalMgr.Instance.isMusic = isMusic;
+        SoundMgr.Of(GameObject.World).set_music_mute(isMusic);
+        GameLocalMgr.Of(GameObject.World).isMusic = isMusic;
         ScreenParts.Play(SoundName.uiClick);
         updateProperty();
     }
@@ -111,8 +111,8 @@ public abstract class SwitchPanel : UI_ctrl
     void On_Btn_sound_click()
     {
         isSound = !isSound;
-        SoundMgr.Instance.set_sound_mute(isSound);
-        GameLocalMgr.Instance.isSound = isSound;
+        SoundMgr.Of(GameObject.World).set_sound_mute(isSound);
+        GameLocalMgr.Of(GameObject.World).isSound = isSound;
         ScreenParts.Play(SoundName.uiClick);
         updateProperty();
     }
@@ -120,7 +120,7 @@ public abstract class SwitchPanel : UI_ctrl
     void On_Btn_haptic_click()
     {
         isShake = !isShake;
-        GameLocalMgr.Instance.isShake = isShake;
+        GameLocalMgr.Of(GameObject.World).isShake = isShake;
         ScreenParts.Play(SoundName.uiClick);
         updateProperty();
     }

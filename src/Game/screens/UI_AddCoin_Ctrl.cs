@@ -41,7 +41,7 @@ public sealed class UI_AddCoin_Ctrl : UI_ctrl
         showAD();
     }
 
-    public void updateProperty() => CoinNum.Value = GameLocalMgr.Instance.Coin.ToString(CultureInfo.InvariantCulture);
+    public void updateProperty() => CoinNum.Value = GameLocalMgr.Of(GameObject.World).Coin.ToString(CultureInfo.InvariantCulture);
 
     static void showAD()
     {
@@ -63,7 +63,7 @@ public sealed class UI_AddCoin_Ctrl : UI_ctrl
         QnUtils.adManager?.showReardVideoAd(new RewardVideoCallBack(
             () =>
             {
-                var fly = (UI_CoinTween_Ctrl)UIMgr.Instance.ShowUIView("UI_CoinTween", "");
+                var fly = (UI_CoinTween_Ctrl)UIMgr.Of(GameObject.World).ShowUIView("UI_CoinTween", "");
                 fly.EnsureCreated();
                 fly.coinTweenStart(Vector2.Zero, ScreenParts.ViewPoint(icon), Payout, GoldTween);
             },
@@ -73,20 +73,20 @@ public sealed class UI_AddCoin_Ctrl : UI_ctrl
     void On_Btn_close()
     {
         ScreenParts.Play(SoundName.uiClick);
-        UIMgr.Instance.RemoveUIView(GameObject.Name);
-        EventMgr.Instance.Emit(EventName.updateProperty, null);
+        UIMgr.Of(GameObject.World).RemoveUIView(GameObject.Name);
+        EventMgr.Of(GameObject.World).Emit(EventName.updateProperty, null);
     }
 
     public void GoldTween() => ScreenParts.CoinPulse(CoinNum.Transform, () =>
     {
         timeNum += 0.2f;
-        CoinNum.Value = ((int)MathF.Floor(timeNum * addCoinNum + GameLocalMgr.Instance.Coin)).ToString(CultureInfo.InvariantCulture);
+        CoinNum.Value = ((int)MathF.Floor(timeNum * addCoinNum + GameLocalMgr.Of(GameObject.World).Coin)).ToString(CultureInfo.InvariantCulture);
     }, () => timeNum < 1f);
 
     void Payout()
     {
         Tweens.KillAll();
-        var save = GameLocalMgr.Instance;
+        var save = GameLocalMgr.Of(GameObject.World);
         save.AddCoins(addCoinNum);
         save.SaveToLocal();
         timeNum = 0f;

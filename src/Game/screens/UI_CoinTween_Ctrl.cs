@@ -63,7 +63,7 @@ public sealed class UI_CoinTween_Ctrl : UI_ctrl
                 ScreenParts.Play(SoundName.eatCoin);
                 if (curIndex < childCount) return;
                 onComplete();
-                UIMgr.Instance.RemoveUIView(GameObject.Name);
+                UIMgr.Of(GameObject.World).RemoveUIView(GameObject.Name);
             });
         }
     }

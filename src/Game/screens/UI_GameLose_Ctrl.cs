@@ -41,7 +41,7 @@ public sealed class UI_GameLose_Ctrl : UI_ctrl
 
     void showAD()
     {
-        QnGameAnalytics.GameFail(GameDataMgr.Instance.GetLevel(), "");
+        QnGameAnalytics.GameFail(GameDataMgr.Of(GameObject.World).GetLevel(), "");
         var ads = QnUtils.adManager;
         if (ads == null) return;
         ads.showBannerAd(QnAdLocation.Home);
@@ -62,20 +62,20 @@ public sealed class UI_GameLose_Ctrl : UI_ctrl
             () =>
             {
                 ScreenParts.Play(SoundName.uiClick);
-                GameLocalMgr.Instance.BallNum = ContinueBalls;
-                GameLocalMgr.Instance.SaveToLocal();
-                UIMgr.Instance.RemoveUIView(GameObject.Name);
-                EventMgr.Instance.Emit(EventName.ballDie, null);
+                GameLocalMgr.Of(GameObject.World).BallNum = ContinueBalls;
+                GameLocalMgr.Of(GameObject.World).SaveToLocal();
+                UIMgr.Of(GameObject.World).RemoveUIView(GameObject.Name);
+                EventMgr.Of(GameObject.World).Emit(EventName.ballDie, null);
             },
             msg => ScreenParts.ShowTextTip(GameObject, msg)));
     }
 
     void On_Btn_Close()
     {
-        Common.Instance.skinTrialNum += 1;
+        Common.Of(GameObject.World).skinTrialNum += 1;
         ScreenParts.Play(SoundName.uiClick);
-        UIMgr.Instance.RemoveAllViews();
-        UIMgr.Instance.ShowUIView("UI_Main", "");
+        UIMgr.Of(GameObject.World).RemoveAllViews();
+        UIMgr.Of(GameObject.World).ShowUIView("UI_Main", "");
         QnUtils.adManager?.hideCustomAd(5);
         QnUtils.adManager?.hideCustomAd(6);
     }

@@ -58,13 +58,13 @@ public sealed class UI_GameWin_Ctrl : UI_ctrl
 
     public void updateProperty()
     {
-        CoinNum.Value = GameLocalMgr.Instance.Coin.ToString(CultureInfo.InvariantCulture);
+        CoinNum.Value = GameLocalMgr.Of(GameObject.World).Coin.ToString(CultureInfo.InvariantCulture);
         Text_getCoin.Value = string.Format(CultureInfo.InvariantCulture, "x{0}", getCoinNum);
     }
 
     void showAD()
     {
-        QnGameAnalytics.GameWin(GameDataMgr.Instance.GetLevel(), "");
+        QnGameAnalytics.GameWin(GameDataMgr.Of(GameObject.World).GetLevel(), "");
         QnUtils.adManager?.showCustomAd(new QnAdParame { location = 5 });
         QnUtils.adManager?.showCustomAd(new QnAdParame { location = 6 });
     }
@@ -104,12 +104,12 @@ public sealed class UI_GameWin_Ctrl : UI_ctrl
     {
         Tweens.KillAll();
         ScreenParts.Play(SoundName.uiClick);
-        GameDataMgr.Instance.AddLevel();
-        GameLocalMgr.Instance.SaveToLocal();
+        GameDataMgr.Of(GameObject.World).AddLevel();
+        GameLocalMgr.Of(GameObject.World).SaveToLocal();
         Btn_VideoGet.GameObject.SetActive(false);
         Btn_Close.GameObject.SetActive(false);
         view["Btn_Replay"].SetActive(false);
-        var fly = (UI_CoinTween_Ctrl)UIMgr.Instance.ShowUIView("UI_CoinTween", "");
+        var fly = (UI_CoinTween_Ctrl)UIMgr.Of(GameObject.World).ShowUIView("UI_CoinTween", "");
         fly.EnsureCreated();
         fly.coinTweenStart(ScreenParts.ViewPoint(CoinIcon), ScreenParts.ViewPoint(icon), Payout, GoldTween);
     }
@@ -118,19 +118,19 @@ public sealed class UI_GameWin_Ctrl : UI_ctrl
     public void GoldTween() => ScreenParts.CoinPulse(CoinNum.Transform, () =>
     {
         timeNum += 0.2f;
-        CoinNum.Value = ((int)MathF.Floor(timeNum * getCoinNum + GameLocalMgr.Instance.Coin)).ToString(CultureInfo.InvariantCulture);
+        CoinNum.Value = ((int)MathF.Floor(timeNum * getCoinNum + GameLocalMgr.Of(GameObject.World).Coin)).ToString(CultureInfo.InvariantCulture);
     }, () => timeNum < 1f);
 
     void Payout()
     {
-        Common.Instance.skinTrialNum += 1;
+        Common.Of(GameObject.World).skinTrialNum += 1;
         Tweens.KillAll();
-        var save = GameLocalMgr.Instance;
+        var save = GameLocalMgr.Of(GameObject.World);
         save.AddCoins(getCoinNum);
         CoinNum.Value = save.Coin.ToString(CultureInfo.InvariantCulture);
         save.SaveToLocal();
-        UIMgr.Instance.RemoveAllViews();
-        UIMgr.Instance.ShowUIView("UI_Main", "");
+        UIMgr.Of(GameObject.World).RemoveAllViews();
+        UIMgr.Of(GameObject.World).ShowUIView("UI_Main", "");
         timeNum = 0f;
     }
 }

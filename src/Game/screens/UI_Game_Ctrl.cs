@@ -54,22 +54,22 @@ public sealed class UI_Game_Ctrl : UI_ctrl
         _ballsLabel = Optional<Text>("Label_Reset/Text");
         _progress = Optional<Image>("Root_Progress/Fill");
         _card = view.TryGetValue("Card", out var card) ? card : null;
-        EventMgr.Instance.AddListener(EventName.gameWin, gameWin);
-        EventMgr.Instance.AddListener(EventName.updateResetBall, updateResetBall);
+        EventMgr.Of(GameObject.World).AddListener(EventName.gameWin, gameWin);
+        EventMgr.Of(GameObject.World).AddListener(EventName.updateResetBall, updateResetBall);
     }
 
     protected override void Start()
     {
-        var common = Common.Instance;
+        var common = Common.Of(GameObject.World);
         if (common.isSkinTrial) common.isSkinTrial = false;
         ballConfig = GameConfigDataBase.GetConfigDatas<balls>();
         Time.timeScale = 1f;
         common.isGame = true;
         if (common.bonusBallNum > 0)
         {
-            GameLocalMgr.Instance.BallNum = GameLocalMgr.Saturated(GameLocalMgr.Instance.BallNum, common.bonusBallNum);
+            GameLocalMgr.Of(GameObject.World).BallNum = GameLocalMgr.Saturated(GameLocalMgr.Of(GameObject.World).BallNum, common.bonusBallNum);
             common.bonusBallNum = 0;
-            GameLocalMgr.Instance.SaveToLocal();
+            GameLocalMgr.Of(GameObject.World).SaveToLocal();
         }
         updateResetBall();
         _root = GameObject.Find("GameRoot")?.GetComponent<GameRootCtrl>();
@@ -145,15 +145,15 @@ public sealed class UI_Game_Ctrl : UI_ctrl
 
     protected override void OnDestroy()
     {
-        EventMgr.Instance.RemoveListener(EventName.gameWin, gameWin);
-        EventMgr.Instance.RemoveListener(EventName.updateResetBall, updateResetBall);
+        EventMgr.Of(GameObject.World).RemoveListener(EventName.gameWin, gameWin);
+        EventMgr.Of(GameObject.World).RemoveListener(EventName.updateResetBall, updateResetBall);
         QnUtils.adManager?.hideCustomAd(4);
         QnUtils.adManager?.hideCustomAd(3);
     }
 
     void showAD()
     {
-        QnGameAnalytics.GameStart(GameDataMgr.Instance.GetLevel(), "");
+        QnGameAnalytics.GameStart(GameDataMgr.Of(GameObject.World).GetLevel(), "");
         var ads = QnUtils.adManager;
         if (ads == null) return;
         ads.showBannerAd(QnAdLocation.Home);
@@ -164,7 +164,7 @@ public sealed class UI_Game_Ctrl : UI_ctrl
     void gameWin(string event_name, object? udata)
     {
         ScreenParts.Play(SoundName.gameWin);
-        UIMgr.Instance.RemoveUIView(GameObject.Name);
+        UIMgr.Of(GameObject.World).RemoveUIView(GameObject.Name);
     }
 
     void updateResetBall(string event_name, object? udata) => updateResetBall();
@@ -172,7 +172,7 @@ public sealed class UI_Game_Ctrl : UI_ctrl
     /// <summary>Slots below the stored spare-ball count show the selected ball's icon, the rest the empty icon.</summary>
     public void updateResetBall()
     {
-        var save = GameLocalMgr.Instance;
+        var save = GameLocalMgr.Of(GameObject.World);
         int spare = save.BallNum;
         var rows = ballConfig.Count > 0 ? ballConfig : GameConfigDataBase.GetConfigDatas<balls>();
         string ballName = save.ballIndex >= 0 && save.ballIndex < rows.Count ? rows[save.ballIndex].name : rows[0].name;
@@ -191,11 +191,11 @@ public sealed class UI_Game_Ctrl : UI_ctrl
 
     void On_Btn_pause()
     {
-        SoundMgr.Instance.stop_all_sounds();
+        SoundMgr.Of(GameObject.World).stop_all_sounds();
         ScreenParts.Play(SoundName.uiClick);
-        Common.Instance.isGame = false;
+        Common.Of(GameObject.World).isGame = false;
         Time.timeScale = 0f;
-        UIMgr.Instance.ShowUIView("UI_Pause", "");
-        UIMgr.Instance.RemoveUIView(GameObject.Name);
+        UIMgr.Of(GameObject.World).ShowUIView("UI_Pause", "");
+        UIMgr.Of(GameObject.World).RemoveUIView(GameObject.Name);
     }
 }

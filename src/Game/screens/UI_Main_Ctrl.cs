@@ -48,8 +48,8 @@ public sealed class UI_Main_Ctrl : UI_ctrl
         add_button_listener("Btn_Start", On_Btn_Start);
         add_button_listener("Btn_lottery", On_Btn_lottery);
         add_button_listener("Btn_skin", On_Btn_skin);
-        EventMgr.Instance.AddListener(EventName.updateProperty, updateProperty);
-        if (QnUtils.getConfigBooleanOrDefault("is_JumpLev", false)) UIMgr.Instance.ShowUIView("UI_TestLevel", "");
+        EventMgr.Of(GameObject.World).AddListener(EventName.updateProperty, updateProperty);
+        if (QnUtils.getConfigBooleanOrDefault("is_JumpLev", false)) UIMgr.Of(GameObject.World).ShowUIView("UI_TestLevel", "");
     }
 
     protected override void Start()
@@ -66,9 +66,9 @@ public sealed class UI_Main_Ctrl : UI_ctrl
         QnUtils.adManager?.hideCustomAd(QnAdLocation.Game);
         QnUtils.adManager?.hideCustomAd(QnAdLocation.Skin);
         showAD();
-        Common.Instance.isIdle = true;
-        if (GameLocalMgr.Instance.isMusic) SoundMgr.Instance.My_PlayMusic();
-        else SoundMgr.Instance.My_SoptMusic();
+        Common.Of(GameObject.World).isIdle = true;
+        if (GameLocalMgr.Of(GameObject.World).isMusic) SoundMgr.Of(GameObject.World).My_PlayMusic();
+        else SoundMgr.Of(GameObject.World).My_SoptMusic();
     }
 
     // The level strip and the tip are as wide as the reference canvas: a window narrower than 9:16
@@ -82,7 +82,7 @@ public sealed class UI_Main_Ctrl : UI_ctrl
 
     protected override void OnDestroy()
     {
-        EventMgr.Instance.RemoveListener(EventName.updateProperty, updateProperty);
+        EventMgr.Of(GameObject.World).RemoveListener(EventName.updateProperty, updateProperty);
         QnUtils.adManager?.hideCustomAd(1);
         QnUtils.adManager?.hideCustomAd(2);
     }
@@ -91,17 +91,17 @@ public sealed class UI_Main_Ctrl : UI_ctrl
 
     public void updateProperty()
     {
-        CoinNum.Value = GameLocalMgr.Instance.Coin.ToString(CultureInfo.InvariantCulture);
-        int level = GameDataMgr.Instance.GetLevel();
+        CoinNum.Value = GameLocalMgr.Of(GameObject.World).Coin.ToString(CultureInfo.InvariantCulture);
+        int level = GameDataMgr.Of(GameObject.World).GetLevel();
         Text_CurLevel.Value = level.ToString(CultureInfo.InvariantCulture);
         for (int i = 0; i < 5; i++)
             Root_LevelTips.GetChild(i).Find("num")!.GameObject.GetComponent<Text>()!.Value = (level + i).ToString(CultureInfo.InvariantCulture);
         TrialLines.ShowStrip(Root_LevelTips, level);
-        var day = ParseTurntableDay(GameLocalMgr.Instance.TurntableDay);
+        var day = ParseTurntableDay(GameLocalMgr.Of(GameObject.World).TurntableDay);
 #pragma warning disable RS0030 // the free spin comes once per calendar day of the player's own clock
         Btn_lottery.Transform.Find("HD")!.GameObject.SetActive(!Common.IsOneDay(day, DateTime.Now));
 #pragma warning restore RS0030
-        Btn_skin.Transform.Find("HD")!.GameObject.SetActive(Common.Instance.isNewProperty);
+        Btn_skin.Transform.Find("HD")!.GameObject.SetActive(Common.Of(GameObject.World).isNewProperty);
     }
 
     /// <summary>The stored wheel day; a text that is not a month/day/year date reads as 1 January 2000.</summary>
@@ -112,24 +112,24 @@ public sealed class UI_Main_Ctrl : UI_ctrl
 
     public void OpenSkinTrial()
     {
-        var common = Common.Instance;
+        var common = Common.Of(GameObject.World);
         if (common.skinTrialNum >= common.skinTrialParameter)
         {
             if (UI_SkinTrial_Ctrl.FirstLockedBall() >= 0)
             {
                 Debugger.Log("有未解锁的，打开皮肤试用界面");
                 common.skinTrialNum = 0;
-                UIMgr.Instance.ShowUIView("UI_SkinTrial", "");
+                UIMgr.Of(GameObject.World).ShowUIView("UI_SkinTrial", "");
                 return;
             }
             Debugger.Log("全部解锁了+++++++++");
             return;
         }
         if (common.isSkinTrial) return;
-        EventMgr.Instance.Emit(EventName.updateBall, GameLocalMgr.Instance.ballIndex);
+        EventMgr.Of(GameObject.World).Emit(EventName.updateBall, GameLocalMgr.Of(GameObject.World).ballIndex);
     }
 
-    public void createLevel() => EventMgr.Instance.Emit(EventName.gameRestarte, null);
+    public void createLevel() => EventMgr.Of(GameObject.World).Emit(EventName.gameRestarte, null);
 
     public void showAD() => QnUtils.registerServerInitEvent(PlaceAds);
 
@@ -159,8 +159,8 @@ public sealed class UI_Main_Ctrl : UI_ctrl
 
     void On_Btn_Start()
     {
-        EventMgr.Instance.Emit(EventName.addLevelReset, null);
-        ProcedureManager.Instance.ChangeProcedure<Procedure_MainGame>();
+        EventMgr.Of(GameObject.World).Emit(EventName.addLevelReset, null);
+        ProcedureManager.Of(GameObject.World).ChangeProcedure<Procedure_MainGame>();
     }
 
     void On_Btn_lottery() => ScreenParts.ClickOpen("UI_Turntable");
@@ -168,7 +168,7 @@ public sealed class UI_Main_Ctrl : UI_ctrl
     void On_Btn_skin()
     {
         ScreenParts.Play(SoundName.uiClick);
-        UIMgr.Instance.RemoveUIView(GameObject.Name);
-        UIMgr.Instance.ShowUIView("UI_Shop", "");
+        UIMgr.Of(GameObject.World).RemoveUIView(GameObject.Name);
+        UIMgr.Of(GameObject.World).ShowUIView("UI_Shop", "");
     }
 }

@@ -49,18 +49,18 @@ public sealed class UI_Pause_Ctrl : SwitchPanel
 
     void On_Btn_returnMain()
     {
-        Common.Instance.skinTrialNum += 1;
+        Common.Of(GameObject.World).skinTrialNum += 1;
         Time.timeScale = 1f;
-        Common.Instance.isGame = false;
+        Common.Of(GameObject.World).isGame = false;
         ScreenParts.Play(SoundName.uiClick);
-        UIMgr.Instance.RemoveAllViews();
-        UIMgr.Instance.ShowUIView("UI_Main", "");
+        UIMgr.Of(GameObject.World).RemoveAllViews();
+        UIMgr.Of(GameObject.World).ShowUIView("UI_Main", "");
     }
 
     void On_Btn_close()
     {
         ScreenParts.Play(SoundName.uiClick);
-        UIMgr.Instance.ShowUIView("UI_Game", "");
-        UIMgr.Instance.RemoveUIView(GameObject.Name);
+        UIMgr.Of(GameObject.World).ShowUIView("UI_Game", "");
+        UIMgr.Of(GameObject.World).RemoveUIView(GameObject.Name);
     }
 }

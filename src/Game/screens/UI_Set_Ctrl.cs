@@ -77,8 +77,8 @@ public sealed class UI_Set_Ctrl : SwitchPanel
     protected override void On_Btn_music_click()
     {
         base.On_Btn_music_click();
-        if (GameLocalMgr.Instance.isMusic) SoundMgr.Instance.My_PlayMusic();
-        else SoundMgr.Instance.My_SoptMusic();
+        if (GameLocalMgr.Of(GameObject.World).isMusic) SoundMgr.Of(GameObject.World).My_PlayMusic();
+        else SoundMgr.Of(GameObject.World).My_SoptMusic();
     }
 
     void ShowPlayerSettings()
@@ -107,6 +107,6 @@ public sealed class UI_Set_Ctrl : SwitchPanel
     void On_Btn_close_click()
     {
         ScreenParts.Play(SoundName.uiClick);
-        UIMgr.Instance.RemoveUIView(GameObject.Name);
+        UIMgr.Of(GameObject.World).RemoveUIView(GameObject.Name);
     }
 }

@@ -50,25 +50,25 @@ public sealed class UI_Shop_Ctrl : UI_ctrl
         add_button_listener("Btn_select", On_Btn_select);
         add_button_listener("Btn_coinGet", On_Btn_coinGet);
         add_button_listener("Btn_return", On_Btn_return);
-        EventMgr.Instance.AddListener(EventName.updateProperty, updateProperty);
+        EventMgr.Of(GameObject.World).AddListener(EventName.updateProperty, updateProperty);
     }
 
     protected override void Start()
     {
-        if (Common.Instance.isNewProperty) Common.Instance.isNewProperty = false;
+        if (Common.Of(GameObject.World).isNewProperty) Common.Of(GameObject.World).isNewProperty = false;
         Root_GetTips.GameObject.SetActive(false);
         ballConfig = GameConfigDataBase.GetConfigDatas<balls>();
-        ballLockList = UnlockFlags.Read(GameLocalMgr.Instance.ballLockArr, ballConfig.Count);
-        ballIndex = GameLocalMgr.Instance.ballIndex;
+        ballLockList = UnlockFlags.Read(GameLocalMgr.Of(GameObject.World).ballLockArr, ballConfig.Count);
+        ballIndex = GameLocalMgr.Of(GameObject.World).ballIndex;
         updateCurMessage();
-        EventMgr.Instance.Emit(EventName.updateBall, EventName.value_OpenBall);
+        EventMgr.Of(GameObject.World).Emit(EventName.updateBall, EventName.value_OpenBall);
         updateProperty();
         showAD();
     }
 
     protected override void OnDestroy()
     {
-        EventMgr.Instance.RemoveListener(EventName.updateProperty, updateProperty);
+        EventMgr.Of(GameObject.World).RemoveListener(EventName.updateProperty, updateProperty);
         QnUtils.adManager?.hideCustomAd(7);
         QnUtils.adManager?.hideCustomAd(8);
     }
@@ -85,7 +85,7 @@ public sealed class UI_Shop_Ctrl : UI_ctrl
 
     void updateProperty(string event_name, object? udata) => updateProperty();
 
-    public void updateProperty() => CoinNum.Value = GameLocalMgr.Instance.Coin.ToString(CultureInfo.InvariantCulture);
+    public void updateProperty() => CoinNum.Value = GameLocalMgr.Of(GameObject.World).Coin.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>
     /// Select for an owned ball other than the selected one, buy for a locked coin ball, nothing
@@ -97,7 +97,7 @@ public sealed class UI_Shop_Ctrl : UI_ctrl
         Btn_select.GameObject.SetActive(false);
         Btn_coinGet.GameObject.SetActive(false);
         int i = ballIndex;
-        bool inUse = Owned(i) && i == GameLocalMgr.Instance.ballIndex;
+        bool inUse = Owned(i) && i == GameLocalMgr.Of(GameObject.World).ballIndex;
         bool notForSale = !Owned(i) && ballConfig[i].unlock_type != CoinUnlock;
         ShowPart("Root_Name/Text_Name", BallName(ballConfig[i].name));
         ShowPart("Mark_InUse/Text", inUse ? OwnViewTexts.Get("shop.inuse") : null);
@@ -148,23 +148,23 @@ public sealed class UI_Shop_Ctrl : UI_ctrl
         ScreenParts.Play(SoundName.uiClick);
         int count = ballConfig.Count;
         ballIndex = ((ballIndex + step) % count + count) % count;
-        EventMgr.Instance.Emit(EventName.updateBall, ballIndex);
+        EventMgr.Of(GameObject.World).Emit(EventName.updateBall, ballIndex);
         updateCurMessage();
     }
 
     void On_Btn_select()
     {
         ScreenParts.Play(SoundName.uiClick);
-        if (Common.Instance.isSkinTrial) Common.Instance.isSkinTrial = false;
-        GameLocalMgr.Instance.ballIndex = ballIndex;
+        if (Common.Of(GameObject.World).isSkinTrial) Common.Of(GameObject.World).isSkinTrial = false;
+        GameLocalMgr.Of(GameObject.World).ballIndex = ballIndex;
         updateCurMessage();
-        GameLocalMgr.Instance.SaveToLocal();
+        GameLocalMgr.Of(GameObject.World).SaveToLocal();
     }
 
     void On_Btn_coinGet()
     {
         ScreenParts.Play(SoundName.uiClick);
-        var save = GameLocalMgr.Instance;
+        var save = GameLocalMgr.Of(GameObject.World);
         int price = ballConfig[ballIndex].unlock_price;
         if (save.Coin < price)
         {
@@ -200,10 +200,10 @@ public sealed class UI_Shop_Ctrl : UI_ctrl
     void On_Btn_return()
     {
         ScreenParts.Play(SoundName.uiClick);
-        int stored = GameLocalMgr.Instance.ballIndex;
-        if (stored != ballIndex) EventMgr.Instance.Emit(EventName.updateBall, stored);
-        EventMgr.Instance.Emit(EventName.updateBall, EventName.value_CloseBall);
-        UIMgr.Instance.RemoveUIView(GameObject.Name);
-        UIMgr.Instance.ShowUIView("UI_Main", "");
+        int stored = GameLocalMgr.Of(GameObject.World).ballIndex;
+        if (stored != ballIndex) EventMgr.Of(GameObject.World).Emit(EventName.updateBall, stored);
+        EventMgr.Of(GameObject.World).Emit(EventName.updateBall, EventName.value_CloseBall);
+        UIMgr.Of(GameObject.World).RemoveUIView(GameObject.Name);
+        UIMgr.Of(GameObject.World).ShowUIView("UI_Main", "");
     }
 }

@@ -44,7 +44,7 @@ public sealed class UI_SkinTrial_Ctrl : UI_ctrl
         {
             ScreenParts.ShowPicture(icon, updateLanguage(UI_Game_Ctrl.BallIconFolder + rows[trialIndex].name), IconStandIn);
             // The offered ball is shown on the level root's ball behind the menu as well.
-            EventMgr.Instance.Emit(EventName.updateBall, trialIndex);
+            EventMgr.Of(GameObject.World).Emit(EventName.updateBall, trialIndex);
         }
         icon.Transform.ScaleTo(new Vector3(1.08f, 1.08f, 1f), 0.6f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo);
     }
@@ -100,11 +100,11 @@ public sealed class UI_SkinTrial_Ctrl : UI_ctrl
     void StartTrial()
     {
         ForgetPrize();
-        var common = Common.Instance;
+        var common = Common.Of(GameObject.World);
         common.isSkinTrial = true;
         common.curSkinTrialIndex = trialIndex;
-        EventMgr.Instance.Emit(EventName.updateBall, trialIndex);
-        UIMgr.Instance.RemoveUIView(GameObject.Name);
+        EventMgr.Of(GameObject.World).Emit(EventName.updateBall, trialIndex);
+        UIMgr.Of(GameObject.World).RemoveUIView(GameObject.Name);
     }
 
     void On_Btn_close()
@@ -122,7 +122,7 @@ public sealed class UI_SkinTrial_Ctrl : UI_ctrl
     void Close()
     {
         ForgetPrize();
-        EventMgr.Instance.Emit(EventName.updateBall, GameLocalMgr.Instance.ballIndex);
-        UIMgr.Instance.RemoveUIView(GameObject.Name);
+        EventMgr.Of(GameObject.World).Emit(EventName.updateBall, GameLocalMgr.Of(GameObject.World).ballIndex);
+        UIMgr.Of(GameObject.World).RemoveUIView(GameObject.Name);
     }
 }

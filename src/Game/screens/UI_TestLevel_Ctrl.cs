@@ -25,7 +25,7 @@ public sealed class UI_TestLevel_Ctrl : UI_ctrl
     /// </summary>
     protected override void LateUpdate()
     {
-        bool menu = UIMgr.Instance.IsAvtiveUIctrl("UI_Main");
+        bool menu = UIMgr.Of(GameObject.World).IsAvtiveUIctrl("UI_Main");
         var t = Transform;
         for (int i = 0; i < t.ChildCount; i++)
         {
@@ -40,6 +40,6 @@ public sealed class UI_TestLevel_Ctrl : UI_ctrl
         if (string.IsNullOrEmpty(text)) return;
         if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)) return;
         Debugger.Log("看看我获取我的跳关数据了吗？：" + n);
-        EventMgr.Instance.Emit(EventName.SkipLev, n);
+        EventMgr.Of(GameObject.World).Emit(EventName.SkipLev, n);
     }
 }

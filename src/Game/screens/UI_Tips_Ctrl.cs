@@ -84,7 +84,7 @@ public sealed class UI_Tips_Ctrl : UI_ctrl
         }
         if (key != null)
         {
-            var picture = updateLanguage(LocalizationMgr.Instance.GetValueByKey(key) ?? "");
+            var picture = updateLanguage(LocalizationMgr.Of(GameObject.World).GetValueByKey(key) ?? "");
             TipsImg.Sprite = picture;
             TipsImg.Color = picture != null ? Color.White : _plate;
             // Until the caption picture exists the tip shows its key's text on its own plate.

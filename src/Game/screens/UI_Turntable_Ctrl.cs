@@ -119,7 +119,7 @@ public sealed class UI_Turntable_Ctrl : UI_ctrl
         {
             // Spent in memory only: the spin stores the day with its prize in one write.
 #pragma warning disable RS0030 // the free spin comes once per calendar day of the player's own clock
-            GameLocalMgr.Instance.TurntableDay = DateTime.Now.ToString(UI_Main_Ctrl.TurntableDayFormat, CultureInfo.InvariantCulture);
+            GameLocalMgr.Of(GameObject.World).TurntableDay = DateTime.Now.ToString(UI_Main_Ctrl.TurntableDayFormat, CultureInfo.InvariantCulture);
 #pragma warning restore RS0030
             Spin();
         }
@@ -155,7 +155,7 @@ public sealed class UI_Turntable_Ctrl : UI_ctrl
 
     Prize Claim(Turntable row)
     {
-        var save = GameLocalMgr.Instance;
+        var save = GameLocalMgr.Of(GameObject.World);
         save.OutTurntableNum = GameLocalMgr.Saturated(save.OutTurntableNum, 1);
         var prize = new Prize(row.awardType, row.awardNum, false);
         int trialBall = -1;
@@ -165,7 +165,7 @@ public sealed class UI_Turntable_Ctrl : UI_ctrl
                 save.AddCoins(row.awardNum);
                 break;
             case AwardSpareBalls:
-                Common.Instance.bonusBallNum += row.awardNum;
+                Common.Of(GameObject.World).bonusBallNum += row.awardNum;
                 break;
             case AwardSkinTrial when UI_SkinTrial_Ctrl.FirstLockedBall() is var ball and >= 0:
                 prize = prize with { Trial = true };
@@ -197,10 +197,10 @@ public sealed class UI_Turntable_Ctrl : UI_ctrl
                 ScreenParts.Play(SoundName.updateBall);
                 break;
             case AwardSkinTrial when prize.Trial:
-                UIMgr.Instance.RemoveUIView(GameObject.Name);
-                var trial = (UI_SkinTrial_Ctrl)UIMgr.Instance.ShowUIView("UI_SkinTrial", "");
+                UIMgr.Of(GameObject.World).RemoveUIView(GameObject.Name);
+                var trial = (UI_SkinTrial_Ctrl)UIMgr.Of(GameObject.World).ShowUIView("UI_SkinTrial", "");
                 trial.isPrize = true;
-                EventMgr.Instance.Emit(EventName.updateProperty, null);
+                EventMgr.Of(GameObject.World).Emit(EventName.updateProperty, null);
                 return;
             case AwardSkinTrial:
                 ShowCoins(prize.Amount, "wheel.won.none");
@@ -210,7 +210,7 @@ public sealed class UI_Turntable_Ctrl : UI_ctrl
                 break;
         }
         RefreshButton();
-        EventMgr.Instance.Emit(EventName.updateProperty, null);
+        EventMgr.Of(GameObject.World).Emit(EventName.updateProperty, null);
     }
 
     void ShowCoins(int coins, string caption)
@@ -223,7 +223,7 @@ public sealed class UI_Turntable_Ctrl : UI_ctrl
     {
         if (isSpinning) return;
         ScreenParts.Play(SoundName.uiClick);
-        UIMgr.Instance.RemoveUIView(GameObject.Name);
-        EventMgr.Instance.Emit(EventName.updateProperty, null);
+        UIMgr.Of(GameObject.World).RemoveUIView(GameObject.Name);
+        EventMgr.Of(GameObject.World).Emit(EventName.updateProperty, null);
     }
 }

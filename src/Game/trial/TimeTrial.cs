@@ -91,7 +91,7 @@ public sealed class TimeTrial : Component
     {
         _root = GetComponent<GameRootCtrl>() ?? throw new InvalidOperationException("The time trial lives on the game root.");
         _root.CoursePlaced += _ => Prepare();
-        EventMgr.Instance.AddListener(EventName.addLevelReset, OnLevelReset);
+        EventMgr.Of(GameObject.World).AddListener(EventName.addLevelReset, OnLevelReset);
         Clock.Stopped += OnFinished;
         if (_root._curLevel != null) Prepare();
     }
@@ -99,7 +99,7 @@ public sealed class TimeTrial : Component
     protected override void OnDestroy()
     {
         Clock.Stopped -= OnFinished;
-        if (EventMgr.Instance != null) EventMgr.Instance.RemoveListener(EventName.addLevelReset, OnLevelReset);
+        if (EventMgr.Of(GameObject.World) != null) EventMgr.Of(GameObject.World).RemoveListener(EventName.addLevelReset, OnLevelReset);
         var holder = World.CurrentState<Holder>();
         if (holder.Trial == this) holder.Trial = null;
     }
@@ -162,7 +162,7 @@ public sealed class TimeTrial : Component
             }
             Record(clock.Seconds, model.Transform);
         }
-        var shared = Common.Instance;
+        var shared = Common.Of(GameObject.World);
         bool show = _ghostsOn && _bestRun != null && !shared.isIdle && (shared.isGame || clock.Started);
         if (show)
         {
@@ -187,7 +187,7 @@ public sealed class TimeTrial : Component
         GameObject? model = null;
         try
         {
-            model = name.Length > 0 ? ABPageMgr.Instance.LoadABPageRes<GameObject>(ABName.ball, name) : null;
+            model = name.Length > 0 ? ABPageMgr.Of(GameObject.World).LoadABPageRes<GameObject>(ABName.ball, name) : null;
         }
         catch (ContentException e)
         {

@@ -68,14 +68,14 @@ public sealed class Autopilot : Component
     {
         _startTime = Time.time;
         _lastProgress = Time.time;
-        _coinsAtStart = GameLocalMgr.Instance.Coin;
-        EventMgr.Instance.AddListener(EventName.ballDie, OnDie);
+        _coinsAtStart = GameLocalMgr.Of(GameObject.World).Coin;
+        EventMgr.Of(GameObject.World).AddListener(EventName.ballDie, OnDie);
         ResultHooks.Current.ViewOpened += OnView;
     }
 
     protected override void OnDestroy()
     {
-        EventMgr.Instance.RemoveListener(EventName.ballDie, OnDie);
+        EventMgr.Of(GameObject.World).RemoveListener(EventName.ballDie, OnDie);
         ResultHooks.Current.ViewOpened -= OnView;
         if (hand != null) hand.Hold = null;
     }
@@ -163,7 +163,7 @@ public sealed class Autopilot : Component
         if (why != null) Log.Info($"autopilot {root.CourseName}: gave up at guide point {_next} of {guide.Points.Count}: {why}");
         hand.Hold = false;
         hand.PendingDelta = Vector2.Zero;
-        finished?.Invoke(new AutopilotReport(root.CourseName, won, Time.time - _startTime, _deaths, GameLocalMgr.Instance.Coin - _coinsAtStart)
+        finished?.Invoke(new AutopilotReport(root.CourseName, won, Time.time - _startTime, _deaths, GameLocalMgr.Of(GameObject.World).Coin - _coinsAtStart)
         {
             Seed = novice?.Seed,
             Killers = _killers.ToList(),
@@ -175,7 +175,7 @@ public sealed class Autopilot : Component
         if (_done) return;
         float now = Time.time;
         _timing.Observe(root._curLevel?.Transform, now);
-        if (!Common.Instance.isGame)
+        if (!Common.Of(GameObject.World).isGame)
         {
             hand.Hold = false;
             _wasPlaying = false;

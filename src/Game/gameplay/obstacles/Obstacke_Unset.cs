@@ -33,7 +33,7 @@ public class Obstacke_Unset : Component
     {
         if (collision.Tag == CollisionName.dead_Panel)
         {
-            SoundMgr.Instance.play_sound(SoundName.inwater, false);
+            SoundMgr.Of(GameObject.World).play_sound(SoundName.inwater, false);
             GameObject.Destroy(GameObject);
             return;
         }

@@ -14,7 +14,7 @@ public class Obstacle_Torus : Component
     protected override void OnCollisionEnter(Collision collision)
     {
         if (!collision.GameObject.CompareTag(CollisionName.player)) return;
-        SoundMgr.Instance.play_sound(SoundName.obstacle, false);
+        SoundMgr.Of(GameObject.World).play_sound(SoundName.obstacle, false);
         if (collision.Collider?.AttachedRigidbody is not { } ball) return;
         var n = Mathx.SafeNormalize(ball.Position - Transform.Position);
         ball.AddForce(new Vector3(n.X * speed, 0f, n.Z * speed), ForceMode.VelocityChange);

@@ -40,8 +40,8 @@ public class Obj_UpdateBall : Component
     /// <summary>Arms the changer. Each call adds a preview; earlier ones stay where they are.</summary>
     public void updateBall()
     {
-        string model = Kind(ballType)?.Model ?? Common.Instance.bollConfig[GameLocalMgr.Instance.ballIndex].name;
-        var preview = ABPageMgr.Instance.LoadABPageRes<GameObject>(ABName.ball, model)
+        string model = Kind(ballType)?.Model ?? Common.Of(GameObject.World).bollConfig[GameLocalMgr.Of(GameObject.World).ballIndex].name;
+        var preview = ABPageMgr.Of(GameObject.World).LoadABPageRes<GameObject>(ABName.ball, model)
             ?? throw new ContentException($"Package 'balls' holds no ball model '{model}'.");
         preview.Transform.SetParent(Transform, false);
         preview.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
@@ -57,7 +57,7 @@ public class Obj_UpdateBall : Component
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag(CollisionName.player) || _ball == null || _isEat) return;
-        SoundMgr.Instance.play_sound(SoundName.updateBall, false);
+        SoundMgr.Of(GameObject.World).play_sound(SoundName.updateBall, false);
         _ballController = other.GameObject.GetComponent<BallController>();
         _ball.SetActive(false);
         ShowEffect(false);

@@ -56,10 +56,10 @@ public class Prop_Coin : Component
         if (!other.CompareTag(CollisionName.player) || isEat) return;
         isEat = true;
         target = other.Transform;
-        SoundMgr.Instance.play_sound(SoundName.eatCoin, false);
+        SoundMgr.Of(GameObject.World).play_sound(SoundName.eatCoin, false);
         TipsView.Show(UI_Tips_Ctrl.TipsEnum.getCoin);
-        EventMgr.Instance.Emit(EventName.playGetCoinParticle, Transform.Position + new Vector3(0f, 1f, 0f));
-        GameLocalMgr.Instance.AddCoins(Value);
+        EventMgr.Of(GameObject.World).Emit(EventName.playGetCoinParticle, Transform.Position + new Vector3(0f, 1f, 0f));
+        GameLocalMgr.Of(GameObject.World).AddCoins(Value);
         LevelCoins.Current.Taken += Value;
         if (body == null)
         {
