@@ -37,6 +37,21 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void Texts_set_together_are_all_stored_or_none_is()
+    {
+        string path = PathOf("s.db");
+        using (var store = KeyValueStore.Open(path))
+        {
+            store.SetString("a", "before");
+            store.SetStrings([new("a", "1"), new("b", "2")]);
+            // A batch with one value it cannot take changes nothing, not even the values before it.
+            Assert.Throws<ArgumentNullException>(() => store.SetStrings([new("a", "x"), new("c", "3"), new("d", null!)]));
+        }
+        using var reopened = KeyValueStore.Open(path);
+        Assert.Equal(("1", "2", false, 2), (reopened.GetString("a"), reopened.GetString("b"), reopened.HasKey("c"), reopened.Count));
+    }
+
+    [Fact]
     public void Values_are_typed_and_absent_or_other_kinds_read_as_the_default()
     {
         using var store = KeyValueStore.Open(PathOf("t.db"));
