@@ -17,6 +17,8 @@ public static partial class QnLogText
 
     public const string Hidden = "***";
 
+    const int RedactedWindow = MaxBodyCharacters + 1024;
+
     // Names that are a credential or follow one device (or player) from report to report. Matched
     // whole, ignoring case; names that only contain one of the words in Within are matched too.
     static readonly HashSet<string> Exact = new(StringComparer.OrdinalIgnoreCase)
@@ -63,8 +65,10 @@ public static partial class QnLogText
     /// <summary>A body as the log shows it: redacted, then whole up to <see cref="MaxBodyCharacters"/>, else its start and its size.</summary>
     public static string Body(string? text)
     {
-        string shown = Redact(text);
         int length = text?.Length ?? 0;
+        // Only the start is shown, so only the start is looked through: a secret that begins in the
+        // part shown ends well inside this window, or is cut off with it.
+        string shown = Redact(length > RedactedWindow ? text![..RedactedWindow] : text);
         return shown.Length <= MaxBodyCharacters
             ? shown
             : shown[..MaxBodyCharacters] + $"…(shown {MaxBodyCharacters} of {length} characters)";

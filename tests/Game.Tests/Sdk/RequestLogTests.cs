@@ -45,6 +45,17 @@ public sealed class RequestLogTests : SdkFixture
     }
 
     [Fact]
+    public void A_secret_across_the_cut_of_a_long_body_is_hidden_too()
+    {
+        string body = "{\"pad\":\"" + new string('p', 230) + "\",\"uuid\":\"9f1c2e3d4b5a69788796a5b4c3d2e1f0\",\"rest\":\"" + new string('r', 100_000) + "\"}";
+
+        string shown = QnLogText.Body(body);
+
+        Assert.DoesNotContain("9f1c", shown);
+        Assert.EndsWith($"…(shown 256 of {body.Length} characters)", shown);
+    }
+
+    [Fact]
     public void A_log_in_and_its_reports_are_logged_with_their_words_but_without_the_device_or_the_servers_secrets()
     {
         string filler = new('x', 2000);
