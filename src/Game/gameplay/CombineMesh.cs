@@ -38,6 +38,11 @@ public class CombineMesh : Component
         GameObject.SetActive(true);
     }
 
-    static Material? _default;
-    static Material DefaultMaterial => _default ??= new Material(Shader.Lit, "Default");
+    // A material is a world's (a game may recolour one), so the stand-in for a part without one is too.
+    sealed class Fallback
+    {
+        public readonly Material Material = new(Shader.Lit, "Default");
+    }
+
+    Material DefaultMaterial => GameObject.World.State<Fallback>().Material;
 }

@@ -87,4 +87,33 @@ public class CombineMeshTests
         Assert.Equal(1, bare.GetComponent<MeshFilter>()!.sharedMesh!.SubMeshCount);
         Assert.Equal(new[] { blue }, bare.GetComponent<MeshRenderer>()!.sharedMaterials);
     }
+
+    [Fact]
+    public void Parts_without_a_material_share_their_world_s_stand_in_and_a_recolour_stays_in_that_world()
+    {
+        (Material First, Material Second) Combine()
+        {
+            var host = new HeadlessHost();
+            var combined = new Material[2];
+            for (int i = 0; i < 2; i++)
+            {
+                var owner = new GameObject("Owner" + i);
+                Part(owner.Transform, "Bare", Primitives.Box(), null!, Vector3.Zero, Vector3.Zero, Vector3.One);
+                owner.AddComponent<CombineMesh>();
+                host.Step(1);
+                combined[i] = owner.GetComponent<MeshRenderer>()!.sharedMaterials[0];
+            }
+            host.World.Dispose();
+            return (combined[0], combined[1]);
+        }
+
+        var earlier = Combine();
+        Assert.Same(earlier.First, earlier.Second);
+        Assert.Same(Shader.Lit, earlier.First.Shader);
+        earlier.First.SetColor(Material.ColorName, new Color(1f, 0f, 0f));
+
+        var later = Combine();
+        Assert.NotSame(earlier.First, later.First);
+        Assert.Equal(Shader.Lit.DefaultValue(Material.ColorName), later.First.GetColor(Material.ColorName).ToVector4());
+    }
 }
