@@ -3,6 +3,8 @@ using System.Numerics;
 using System.Text;
 using Rollbay.Engine;
 using Rollbay.Engine.Content;
+using Rollbay.Game.Courses.Pieces;
+using Rollbay.Game.Gameplay;
 using Rollbay.Game.Levelpack;
 
 namespace Rollbay.Game.Courses;
@@ -96,7 +98,8 @@ public static class CourseCompiler
         return chars.Length > 0 ? new string(chars) : "Course";
     }
 
-    sealed class Build
+    /// <summary>One course being built; the piece builders add their objects through it.</summary>
+    internal sealed class Build
     {
         readonly CourseSource _src;
         readonly string _name, _package;
@@ -154,6 +157,16 @@ public static class CourseCompiler
         }
 
         CourseLine? Setting(string word) => _src.Settings.GetValueOrDefault(word);
+
+        // What the piece builders build with.
+        internal PathBuilder B => _b;
+        internal CourseTheme Theme => _theme;
+        internal CourseNode Obstacles => _obstacles;
+        internal CourseNode PathRoot => _path;
+        /// <summary>Guide words for the first guide point at or after path distance <paramref name="at"/>.</summary>
+        internal void Mark(float at, string words) => _marks.Add((at, words));
+        /// <summary>Replaces the guide from path distance <paramref name="from"/> to <paramref name="to"/> by points of its own (a platform ride).</summary>
+        internal void AddRide(float from, float to, List<(Vector3 At, string Words)> points) => _rides.Add((from, to, points));
 
         readonly (float, float, float)? _medals;
 
@@ -216,143 +229,30 @@ public static class CourseCompiler
         void Segment(CourseLine s)
         {
             float from = _b.Distance;
-            switch (s.Word)
-            {
-                case "straight":
-                {
-                    float len = s.Number(0, "a length", min: 1, max: 200);
-                    float width = s.Option("width", _b.Width, 1, 8);
-                    bool rails = s.Flag("rails");
-                    s.Done(1);
-                    Tiles(len, rails, width);
-                    break;
-                }
-                case "narrow":
-                {
-                    float len = s.Number(0, "a length", min: 1, max: 100);
-                    float width = s.Option("width", 1.3f, 0.8f, 3f);
-                    s.Done(1);
-                    Tiles(len, false, width);
-                    Key(from, "narrow", "2.6");
-                    break;
-                }
-                case "curve":
-                {
-                    float deg = s.Number(0, "an angle in degrees (right is positive)", min: -360, max: 360);
-                    float len = s.Number(1, "a length", min: 2, max: 200);
-                    bool open = s.Flag("open");
-                    s.Done(2);
-                    int tiles = Math.Max(2, (int)MathF.Round(len / 2f));
-                    _b.TileLength = len / tiles;
-                    if (open)
-                        for (int i = 0; i < tiles; i++)
-                        {
-                            _b.Yaw += deg / tiles * 0.5f;
-                            _b.Straight(1);
-                            _b.Yaw += deg / tiles * 0.5f;
-                        }
-                    else _b.Turn(tiles, deg / tiles);
-                    _b.TileLength = 2f;
-                    break;
-                }
-                case "ramp":
-                {
-                    float len = s.Number(0, "a length", min: 1, max: 100);
-                    float rise = s.Number(1, "a rise (negative drops)", min: -len * 0.6f, max: len * 0.6f);
-                    bool rails = s.Flag("rails");
-                    s.Done(2);
-                    _b.Ramp(len, rise, _theme.DeckB, rails);
-                    Key(from, "ramp");
-                    break;
-                }
-                case "pipe":
-                {
-                    float len = s.Number(0, "a length", min: 2, max: 100);
-                    s.Done(1);
-                    Pipe(len);
-                    Key(from, "pipe", "3.6");
-                    break;
-                }
-                case "gap":
-                case "jump":
-                {
-                    float len = s.Number(0, "a length of open water", min: 0.5f, max: s.Word == "gap" ? 2.5f : 5f);
-                    float drop = s.Option("drop", s.Word == "jump" ? 0.6f : 0.5f, 0f, 3f);
-                    s.Done(1);
-                    if (s.Word == "jump") Kicker();
-                    _b.Advance(len, -drop);
-                    // A run-up: the ball must reach the far side at speed.
-                    _marks.Add((from - 6f, s.Word + "=1 speed=" + CourseText.Number(s.Word == "jump" ? 5.5f + len * 0.4f : 4.5f + len * 0.4f)));
-                    _marks.Add((_b.Distance + 1.5f, Cruise));
-                    break;
-                }
-                case "platform":
-                {
-                    float len = s.Number(0, "a length of open water", min: 5, max: 30);
-                    float speed = s.Option("speed", 2f, 0.5f, 8f);
-                    float stop = s.Option("stop", 2.5f, 0f, 6f);
-                    s.Done(1);
-                    Platform(len, speed, stop, from);
-                    break;
-                }
-                case "fork":
-                {
-                    float len = s.Number(0, "a length", min: 10, max: 60);
-                    float offset = s.Option("side", 3.6f, -8f, 8f);
-                    float branch = s.Option("width", 1.1f, 0.8f, 3f);
-                    int coins = (int)s.Option("coins", 0f, 0f, 40f);
-                    bool gate = s.Flag("gate");
-                    s.Done(1);
-                    float apart = MathF.Abs(offset) - (_b.Width + branch) * 0.5f;
-                    if (apart < 0.8f) throw s.Error($"the branch at side={CourseText.Number(offset)} touches the path; keep at least 0.8 of water between them (side={CourseText.Number(MathF.Sign(offset == 0 ? 1 : offset) * ((_b.Width + branch) * 0.5f + 0.8f))} or more)");
-                    Fork(len, offset, branch, coins, gate);
-                    Key(from, "fork");
-                    break;
-                }
-                case "seesaw":
-                {
-                    float len = s.Number(0, "a length", min: 3, max: 8);
-                    s.Done(1);
-                    RequireForward(s);
-                    Seesaw(len);
-                    Key(from, "seesaw");
-                    break;
-                }
-                case "grate":
-                {
-                    float len = s.Number(0, "a length", min: 2, max: 30);
-                    float gap = s.Option("gap", 0.75f, 0.3f, 1.4f);
-                    s.Done(1);
-                    Grate(len, gap);
-                    // A big ball that rolls onto the slats slowly sinks between two and rolls along the slot.
-                    _marks.Add((from - 5f, "speed=3.8"));
-                    Key(from, "grate", "3.8");
-                    break;
-                }
-            }
+            var piece = SegmentPiece.Named(s.Word);
+            piece.Lay(this, s, from);
             _kinds.Add(s.Word);
             // Which piece a stretch of guide belongs to, so a run can say what the ball fell from.
             _marks.Add((from, "piece=" + s.Word));
-            // Pieces that ask something of the player count with the obstacles for the difficulty figures.
-            if (s.Word is "narrow" or "pipe" or "gap" or "jump" or "platform" or "seesaw" or "grate") _obstacleCount++;
+            if (piece.IsObstacle) _obstacleCount++;
         }
 
         /// <summary>Marks the segment just laid: its kind on its first point, and a speed through it.</summary>
-        void Key(float from, string key, string? speed = null)
+        internal void Key(float from, string key, string? speed = null)
         {
             _marks.Add((from, key + "=1" + (speed != null ? " speed=" + speed : "")));
             if (speed != null) _marks.Add((_b.Distance, Cruise));
         }
 
         /// <summary>A name for an obstacle the autopilot can find it by: the component's name and a count.</summary>
-        string NameFor(string component)
+        internal string NameFor(string component)
         {
             int n = _names.GetValueOrDefault(component) + 1;
             _names[component] = n;
             return component + "_" + n;
         }
 
-        void Tiles(float len, bool rails, float width)
+        internal void Tiles(float len, bool rails, float width)
         {
             int tiles = Math.Max(1, (int)MathF.Round(len / 2f));
             _b.TileLength = len / tiles;
@@ -360,160 +260,7 @@ public static class CourseCompiler
             _b.TileLength = 2f;
         }
 
-        /// <summary>
-        /// Two lanes for a stretch: the path goes on railed, and beside it, over open water, a strip
-        /// without rails carries coins; the two share a deck where they part and where they meet.
-        /// With a gate, a bar over the strip's entrance lets only a small ball in.
-        /// </summary>
-        void Fork(float len, float offset, float branch, int coins, bool gate)
-        {
-            const float join = 2f;
-            float w = _b.Width;
-            var start = _b.At;
-            var ahead = _b.Ahead;
-            var side = _b.Side;
-            var down = new Vector3(0, -PathBuilder.Deck * 0.5f, 0);
-            float lo = MathF.Min(-w * 0.5f, offset - branch * 0.5f), hi = MathF.Max(w * 0.5f, offset + branch * 0.5f);
-            foreach (float d in new[] { join * 0.5f, len - join * 0.5f })
-            {
-                var size = new Vector3(hi - lo, PathBuilder.Deck, join);
-                var deck = _b.Static("ForkDeck", start + ahead * d + side * ((lo + hi) * 0.5f) + down, size, "Collision_path");
-                _b.Visual(deck, "Deck", "box", _theme.DeckA, Vector3.Zero, size);
-            }
-            float between = len - join * 2f;
-            var strip = new Vector3(branch, PathBuilder.Deck, between + 0.04f);
-            var lane = _b.Static("Branch", start + ahead * (len * 0.5f) + side * offset + down, strip, "Collision_path");
-            _b.Visual(lane, "Deck", "box", _theme.DeckB, Vector3.Zero, strip);
-            for (int i = 0; i < coins; i++)
-                Coin(start + ahead * (join + (i + 0.5f) * between / coins) + side * offset + new Vector3(0, 0.6f, 0));
-            if (gate)
-            {
-                var bar = new Vector3(branch + 0.6f, 0.3f, 0.3f);
-                var at = start + ahead * (join + 0.4f) + side * offset;
-                _b.Visual(_b.Static("LowBar", at + new Vector3(0, 0.75f, 0), bar, "Collision_wall"), "Bar", "box", _theme.Blade, Vector3.Zero, bar);
-                foreach (float s in new[] { -1f, 1f })
-                {
-                    var post = new Vector3(0.2f, 0.9f, 0.2f);
-                    _b.Visual(_b.Static("LowBarPost", at + side * s * (branch * 0.5f + 0.25f) + new Vector3(0, 0.45f, 0), post, "Collision_wall"), "Post", "box", _theme.Hub, Vector3.Zero, post);
-                }
-            }
-            // The path's own lane: open where the lanes part and meet, railed between.
-            Tiles(len, false, w);
-            var rail = new Vector3(0.18f, 0.4f, between);
-            foreach (float s in new[] { -1f, 1f })
-                _b.Visual(_b.Static("Rail", start + ahead * (len * 0.5f) + side * s * (w * 0.5f - 0.09f) + new Vector3(0, 0.2f, 0), rail, "Collision_wall"), "Rail", "box", _theme.Rail, Vector3.Zero, rail);
-        }
-
-        /// <summary>A short lip before open water that throws the ball up a little.</summary>
-        void Kicker() => _b.Ramp(1.5f, 0.3f, _theme.DeckB, rails: false);
-
-        /// <summary>A trough: a floor and two banks on each side, all of it pipe, so the ball keeps rolling.</summary>
-        void Pipe(float len)
-        {
-            int n = Math.Max(1, (int)MathF.Round(len / 4f));
-            float part = len / n;
-            for (int i = 0; i < n; i++)
-            {
-                var centre = _b.At + _b.Ahead * part * 0.5f;
-                var o = _path.Add("Pipe", centre, new Vector3(0, _b.Yaw, 0), tag: "Collision_pipe");
-                var floor = new Vector3(1.4f, 0.3f, part + 0.05f);
-                o.With("BoxCollider").Set("size", floor).Set("center", new Vector3(0, -0.15f, 0));
-                _b.Visual(o, "Floor", "box", _theme.DeckA, new Vector3(0, -0.15f, 0), floor);
-                foreach (float side in new[] { -1f, 1f })
-                {
-                    // Two banks at 40 and 75 degrees, edge to edge, make the trough round enough to roll in.
-                    var bank = o.Add("Bank", Vector3.Zero, tag: "Collision_pipe");
-                    AddBank(bank, side, 0.7f, 40f, 1.0f, part);
-                    var upper = o.Add("Bank", Vector3.Zero, tag: "Collision_pipe");
-                    AddBank(upper, side, 0.7f + MathF.Cos(40f * Mathx.Deg2Rad) * 1.0f, 75f, 1.0f, part, MathF.Sin(40f * Mathx.Deg2Rad) * 1.0f);
-                }
-                _b.Advance(part, 0f, 1.4f);
-            }
-        }
-
-        void AddBank(CourseNode bank, float side, float offset, float angle, float size, float len, float lift = 0f)
-        {
-            var dir = new Vector3(MathF.Cos(angle * Mathx.Deg2Rad) * side, MathF.Sin(angle * Mathx.Deg2Rad), 0);
-            var centre = new Vector3(offset * side, lift, 0) + dir * (size * 0.5f) + new Vector3(0, -0.15f, 0);
-            bank.Position = centre;
-            bank.Euler = new Vector3(0, 0, -angle * side);
-            var box = new Vector3(size, 0.3f, len + 0.05f);
-            bank.BoxCollider(box);
-            _b.Visual(bank, "Bank", "box", _theme.Pipe, Vector3.Zero, box);
-        }
-
-        void Platform(float len, float speed, float stop, float from)
-        {
-            var (begin, end) = _b.Gap(0);
-            _ = end;
-            var size = new Vector3(_b.Width, PathBuilder.Deck, 3f);
-            var down = new Vector3(0, -PathBuilder.Deck * 0.5f, 0);
-            var a = begin + _b.Ahead * (size.Z * 0.5f + 0.05f) + down;
-            _b.Advance(len);
-            var z = _b.At - _b.Ahead * (size.Z * 0.5f + 0.05f) + down;
-            var name = NameFor("MovingPlatform");
-            var o = _obstacles.Add(name, a, new Vector3(0, _b.Yaw, 0), tag: "Collision_path").Kinematic().BoxCollider(size);
-            // The autopilot waits at the edge for the platform, rides it over and steps off at the far end.
-            var surface = new Vector3(0, PathBuilder.Deck * 0.5f, 0);
-            _rides.Add((from - 0.7f, _b.Distance + 0.7f, new()
-            {
-                (begin - _b.Ahead * 0.6f, $"platform=1 wait={name} speed=1.5"),
-                // A fixed point on the resting platform: the wait above is over when the platform is here.
-                (begin + _b.Ahead * 0.3f, "platform=1"),
-                (a + surface, $"platform=1 on={name} wait={name} speed=1.5"),
-                (_b.At + _b.Ahead * 0.8f, Cruise),
-            }));
-            _b.Visual(o, "Top", "box", _theme.Platform, Vector3.Zero, size);
-            foreach (float side in new[] { -1f, 1f })
-                _b.Visual(o, "Stripe", "box", _theme.Hub, new Vector3(side * (size.X * 0.5f - 0.08f), PathBuilder.Deck * 0.5f + 0.02f, 0), new Vector3(0.16f, 0.04f, size.Z));
-            o.With("MovingPlatform").Set("speed", speed).Set("stopTime", stop).Set("EndPosition", z);
-        }
-
-        void Seesaw(float len)
-        {
-            var centre = _b.At + _b.Ahead * len * 0.5f;
-            var o = _obstacles.Add(NameFor("Obstacle_QiaoQiaoBan"), centre, new Vector3(0, _b.Yaw, 0)).Kinematic();
-            // Half the usual tilt (about 11 degrees): the ends then rise and fall less than half a unit,
-            // a step the ball waits at rather than a wall, and no gap opens at either end.
-            o.With("Obstacle_QiaoQiaoBan").Set("angle", 0.1f);
-            var board = new Vector3(_b.Width, PathBuilder.Deck, len);
-            var deck = o.Add("Board", new Vector3(0, -PathBuilder.Deck * 0.5f, 0), tag: "Collision_path").BoxCollider(board);
-            _b.Visual(deck, "Deck", "box", _theme.Board, Vector3.Zero, board);
-            foreach (float side in new[] { -1f, 1f })
-            {
-                var rail = o.Add("Rail", new Vector3(side * (_b.Width * 0.5f - 0.09f), 0.2f, 0), tag: "Collision_wall").BoxCollider(new Vector3(0.18f, 0.4f, len));
-                _b.Visual(rail, "Rail", "box", _theme.Rail, Vector3.Zero, new Vector3(0.18f, 0.4f, len));
-            }
-            // The pivot under the middle, standing in the water.
-            var post = _path.Add("SeesawPost");
-            _b.Visual(post, "Post", "cylinder 16", _theme.Hub, centre + new Vector3(0, (centre.Y - PathBuilder.Deck) * 0.5f - 0.6f, 0),
-                new Vector3(0.6f, (centre.Y - PathBuilder.Deck + 1.2f) * 0.5f, 0.6f));
-            _b.Advance(len);
-        }
-
-        /// <summary>Cross slats with open water between: a normal ball drops through a wide gap, a big one rolls over.</summary>
-        void Grate(float len, float gap)
-        {
-            const float slat = 0.5f;
-            int n = Math.Max(2, (int)MathF.Floor((len + gap) / (slat + gap)));
-            float pitch = len / n;
-            for (int i = 0; i < n; i++)
-            {
-                var centre = _b.At + _b.Ahead * (i * pitch + slat * 0.5f) + new Vector3(0, -PathBuilder.Deck * 0.5f, 0);
-                var o = _path.Add("Slat", centre, new Vector3(0, _b.Yaw, 0), tag: "Collision_path").BoxCollider(new Vector3(_b.Width, PathBuilder.Deck, slat));
-                _b.Visual(o, "Deck", "box", (i & 1) == 0 ? _theme.DeckA : _theme.DeckB, Vector3.Zero, new Vector3(_b.Width, PathBuilder.Deck, slat));
-            }
-            // Side beams hold the slats together; they are walls, outside the rolling width.
-            foreach (float side in new[] { -1f, 1f })
-            {
-                var at = _b.At + _b.Ahead * len * 0.5f + _b.Side * side * (_b.Width * 0.5f + 0.12f) + new Vector3(0, 0.05f, 0);
-                var beam = _b.Static("Beam", at, new Vector3(0.24f, 0.5f, len), "Collision_wall");
-                _b.Visual(beam, "Beam", "box", _theme.Rail, Vector3.Zero, new Vector3(0.24f, 0.5f, len));
-            }
-            _b.Advance(len);
-        }
-
-        static void RequireForward(CourseLine s, float yaw)
+        internal static void RequireForward(CourseLine s, float yaw)
         {
             // Swings and tilts end by reading one part of the body's world rotation, which is only
             // the swing angle while the object faces the course's forward direction.
@@ -521,11 +268,11 @@ public static class CourseCompiler
             if (MathF.Abs(off) > 20f) throw s.Error($"{s.Word} must stand where the path runs within 20 degrees of the start's heading; here it runs at {CourseText.Number(off)}");
         }
 
-        void RequireForward(CourseLine s) => RequireForward(s, _b.Yaw);
+        internal void RequireForward(CourseLine s) => RequireForward(s, _b.Yaw);
 
         // ---- items ----
 
-        (Vector3 At, float Yaw, float Width) Where(float d)
+        internal (Vector3 At, float Yaw, float Width) Where(float d)
         {
             // The start line is one tile into the start pad.
             d += 2f;
@@ -543,269 +290,63 @@ public static class CourseCompiler
             return (Vector3.Lerp(a.At, b.At, f), b.Yaw, MathF.Min(a.Width, b.Width));
         }
 
-        static Vector3 SideOf(float yaw) => Vector3.Transform(Mathx.Right, Mathx.Euler(0, yaw, 0));
-        static Vector3 AheadOf(float yaw) => Vector3.Transform(Mathx.Forward, Mathx.Euler(0, yaw, 0));
+        internal static Vector3 SideOf(float yaw) => Vector3.Transform(Mathx.Right, Mathx.Euler(0, yaw, 0));
+        internal static Vector3 AheadOf(float yaw) => Vector3.Transform(Mathx.Forward, Mathx.Euler(0, yaw, 0));
 
         void Item(CourseLine item)
         {
             var (at, yaw, width) = Where(item.At);
-            var side = SideOf(yaw);
-            var facing = new Vector3(0, yaw, 0);
-            string tag = "Collision_obstacle";
-            switch (item.Word)
+            var piece = ItemPiece.Named(item.Word);
+            string tag = CollisionName.obstacle;
+            if (piece.IsObstacle)
             {
-                case "coins":
-                {
-                    int count = (int)item.Number(0, "how many coins", 1, 1, 40);
-                    float every = item.Option("every", 1.5f, 0.6f, 10f);
-                    float offset = item.Option("side", 0f, -width * 0.5f, width * 0.5f);
-                    float height = item.Option("height", 0f, 0f, 3f);
-                    item.Done(1);
-                    for (int i = 0; i < count; i++)
-                    {
-                        var (p, y, _) = Where(item.At + i * every);
-                        if (item.At + i * every > _b.Distance - 2f) throw item.Error("the row of coins runs beyond the path");
-                        Coin(p + SideOf(y) * offset + new Vector3(0, 0.6f + height, 0));
-                    }
-                    return;
-                }
-                case "checkpoint":
-                    item.Done(0);
-                    Checkpoint(at, yaw, width);
-                    return;
-                case "changer":
-                {
-                    var size = item.Word1(0, "a size", "normal", "small", "big");
-                    item.Done(1);
-                    Changer(at, size);
-                    // A pad must be rolled over, not passed beside: the guide says where one lies ahead.
-                    _marks.Add((item.At - 3f, "changer=" + size));
-                    return;
-                }
+                bool deadly = item.Flag("deadly");
+                if (deadly) tag = CollisionName.dead_Obstacle;
+                _obstacleCount++;
+                _kinds.Add(item.Word + (deadly ? "!" : ""));
+                _marks.Add((item.At + 2f - 2f, "obstacle=" + item.Word));
+                // The autopilot's line may keep to one side past an obstacle that leaves the other free.
+                float lane = item.Option("lane", 0f, -width * 0.5f + BallRadius, width * 0.5f - BallRadius);
+                if (lane != 0f) _lanes.Add((item.At + 2f, lane));
             }
-            bool deadly = item.Flag("deadly");
-            if (deadly) tag = "Collision_DeadObstacle";
-            _obstacleCount++;
-            _kinds.Add(item.Word + (deadly ? "!" : ""));
-            _marks.Add((item.At + 2f - 2f, "obstacle=" + item.Word));
-            // The autopilot's line may keep to one side past an obstacle that leaves the other free.
-            float lane = item.Option("lane", 0f, -width * 0.5f + BallRadius, width * 0.5f - BallRadius);
-            if (lane != 0f) _lanes.Add((item.At + 2f, lane));
-            switch (item.Word)
-            {
-                case "blades":
-                {
-                    float radius = item.Option("radius", width * 0.5f + 0.4f, 0.5f, 6f);
-                    float offset = item.Option("side", 0f, -width, width);
-                    float travel = item.Option("travel", 0f, -width * 2f, width * 2f);
-                    float speed = item.Option("speed", 1.5f, 0.2f, 8f);
-                    item.Done(0);
-                    var pos = at + side * offset + new Vector3(0, 0.45f, 0);
-                    var o = _obstacles.Add(NameFor("Obstacle_Blades"), pos, tag: tag).Kinematic();
-                    var bar = new Vector3(radius * 2f, 0.35f, 0.3f);
-                    o.BoxCollider(bar);
-                    _b.Visual(o, "Bar", "box", _theme.Blade, Vector3.Zero, bar);
-                    foreach (float s in new[] { -1f, 1f })
-                        _b.Visual(o, "Tip", "box", _theme.Hub, new Vector3(s * radius, 0, 0), new Vector3(0.2f, 0.45f, 0.4f));
-                    _b.Visual(o, "Hub", "cylinder 16", _theme.Hub, new Vector3(0, -0.05f, 0), new Vector3(0.5f, 0.25f, 0.5f));
-                    o.With("Obstacle_Blades").Set("speed", speed).Set("EndPosition", pos + side * travel);
-                    break;
-                }
-                case "bola":
-                case "hammer":
-                {
-                    float length = item.Option("length", 3.2f, 1.5f, 6f);
-                    // A hammer turns round unless told to swing; a swing is slower than the component's own pace.
-                    bool swing = item.Word == "hammer" && item.Flag("swing");
-                    float speed = item.Option("speed", item.Word == "bola" ? 35f : swing ? 60f : 100f, 10f, 200f);
-                    item.Done(0);
-                    RequireForward(item, yaw);
-                    float top = length + (item.Word == "bola" ? 0.65f : 0.5f);
-                    var swingName = NameFor(item.Word == "bola" ? "Obstacle_Bola" : "Obstacle_Hammer");
-                    Wait(item, swingName, "4.5", item.Word == "bola" || swing ? 2.2f : 3.2f);
-                    var pivot = _obstacles.Add(swingName, at + new Vector3(0, top, 0), facing).Kinematic();
-                    _b.Visual(pivot, "Arm", "cylinder 12", _theme.Hub, new Vector3(0, -length * 0.5f, 0), new Vector3(0.12f, length * 0.5f, 0.12f));
-                    if (item.Word == "bola")
-                    {
-                        pivot.With("Obstacle_Bola").Set("Speed", speed);
-                        var head = pivot.Add("Ball", new Vector3(0, -length, 0), tag: tag).SphereCollider(0.6f);
-                        _b.Visual(head, "Look", "sphere 16 12", _theme.Blade, Vector3.Zero, new Vector3(1.2f, 1.2f, 1.2f));
-                    }
-                    else
-                    {
-                        var c = pivot.With("Obstacle_Hammer").Set("Speed", speed);
-                        if (!swing) c.Set("isCircle", true);
-                        var head = pivot.Add("Head", new Vector3(0, -length, 0), tag: tag).BoxCollider(new Vector3(0.9f, 0.9f, 1.5f));
-                        _b.Visual(head, "Look", "box", _theme.Blade, Vector3.Zero, new Vector3(0.9f, 0.9f, 1.5f));
-                        _b.Visual(head, "Band", "box", _theme.Hub, Vector3.Zero, new Vector3(0.95f, 0.95f, 0.3f));
-                    }
-                    Gantry(at, yaw, width, top);
-                    break;
-                }
-                case "board":
-                {
-                    item.Done(0);
-                    RequireForward(item, yaw);
-                    // A flap hanging from a bar across the path, tilting forward and back: it leaves
-                    // room under it when swung up and sweeps the ball when it comes down.
-                    float top = 2.7f;
-                    var hinge = _obstacles.Add(NameFor("Obstacle_Curve"), at + new Vector3(0, top, 0), facing).Kinematic();
-                    hinge.With("Obstacle_Curve");
-                    var size = new Vector3(width - 0.3f, 2.1f, 0.2f);
-                    var plate = hinge.Add("Board", new Vector3(0, -size.Y * 0.5f, 0), tag: tag).BoxCollider(size);
-                    _b.Visual(plate, "Look", "box", _theme.Board, Vector3.Zero, size);
-                    _b.Visual(plate, "Stripe", "box", _theme.Hub, new Vector3(0, -size.Y * 0.5f + 0.15f, 0), new Vector3(size.X + 0.02f, 0.2f, 0.24f));
-                    Gantry(at, yaw, width, top);
-                    break;
-                }
-                case "blower":
-                {
-                    var from = item.Option("from", "left", "left", "right");
-                    float strength = item.Option("strength", 3000f, 500f, 20000f);
-                    float interval = item.Option("interval", 2f, 0f, 20f);
-                    float length = item.Option("length", 2.6f, 0.1f, 20f);
-                    item.Done(0);
-                    float s = from == "left" ? -1f : 1f;
-                    var pos = at + side * s * (width * 0.5f + 0.7f) + new Vector3(0, 0.4f, 0);
-                    var blowerName = NameFor("Obstacle_HairDryer");
-                    Wait(item, blowerName, "4.5", 2.5f);
-                    var o = _obstacles.Add(blowerName, pos, new Vector3(0, yaw + (s < 0 ? 90f : -90f), 0));
-                    // The stream reaches across the whole path: a trigger in front of the fan.
-                    o.With("BoxCollider").Set("size", new Vector3(3f, 2f, width + 1.2f)).Set("center", new Vector3(0, 0.5f, width * 0.5f + 0.7f)).Set("isTrigger", true);
-                    o.With("Obstacle_HairDryer").Set("speed", strength).Set("isGoUp", false).Set("time_interval", interval).Set("time_length", length);
-                    BlowerLooks(o, false, width + 1.2f);
-                    // The housing stands on a post in the water beside the path.
-                    var post = _path.Add("BlowerPost");
-                    _b.Visual(post, "Post", "cylinder 12", _theme.Post, new Vector3(pos.X, (pos.Y - 0.6f) * 0.5f - 0.6f, pos.Z), new Vector3(0.3f, (pos.Y + 0.6f) * 0.5f, 0.3f));
-                    break;
-                }
-                case "updraft":
-                {
-                    float strength = item.Option("strength", 5200f, 1000f, 20000f);
-                    item.Done(0);
-                    var o = _obstacles.Add(NameFor("Obstacle_HairDryer"), at, facing);
-                    o.With("BoxCollider").Set("size", new Vector3(width - 0.2f, 2f, 1.6f)).Set("center", new Vector3(0, 1f, 0)).Set("isTrigger", true);
-                    o.With("Obstacle_HairDryer").Set("speed", strength).Set("isGoUp", true).Set("time_interval", 0f).Set("time_length", 0f);
-                    BlowerLooks(o, true, 2f);
-                    break;
-                }
-                case "ring":
-                {
-                    float offset = item.Option("side", 0f, -width, width);
-                    float speed = item.Option("speed", 6f, 1f, 20f);
-                    item.Done(0);
-                    // A hoop standing across the path: roll through the middle; touching its sides throws the ball off.
-                    const float r = 1.25f;
-                    var o = _obstacles.Add(NameFor("Obstacle_Torus"), at + side * offset + new Vector3(0, r - 0.1f, 0), facing, tag: tag);
-                    o.With("BoxCollider").Set("size", new Vector3(0.3f, 2f * r, 0.3f)).Set("center", new Vector3(-r, 0, 0));
-                    o.With("BoxCollider").Set("size", new Vector3(0.3f, 2f * r, 0.3f)).Set("center", new Vector3(r, 0, 0));
-                    o.With("BoxCollider").Set("size", new Vector3(2f * r, 0.3f, 0.3f)).Set("center", new Vector3(0, r, 0));
-                    o.With("Obstacle_Torus").Set("speed", speed);
-                    // The torus mesh has a radius of 0.5 round its tube's centre.
-                    _b.Visual(o, "Look", "torus 32", _theme.Accent, Vector3.Zero, new Vector3(r / 0.5f, r / 0.5f, r / 0.5f), new Vector3(90, 0, 0));
-                    break;
-                }
-                case "blocks":
-                {
-                    int count = (int)item.Number(0, "how many blocks", 3, 1, 12);
-                    int kind = (int)item.Option("kind", 0f, 0f, 1f);
-                    item.Done(1);
-                    for (int i = 0; i < count; i++)
-                    {
-                        float across = (i % 3 - 1) * 0.9f;
-                        float layer = i / 3;
-                        var o = _obstacles.Add(NameFor("Obstacke_Unset"), at + side * across + AheadOf(yaw) * (layer * 0.2f) + new Vector3(0, 0.4f + layer * 0.8f, 0), facing, tag: tag);
-                        o.With("Rigidbody").Set("mass", 40f);
-                        o.BoxCollider(new Vector3(0.8f, 0.8f, 0.8f));
-                        o.With("CapsuleCollider").Set("radius", 0.4f).Set("height", 0.8f).Set("enabled", false);
-                        o.With("Obstacke_Unset").Set("Obstacke_Type", kind);
-                        _b.Visual(o, "Look", "box", (i & 1) == 0 ? _theme.Platform : _theme.Accent, Vector3.Zero, new Vector3(0.8f, 0.8f, 0.8f));
-                    }
-                    break;
-                }
-                case "lowbar":
-                {
-                    float height = item.Option("height", 0.6f, 0.3f, 2f);
-                    item.Done(0);
-                    // A bar across the path a little above it: a normal ball meets it, a small one rolls under.
-                    var size = new Vector3(width + 0.6f, 0.3f, 0.3f);
-                    var bar = _b.Static("LowBar", at + new Vector3(0, height + 0.15f, 0), size, "Collision_wall");
-                    bar.Euler = facing;
-                    _b.Visual(bar, "Bar", "box", _theme.Blade, Vector3.Zero, size);
-                    foreach (float s in new[] { -1f, 1f })
-                    {
-                        var post = _b.Static("LowBarPost", at + side * s * (width * 0.5f + 0.25f) + new Vector3(0, height * 0.5f + 0.15f, 0), new Vector3(0.2f, height + 0.3f, 0.2f), "Collision_wall");
-                        post.Euler = facing;
-                        _b.Visual(post, "Post", "box", _theme.Hub, Vector3.Zero, new Vector3(0.2f, height + 0.3f, 0.2f));
-                    }
-                    break;
-                }
-            }
+            piece.Build(this, item, new ItemPlace(at, yaw, width), tag);
         }
 
         /// <summary>The autopilot holds 3.2 units before <paramref name="name"/> until it lets the ball by, then goes at <paramref name="speed"/>.</summary>
-        void Wait(CourseLine item, string name, string speed, float before = 3.2f)
+        internal void Wait(CourseLine item, string name, string speed, float before = 3.2f)
         {
             _marks.Add((item.At + 2f - before, $"wait={name} speed={speed}"));
             _marks.Add((item.At + 2f + 2.5f, Cruise));
         }
 
-        /// <summary>Two posts beside the path and a beam over it, for things that swing from above.</summary>
-        void Gantry(Vector3 at, float yaw, float width, float top)
-        {
-            var side = SideOf(yaw);
-            foreach (float s in new[] { -1f, 1f })
-            {
-                var p = at + side * s * (width * 0.5f + 0.45f);
-                var post = _path.Add("GantryPost");
-                _b.Visual(post, "Post", "box", _theme.Rail, new Vector3(p.X, (at.Y + top + 0.2f - 1.2f) * 0.5f, p.Z), new Vector3(0.3f, at.Y + top + 0.2f + 1.2f, 0.3f), new Vector3(0, yaw, 0));
-            }
-            var beam = _path.Add("GantryBeam");
-            _b.Visual(beam, "Beam", "box", _theme.Rail, at + new Vector3(0, top + 0.2f, 0), new Vector3(width + 1.2f, 0.3f, 0.4f), new Vector3(0, yaw, 0));
-        }
-
-        void BlowerLooks(CourseNode o, bool up, float reach)
-        {
-            var housing = up ? new Vector3(1.6f, 0.2f, 1.4f) : new Vector3(1.4f, 1.4f, 0.5f);
-            _b.Visual(o, "Housing", up ? "box" : "cylinder 20", _theme.Hub, up ? new Vector3(0, 0.02f, 0) : Vector3.Zero, up ? housing : new Vector3(1.4f, 0.25f, 1.4f), up ? null : new Vector3(90, 0, 0));
-            var fan = o.Add("shanYe", up ? new Vector3(0, 0.15f, 0) : new Vector3(0, 0, 0.3f), up ? new Vector3(90, 0, 0) : null);
-            foreach (float a in new[] { 0f, 120f, 240f })
-                _b.Visual(fan, "Blade", "box", _theme.Accent, Vector3.Zero, new Vector3(0.25f, 1.1f, 0.05f), new Vector3(0, 0, a));
-            var fx = o.Add("Effect_HairDryer", up ? new Vector3(0, 0.2f, 0) : new Vector3(0, 0, 0.4f), up ? new Vector3(-90, 0, 0) : null);
-            fx.Active = up;
-            var stream = fx.Add("Stream");
-            stream.With("ParticleSystem").Set("loop", true).Set("rate", 40f).SetText("color", "#E8F8FFB0").Set("lifetime", "0.5 0.8")
-                .Set("speed", $"{CourseText.Number(reach * 1.6f)} {CourseText.Number(reach * 2.2f)}").Set("size", "0.1 0.25").Set("shape", "Cone");
-        }
-
-        void Coin(Vector3 at)
+        internal void Coin(Vector3 at)
         {
             _coinCount++;
             var holder = _coins.Add("Coin", at).SphereCollider(0.5f, trigger: true);
-            holder.With("Prop_Coin");
+            holder.With(nameof(Prop_Coin));
             var body = holder.Add("Coin");
             _b.Visual(body, "Face", "cylinder 20", _theme.Coin, Vector3.Zero, new Vector3(0.55f, 0.06f, 0.55f), new Vector3(90, 0, 0));
         }
 
-        void Checkpoint(Vector3 at, float yaw, float width)
+        internal void Checkpoint(Vector3 at, float yaw, float width)
         {
             _checkpoints++;
             var o = _other.Add("Checkpoint" + _checkpoints, at, new Vector3(0, yaw, 0));
             o.With("BoxCollider").Set("size", new Vector3(width, 2.5f, 1.2f)).Set("center", new Vector3(0, 1.25f, 0)).Set("isTrigger", true);
-            o.With("Point_Resurgence");
+            o.With(nameof(Point_Resurgence));
             foreach (float s in new[] { -1f, 1f })
                 _b.Visual(o, "Post", "box", _theme.Accent, new Vector3(s * (width * 0.5f + 0.2f), 1.2f, 0), new Vector3(0.2f, 2.4f, 0.2f));
             _b.Visual(o, "Banner", "box", _theme.Accent, new Vector3(0, 2.3f, 0), new Vector3(width + 0.6f, 0.35f, 0.1f));
             _b.Visual(o, "Line", "box", _theme.Goal, new Vector3(0, 0.012f, 0), new Vector3(width - 0.1f, 0.02f, 0.3f));
         }
 
-        void Changer(Vector3 at, string size)
+        internal void Changer(Vector3 at, string size)
         {
             _changers++;
             int type = size switch { "normal" => 0, "small" => 1, _ => 2 };
             var o = _reset.Add("Changer" + _changers, at);
             o.With("SphereCollider").Set("radius", 0.9f).Set("center", new Vector3(0, 0.5f, 0)).Set("isTrigger", true);
-            o.With("Obj_UpdateBall").Set("ballType", type).Set("speed", 90f);
+            o.With(nameof(Obj_UpdateBall)).Set("ballType", type).Set("speed", 90f);
             var look = type switch { 0 => _theme.Goal, 1 => _theme.Pipe, _ => _theme.Platform };
             _b.Visual(o, "Pad", "cylinder 24", look, new Vector3(0, 0.02f, 0), new Vector3(1.8f, 0.02f, 1.8f));
             _b.Visual(o, "Ring", "torus 32", _theme.Accent, new Vector3(0, 0.06f, 0), new Vector3(2.2f, 2.2f, 2.2f));
@@ -824,7 +365,7 @@ public static class CourseCompiler
             float top = _b.At.Y;
             var centre = _b.At + ahead * 3.2f;
             var boat = _panel.Add("boat", centre + new Vector3(0, BallRadius, 0), new Vector3(0, _b.Yaw, 0));
-            var deck = boat.Add("Deck", new Vector3(0, -BallRadius - 0.15f, 0), tag: "Collision_Win").BoxCollider(new Vector3(3.4f, 0.3f, 6f));
+            var deck = boat.Add("Deck", new Vector3(0, -BallRadius - 0.15f, 0), tag: CollisionName.winPoint).BoxCollider(new Vector3(3.4f, 0.3f, 6f));
             _b.Visual(deck, "Look", "box", _theme.DeckA, Vector3.Zero, new Vector3(3.4f, 0.3f, 6f));
             float hull = top + 0.4f;
             _b.Visual(boat, "Hull", "box", _theme.Blade, new Vector3(0, -BallRadius - 0.3f - hull * 0.5f + 0.1f, 0), new Vector3(3.6f, hull, 6.2f));
@@ -837,7 +378,7 @@ public static class CourseCompiler
             // The boat's rim keeps a winning ball from rolling off the far end.
             foreach (var (at, size) in new[] { (new Vector3(-1.75f, 0.1f, 0), new Vector3(0.15f, 0.5f, 6f)), (new Vector3(1.75f, 0.1f, 0), new Vector3(0.15f, 0.5f, 6f)) })
             {
-                var rim = boat.Add("Rim", at - new Vector3(0, BallRadius, 0), tag: "Collision_wall").BoxCollider(size);
+                var rim = boat.Add("Rim", at - new Vector3(0, BallRadius, 0), tag: CollisionName.wall).BoxCollider(size);
                 _b.Visual(rim, "Look", "box", _theme.Goal, Vector3.Zero, size);
             }
             var onBoat = boat.Position - new Vector3(0, BallRadius, 0);

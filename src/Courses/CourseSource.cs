@@ -122,8 +122,8 @@ public sealed class CourseSource
     public const int MaxNameLength = 40, MaxIntroLength = 70;
 
     public static readonly string[] SettingWords = { "level", "theme", "deck", "width", "seed", "medals" };
-    public static readonly string[] SegmentWords = { "straight", "curve", "ramp", "narrow", "pipe", "gap", "jump", "platform", "seesaw", "grate", "fork" };
-    public static readonly string[] ItemWords = { "coins", "checkpoint", "changer", "blades", "bola", "hammer", "board", "blower", "updraft", "ring", "blocks", "lowbar" };
+    public static readonly string[] SegmentWords = Pieces.SegmentPiece.All.Select(p => p.Word).ToArray();
+    public static readonly string[] ItemWords = Pieces.ItemPiece.All.Select(p => p.Word).ToArray();
 
     /// <summary>The most statements a course may have; the longest shipped course has under a hundred.</summary>
     public const int MaxStatements = 65_536;

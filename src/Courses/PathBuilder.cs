@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rollbay.Engine;
+using Rollbay.Game.Gameplay;
 
 namespace Rollbay.Game.Courses;
 
@@ -68,7 +69,7 @@ public sealed class PathBuilder
         foreach (float side in new[] { -1f, 1f })
         {
             var size = new Vector3(0.18f, 0.4f, length);
-            var rail = Static("Rail", centre + Side * side * (width * 0.5f - 0.09f) + new Vector3(0, 0.2f, 0), size, "Collision_wall");
+            var rail = Static("Rail", centre + Side * side * (width * 0.5f - 0.09f) + new Vector3(0, 0.2f, 0), size, CollisionName.wall);
             Visual(rail, "Rail", "box", Theme.Rail, Vector3.Zero, size);
         }
     }
@@ -127,10 +128,10 @@ public sealed class PathBuilder
         var centre = At - Ahead * TileLength;
         foreach (float side in new[] { -1f, 1f })
         {
-            var post = Static("GoalPost", centre + Side * side * (Width * 0.5f + 0.3f) + new Vector3(0, 1.3f, 0), new Vector3(0.3f, 2.6f, 0.3f), "Collision_wall");
+            var post = Static("GoalPost", centre + Side * side * (Width * 0.5f + 0.3f) + new Vector3(0, 1.3f, 0), new Vector3(0.3f, 2.6f, 0.3f), CollisionName.wall);
             Visual(post, "Post", "box", Theme.Rail, Vector3.Zero, new Vector3(0.3f, 2.6f, 0.3f));
         }
-        var bar = Static("GoalBar", centre + new Vector3(0, 2.7f, 0), new Vector3(Width + 1.2f, 0.35f, 0.35f), "Collision_wall");
+        var bar = Static("GoalBar", centre + new Vector3(0, 2.7f, 0), new Vector3(Width + 1.2f, 0.35f, 0.35f), CollisionName.wall);
         Visual(bar, "Bar", "box", Theme.Blade, Vector3.Zero, new Vector3(Width + 1.2f, 0.35f, 0.35f));
         return centre;
     }
@@ -148,7 +149,7 @@ public sealed class PathBuilder
             {
                 var at = centre + Side * side * (width * 0.5f - 0.09f) + new Vector3(0, 0.2f, 0);
                 var size = new Vector3(0.18f, 0.4f, TileLength + overlap + 0.05f);
-                var rail = Static("Rail", at, size, "Collision_wall");
+                var rail = Static("Rail", at, size, CollisionName.wall);
                 Visual(rail, "Rail", "box", Theme.Rail, Vector3.Zero, size);
             }
         }
@@ -165,7 +166,7 @@ public sealed class PathBuilder
     }
 
     /// <summary>A deck piece ending <paramref name="advance"/> ahead; its collider is on the piece, its look on a child.</summary>
-    public CourseNode Piece(string name, Vector3 size, Look look, float advance, float lookRaise = 0f, string tag = "Collision_path")
+    public CourseNode Piece(string name, Vector3 size, Look look, float advance, float lookRaise = 0f, string tag = CollisionName.path)
     {
         var centre = At + Ahead * advance * 0.5f + new Vector3(0, -Deck * 0.5f, 0);
         var t = Static(name, centre, size, tag);
@@ -185,13 +186,13 @@ public sealed class PathBuilder
         var centre = At + Ahead * length * 0.5f + new Vector3(0, rise * 0.5f, 0) + down;
         // A little longer than the slope, so the kinks at both ends have no seam.
         var size = new Vector3(Width, Deck, slope + 0.3f);
-        var o = _root.Add("Ramp", centre, euler, tag: "Collision_path");
+        var o = _root.Add("Ramp", centre, euler, tag: CollisionName.path);
         o.BoxCollider(size);
         Visual(o, "Deck", "box", look, Vector3.Zero, size);
         if (rails)
             foreach (float side in new[] { -1f, 1f })
             {
-                var r = _root.Add("Rail", centre - down + Vector3.Transform(new Vector3(side * (Width * 0.5f - 0.09f), 0.2f, 0), turn), euler, tag: "Collision_wall");
+                var r = _root.Add("Rail", centre - down + Vector3.Transform(new Vector3(side * (Width * 0.5f - 0.09f), 0.2f, 0), turn), euler, tag: CollisionName.wall);
                 var railSize = new Vector3(0.18f, 0.4f, slope + 0.3f);
                 r.BoxCollider(railSize);
                 Visual(r, "Rail", "box", Theme.Rail, Vector3.Zero, railSize);
