@@ -46,9 +46,12 @@ extra=""
   rm -rf "$dir"' "$work"
 
 cat "$work"/*.line > "$work/all.txt"
-python3 - "$work/all.txt" "$out" "$first" "$last" "$seeds" "$(nproc)" "$(cut -d' ' -f1 /proc/loadavg)" <<'PY'
+# The runs play with the player's profile shipped beside the build, as a player's game starts.
+profile=$(grep -v '^#' "$work/game/desktop.settings" 2>/dev/null | grep . | paste -sd' ' - || true)
+python3 - "$work/all.txt" "$out" "$first" "$last" "$seeds" "$(nproc)" "$(cut -d' ' -f1 /proc/loadavg)" "$profile" <<'PY'
 import collections, statistics, sys, datetime
-path, out, first, last, seeds, cores, load = sys.argv[1:]
+path, out, first, last, seeds, cores, load, profile = sys.argv[1:]
+profile = ", ".join(f"`{x}`" for x in profile.split()) or "none (the code's own values)"
 first, last, seeds = int(first), int(last), int(seeds)
 runs = collections.defaultdict(list)
 expert = {}
@@ -106,7 +109,9 @@ How hard each course is for a first-time player, measured by the novice autopilo
 (`--autopilot novice --seed N`: a reaction time of about a quarter of a second, an aim that wanders
 a third of a metre, a hand that drags at most about 1100 pixels a second and lifts at the end of
 each stroke, and moving pieces seen only when they are on screen). Each level was played once per
-seed, seeds 1 to {seeds}, from its start with three spare balls, as a try from the menu is.
+seed, seeds 1 to {seeds}, from its start with three spare balls, as a try from the menu is, with the
+player's profile shipped beside the game (desktop.settings: {profile}); a change to that profile or
+to the ball's handling moves these figures as much as a change to a course does.
 
 Made by `scripts/measure-difficulty.sh {first}-{last} {seeds}` on {stamp} ({cores} cores, load {load}
 when the runs started). The figures are in `difficulty.csv` beside this file; the curve test reads
