@@ -129,6 +129,27 @@ internal sealed partial class PhysicsBody
         }
     }
 
+    /// <summary>
+    /// After every body's moves of this step are known: a carried body takes its carrier's change of
+    /// velocity (see <see cref="Rigidbody.Carrier"/>).
+    /// </summary>
+    public void TakeCarrierChange()
+    {
+        if (_parked || !IsDynamic) return;
+        var rb = Rigidbody!;
+        var carrier = rb.Carrier;
+        if (carrier == null) return;
+        if (carrier.Entry == null || !carrier.IsKinematic)
+        {
+            rb.Carrier = null;
+            return;
+        }
+        var v = carrier.Entry.Jb.Velocity.ToV();
+        var change = v - rb.CarrierVelocitySeen;
+        rb.CarrierVelocitySeen = v;
+        if (change != Vector3.Zero) Jb.Velocity = (Jb.Velocity.ToV() + change).ToJ();
+    }
+
     static void ApplyPushes(Rigidbody rb, float dt)
     {
         var jb = rb.Entry!.Jb;

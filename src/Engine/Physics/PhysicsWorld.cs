@@ -241,6 +241,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         if (_disposed || !(dt > 0)) return;
         KeepRoom();
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(dt);
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].TakeCarrierChange();
         BeginContactStep();
         Jitter.Step(dt, false);
         StepCount++;

@@ -125,6 +125,30 @@ public sealed class Rigidbody : Component
     /// </summary>
     public bool Interpolate { get; set; }
 
+    /// <summary>
+    /// A kinematic body this dynamic one stands on and is carried by: before each step the body gets
+    /// the carrier's change of velocity since the last step, so a deck that sets off or stops takes
+    /// what rests on it along instead of sliding out from under it. Only the body's travel changes,
+    /// not its spin, so its roll over the carrier goes on as before. Setting a new carrier starts
+    /// from the carrier's velocity of the last step: a body that lands on a moving deck gets no kick.
+    /// Null (the default) carries nothing; a carrier that is gone or no longer kinematic lets go.
+    /// </summary>
+    public Rigidbody? Carrier
+    {
+        get => _carrier;
+        set
+        {
+            if (ReferenceEquals(value, _carrier)) return;
+            _carrier = value;
+            CarrierVelocitySeen = value?.Entry?.Jb.Velocity.ToV() ?? Vector3.Zero;
+        }
+    }
+
+    Rigidbody? _carrier;
+
+    /// <summary>The carrier's velocity in the last step, which the next step's change is measured from.</summary>
+    internal Vector3 CarrierVelocitySeen;
+
     /// <summary>Axes the body may not move along or turn about.</summary>
     public RigidbodyConstraints Constraints
     {

@@ -37,6 +37,13 @@ public static class PlayerSettings
     /// </summary>
     public const string SteadyPushSetting = "steadyPush";
 
+    /// <summary>
+    /// The launch setting that lets a moving platform carry the ball that stands on it ("on" or
+    /// "off"). Off, only the friction of rolling takes the ball along, so a ball waiting on a deck that
+    /// sets off at once falls behind and drops off its back edge; the player's profile turns it on.
+    /// </summary>
+    public const string DeckCarrySetting = "deckCarry";
+
     /// <summary>Drag sensitivity, 0.5 to 2 (1 unless the player chose another); setting it applies it at once.</summary>
     public static float Sensitivity
     {
@@ -93,8 +100,13 @@ public static class PlayerSettings
         GameEntry.Options.Overrides.TryGetValue(CameraAssistSetting, out var v) && ParseOnOff(v, "--set");
 
     /// <summary>Whether the launch turned the steady push on; read every frame, so it allocates nothing.</summary>
-    public static bool SteadyPush =>
-        GameEntry.Options.Overrides.TryGetValue(SteadyPushSetting, out var v)
+    public static bool SteadyPush => LaunchOn(SteadyPushSetting);
+
+    /// <summary>Whether the launch turned the deck carry on; read at every contact, so it allocates nothing.</summary>
+    public static bool DeckCarry => LaunchOn(DeckCarrySetting);
+
+    static bool LaunchOn(string setting) =>
+        GameEntry.Options.Overrides.TryGetValue(setting, out var v)
         && (v.Equals("on", StringComparison.OrdinalIgnoreCase) || v.Equals("true", StringComparison.OrdinalIgnoreCase));
 
     /// <summary>"on"/"true" or "off"/"false", in any letter case; anything else is refused with where it came from.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Rollbay.Engine.Physics;
 using Rollbay.Engine.Scene;
 using Rollbay.Engine.Tweening;
+using Rollbay.Game.Data;
 using Rollbay.Game.Framework;
 
 namespace Rollbay.Game.Gameplay;
@@ -51,6 +52,7 @@ public partial class BallController
             isGround = true;
             GroundTime = 0f;
         }
+        if (PlayerSettings.DeckCarry) RideDeck(collision);
         var v = _rigidbody.Velocity;
         RollingSound(MathF.Abs(v.X) + MathF.Abs(v.Z), tag == CollisionName.path);
     }
@@ -80,8 +82,42 @@ public partial class BallController
         audioGroundIndex = NoChannel;
     }
 
+    /// <summary>
+    /// The deck of a moving platform carries the ball while the ball stands on its top; touching
+    /// its side (or a rail's) carries nothing, and leaving it lets go.
+    /// </summary>
+    void RideDeck(Collision collision)
+    {
+        if (_rigidbody == null) return;
+        var other = collision.GameObject;
+        if (!ReferenceEquals(other, _deckObject))
+        {
+            if (collision.Normal.Y < TopNormal) return;
+            var deck = other.GetComponent<MovingPlatform>() != null ? other.GetComponent<Rigidbody>() : null;
+            if (deck == null || !deck.IsKinematic) return;
+            _deckObject = other;
+            _rigidbody.Carrier = deck;
+        }
+        else if (collision.Normal.Y < TopNormal)
+        {
+            LeaveDeck();
+        }
+    }
+
+    /// <summary>The least upward part of a contact's normal that counts as standing on a deck (about 45 degrees).</summary>
+    const float TopNormal = 0.7f;
+
+    GameObject? _deckObject;
+
+    void LeaveDeck()
+    {
+        _deckObject = null;
+        if (_rigidbody != null) _rigidbody.Carrier = null;
+    }
+
     protected override void OnCollisionExit(Collision collision)
     {
+        if (ReferenceEquals(collision.GameObject, _deckObject)) LeaveDeck();
         if (!Shared.isGame) return;
         if (collision.Tag == CollisionName.pipe) isGround = false;
         else if (collision.Tag == CollisionName.path)

@@ -274,6 +274,7 @@ public partial class BallController : Component
         addIncrement = 0f;
         lastMagnitude = 0f;
         assist.Forget();
+        LeaveDeck();
         if (isPlayGround) StopRollingSound();
     }
 
