@@ -44,6 +44,12 @@ public static class PlayerSettings
     /// </summary>
     public const string DeckCarrySetting = "deckCarry";
 
+    /// <summary>
+    /// The launch setting that shows a coin's pickup tip small in the top right corner instead of
+    /// rising over the middle of the screen ("on" or "off"); the player's profile turns it on.
+    /// </summary>
+    public const string CoinTipAsideSetting = "coinTipAside";
+
     /// <summary>Drag sensitivity, 0.5 to 2 (1 unless the player chose another); setting it applies it at once.</summary>
     public static float Sensitivity
     {
@@ -104,6 +110,9 @@ public static class PlayerSettings
 
     /// <summary>Whether the launch turned the deck carry on; read at every contact, so it allocates nothing.</summary>
     public static bool DeckCarry => LaunchOn(DeckCarrySetting);
+
+    /// <summary>Whether the launch put the coin tip aside.</summary>
+    public static bool CoinTipAside => LaunchOn(CoinTipAsideSetting);
 
     static bool LaunchOn(string setting) =>
         GameEntry.Options.Overrides.TryGetValue(setting, out var v)

@@ -84,7 +84,7 @@ public static class MyGameManager
             else if (name == RenderScaleSetting) ParseRenderScale(value, where);
             else if (name == AntialiasingSetting) ParseAntialiasing(value, where);
             else if (name == PlayerSettings.CameraAssistSetting) PlayerSettings.ParseOnOff(value, where);
-            else if (name is PlayerSettings.SteadyPushSetting or PlayerSettings.DeckCarrySetting) PlayerSettings.ParseOnOff(value, where, name);
+            else if (name is PlayerSettings.SteadyPushSetting or PlayerSettings.DeckCarrySetting or PlayerSettings.CoinTipAsideSetting) PlayerSettings.ParseOnOff(value, where, name);
             else if (SwitchNames.FirstOrDefault(n => string.Equals(n, name, StringComparison.OrdinalIgnoreCase)) is string meant)
                 throw new ArgumentException($"{where}: unknown switch '{name}' (did you mean {meant}?).");
         }

@@ -91,9 +91,47 @@ public sealed class UI_Tips_Ctrl : UI_ctrl
             var label = TipsImg.Transform.Find("Label")?.GameObject;
             if (label != null) label.SetActive(picture == null);
         }
+        PlaceAside(curType == TipsEnum.getCoin && PlayerSettings.CoinTipAside, riseTo);
         if (_rise == null) _rise = TipsImg.Transform.LocalMoveY(riseTo, seconds).OnComplete(_over);
         else _rise.Replay(riseTo, seconds);
     }
+
+    /// <summary>
+    /// Aside, the tip draws at <see cref="AsideScale"/> and its rise ends in the sky at the top right,
+    /// beside the level's number and below the spare balls, after a rise of <see cref="AsideRise"/>:
+    /// across the middle of the screen it covered the path ahead and the progress bar, and a row of
+    /// coins kept it there. It shows the same picture for the same time, rising to the same local
+    /// height; only the view around it is moved and scaled. Otherwise the view sits as built.
+    /// </summary>
+    void PlaceAside(bool aside, float riseTo)
+    {
+        var root = Transform;
+        if (!aside)
+        {
+            if (!_aside) return;
+            _aside = false;
+            root.LocalScale = Vector3.One;
+            root.LocalPosition = _rootHome;
+            return;
+        }
+        if (!_aside) _rootHome = root.LocalPosition;
+        _aside = true;
+        var screen = (root.Parent as RectTransform)?.Size ?? new Vector2(1080f, 1920f);
+        var end = new Vector2(screen.X * 0.5f - AsideFromRight, screen.Y * 0.5f - AsideFromTop);
+        root.LocalScale = new Vector3(AsideScale, AsideScale, 1f);
+        root.LocalPosition = new Vector3(end.X, end.Y - riseTo * AsideScale, _rootHome.Z);
+        var image = TipsImg.Transform.LocalPosition;
+        TipsImg.Transform.LocalPosition = new Vector3(0f, riseTo - AsideRise / AsideScale, image.Z);
+    }
+
+    /// <summary>The aside tip's size against the built one, and where its rise ends, in canvas units from the top right corner.</summary>
+    const float AsideScale = 0.55f, AsideFromRight = 200f, AsideFromTop = 300f;
+
+    /// <summary>How far the aside tip rises on the screen, in canvas units.</summary>
+    const float AsideRise = 60f;
+
+    bool _aside;
+    Vector3 _rootHome;
 
     void Over()
     {

@@ -58,6 +58,45 @@ public class PickupTests : SessionFixture
         Assert.True(again.TipsImg.Transform.LocalPosition.Y < 500f, "the picture starts low again and rises");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_coin_tip_rises_to_500_in_half_a_second_and_aside_it_keeps_to_the_top_right_corner(bool aside)
+    {
+        Open();
+        if (aside) GameEntry.Options.Overrides[PlayerSettings.CoinTipAsideSetting] = "on";
+        PutBall(Course.FindDeep("Prop_Coin_1")!.Position);
+        var tip = Assert.Single(UIMgr.Instance.canvas.GetComponentsInChildren<UI_Tips_Ctrl>());
+        var screen = UIMgr.Instance.canvas.GetComponent<Rollbay.Engine.UI.Canvas>()!.ScreenSize;
+        var image = (Rollbay.Engine.UI.RectTransform)tip.TipsImg.Transform;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        var lowest = float.MaxValue;
+        var leftmost = float.MaxValue;
+        int frames = 0;
+        for (; frames < 40 && tip.GameObject.ActiveSelf; frames++)
+        {
+            image.GetWorldCorners(corners);
+            lowest = MathF.Min(lowest, corners[0].Y);
+            leftmost = MathF.Min(leftmost, corners[0].X);
+            Env.Host.Step(1);
+        }
+        Assert.InRange(frames, 24, 27); // 0.5 s at 50 frames a second, then hidden
+        Assert.Equal(500f, image.LocalPosition.Y, 0.01f);
+        image.GetWorldCorners(corners);
+        if (aside)
+        {
+            // Above the progress bar (a fifth of the way down) and right of the middle, all the way up.
+            Assert.True(lowest > screen.Y * 0.78f, $"the tip came down to {lowest} of {screen.Y}");
+            Assert.True(leftmost > screen.X * 0.55f, $"the tip reached left to {leftmost} of {screen.X}");
+        }
+        else
+        {
+            // As built: across the middle of the screen.
+            Assert.True(corners[0].X < screen.X / 2f && corners[2].X > screen.X / 2f, $"{corners[0]} to {corners[2]}");
+            Assert.True(lowest < screen.Y * 0.6f, $"the tip started at {lowest} of {screen.Y}");
+        }
+    }
+
     [Fact]
     public void The_last_checkpoint_passed_is_where_play_continues_and_a_passed_one_stays_passed()
     {
