@@ -27,6 +27,8 @@ public static class OwnViewTexts
         ["trial.title"] = ("皮肤试用", "皮膚試用", "Try a Skin"),
         ["trial.try"] = ("看视频免费试用", "看影片免費試用", "Watch a Video to Try"),
         ["trial.hint"] = ("下一关使用这个皮肤", "下一關使用這個皮膚", "Roll with this skin next level"),
+        ["lose.revive"] = ("复活", "復活", "Revive"),
+        ["win.double"] = ("双倍领取", "雙倍領取", "Claim x2"),
         ["menu.wheel"] = ("转盘", "轉盤", "Spin"),
         ["jump.hint"] = ("输入关卡", "輸入關卡", "Level"),
         ["jump.go"] = ("跳关", "跳關", "Go"),

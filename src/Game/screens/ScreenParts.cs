@@ -6,6 +6,8 @@ using Rollbay.Engine.UI;
 using Rollbay.Game.Data;
 using Rollbay.Game.Framework;
 using Rollbay.Game.Levelpack;
+using Rollbay.Game.Sdk;
+using Rollbay.Game.Util;
 
 namespace Rollbay.Game.Screens;
 
@@ -29,6 +31,22 @@ public static class ScreenParts
     /// <summary>Sets the localised caption picture of <paramref name="path"/> from the value of <paramref name="key"/>.</summary>
     public static void SetCaption(this UI_ctrl ctrl, string path, string key) =>
         ctrl.Image(path).Sprite = ctrl.updateLanguage(LocalizationMgr.Instance.GetValueByKey(key) ?? "");
+
+    /// <summary>
+    /// A reward button's caption: its picture, which shows a video icon, while the ad SDK is on; with
+    /// it off the reward comes at once, so the button reads <paramref name="ownText"/> on its stand-in
+    /// label instead, with no video icon.
+    /// </summary>
+    public static void SetRewardCaption(this UI_ctrl ctrl, string path, string key, string ownText)
+    {
+        if (QnUtils.openAd)
+        {
+            ctrl.SetCaption(path, key);
+            return;
+        }
+        ctrl.Image(path).Sprite = null;
+        ctrl.Text(path + "/Label").Value = OwnViewTexts.Get(ownText);
+    }
 
     /// <summary>
     /// Shows a picture on an image; while the picture does not exist yet the image keeps its shape

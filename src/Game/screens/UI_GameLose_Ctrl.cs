@@ -52,7 +52,7 @@ public sealed class UI_GameLose_Ctrl : UI_ctrl
     public override void ResetText()
     {
         this.SetCaption("Root_Tips/title", "GameLose/Root_Tips/Image");
-        this.SetCaption("Btn_VideoGet/Image", "GameLose/Btn_VideoGet/Image");
+        this.SetRewardCaption("Btn_VideoGet/Image", "GameLose/Btn_VideoGet/Image", "lose.revive");
         this.SetCaption("Btn_Close/Image", "GameLose/Btn_Close/Image");
     }
 

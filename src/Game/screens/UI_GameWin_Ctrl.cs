@@ -72,7 +72,7 @@ public sealed class UI_GameWin_Ctrl : UI_ctrl
     public override void ResetText()
     {
         this.SetCaption("Root_Tips/title", "GameWin/Root_Tips/Image");
-        this.SetCaption("Btn_VideoGet/Image", "GameWin/Btn_VideoGet/Image");
+        this.SetRewardCaption("Btn_VideoGet/Image", "GameWin/Btn_VideoGet/Image", "win.double");
         this.SetCaption("Btn_Close/Image", "GameWin/Btn_Close/Image");
     }
 

@@ -44,6 +44,34 @@ public sealed class ResultScreenTests : ScreenFixture
         return win;
     }
 
+    [Theory]
+    [InlineData("UI_GameWin", true)]
+    [InlineData("UI_GameWin", false)]
+    [InlineData("UI_GameLose", true)]
+    [InlineData("UI_GameLose", false)]
+    public void A_reward_button_shows_its_video_picture_only_with_the_ad_sdk_on(string view, bool sdk)
+    {
+        BootToMenu();
+        QnUtils.openAd = sdk;
+        UIMgr.Instance.RemoveAllViews();
+        var screen = (UI_ctrl)UIMgr.Instance.ShowUIView(view, "");
+        Env.Host.Step();
+        var caption = screen.Image("Btn_VideoGet/Image");
+        var label = screen.Text("Btn_VideoGet/Image/Label");
+        if (sdk)
+        {
+            Assert.NotNull(caption.Sprite); // the drawn caption, video icon and all
+            Assert.False(label.Enabled);
+        }
+        else
+        {
+            // The reward comes at once: words on the button, no picture of a video.
+            Assert.Null(caption.Sprite);
+            Assert.True(label.Enabled);
+            Assert.Equal(OwnViewTexts.Get(view == "UI_GameWin" ? "win.double" : "lose.revive"), label.Value);
+        }
+    }
+
     [Fact]
     public void Taking_the_reward_counts_up_in_five_pulses_pays_50_and_advances_the_level()
     {
