@@ -45,8 +45,15 @@ public static class ScreenParts
             return;
         }
         ctrl.Image(path).Sprite = null;
-        ctrl.Text(path + "/Label").Value = OwnViewTexts.Get(ownText);
+        var label = ctrl.Text(path + "/Label");
+        label.Value = OwnViewTexts.Get(ownText);
+        // As large and as outlined as the drawn captions of the buttons beside it.
+        label.FontSize = RewardCaptionSize;
+        label.OutlineColor = new Color(0f, 0f, 0f, 0.6f);
+        label.OutlineWidth = 4f;
     }
+
+    const float RewardCaptionSize = 72f;
 
     /// <summary>
     /// Shows a picture on an image; while the picture does not exist yet the image keeps its shape
