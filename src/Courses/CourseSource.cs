@@ -229,5 +229,5 @@ public sealed class CourseSource
     }
 
     /// <summary>Statements whose leading arguments are words rather than numbers (a theme name, a changer's size).</summary>
-    static bool IsWordArg(string word, int index) => index == 0 && word is "theme" or "changer";
+    static bool IsWordArg(string word, int index) => index == 0 && (word == "theme" || Pieces.ItemPiece.TakesWordFirst(word));
 }

@@ -4,6 +4,7 @@ namespace Rollbay.Game.Courses.Pieces;
 internal sealed class ChangerPiece() : ItemPiece("changer")
 {
     public override bool IsObstacle => false;
+    public override bool TakesWord => true;
 
     public override void Build(CourseCompiler.Build course, CourseLine item, ItemPlace place, string tag)
     {

@@ -25,6 +25,9 @@ internal abstract class ItemPiece(string word)
     /// </summary>
     public virtual bool IsObstacle => true;
 
+    /// <summary>Its first argument is a word rather than a number (a changer's size).</summary>
+    public virtual bool TakesWord => false;
+
     /// <param name="tag">The tag of the parts the ball meets: an obstacle's, or a deadly one's.</param>
     public abstract void Build(CourseCompiler.Build course, CourseLine item, ItemPlace place, string tag);
 
@@ -55,4 +58,7 @@ internal abstract class ItemPiece(string word)
 
     /// <summary>The item kind of <paramref name="word"/>; the source reader admits no other words as items.</summary>
     public static ItemPiece Named(string word) => ByWord[word];
+
+    /// <summary>True when <paramref name="word"/> is an item whose first argument is a word.</summary>
+    public static bool TakesWordFirst(string word) => ByWord.TryGetValue(word, out var piece) && piece.TakesWord;
 }
