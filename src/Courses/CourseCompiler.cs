@@ -340,8 +340,12 @@ public static class CourseCompiler
             _b.Visual(o, "Line", "box", _theme.Goal, new Vector3(0, 0.012f, 0), new Vector3(width - 0.1f, 0.02f, 0.3f));
         }
 
+        /// <summary>The size the ball has at the place being built: the last changer's, normal before any.</summary>
+        internal string BallSize { get; private set; } = "normal";
+
         internal void Changer(Vector3 at, string size)
         {
+            BallSize = size;
             _changers++;
             int type = size switch { "normal" => 0, "small" => 1, _ => 2 };
             var o = _reset.Add("Changer" + _changers, at);

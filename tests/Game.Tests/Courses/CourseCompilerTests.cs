@@ -59,6 +59,7 @@ public class CourseCompilerTests
     [InlineData("theme Moon\nstraight 5", 1, "'Moon' is not a theme")]
     [InlineData("straight 5\ncoins 3", 2, "needs its place")]
     [InlineData("straight 10\nat 2 changer huge", 2, "'huge' is not a size")]
+    [InlineData("straight 20 rails\nat 2 changer small\nat 5 checkpoint\nat 8 lowbar\nat 12 changer normal", 3, "a checkpoint where the ball is small")]
     [InlineData("straight 4\ncurve 90 10\nstraight 8\nat 16 bola", 4, "within 20 degrees")]
     [InlineData("# only a comment", 1, "at least one path segment")]
     [InlineData("straight 5\ngap 9", 2, "must be from 0.5 to 2.5")]

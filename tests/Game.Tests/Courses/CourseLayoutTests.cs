@@ -101,22 +101,6 @@ public class CourseLayoutTests
     }
 
     [Fact]
-    public void Every_checkpoint_lies_where_the_ball_has_its_normal_size()
-    {
-        // A continue keeps the ball's size and arms again only the changers past the checkpoint: one
-        // inside a small ball's stretch would send a normal ball back before a spent shrinking pad.
-        for (int n = 1; n <= 40; n++)
-        {
-            string size = "normal";
-            foreach (var item in Sources.Value[n - 1].Items.OrderBy(l => l.Line))
-            {
-                if (item.Word == "changer") size = item.Args[0];
-                if (item.Word == "checkpoint") Assert.True(size == "normal", $"Level{n}:{item.Line}: a checkpoint where the ball is {size}");
-            }
-        }
-    }
-
-    [Fact]
     public void The_layout_patterns_are_recognised_in_a_small_source()
     {
         var src = CourseSource.Parse("straight 4 width=5\nnarrow 5\nstraight 4 width=5\nnarrow 5\nstraight 4 width=5\n"
