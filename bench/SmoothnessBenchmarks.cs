@@ -267,7 +267,7 @@ internal static class SmoothnessBenchmarks
         var peak = new List<double>();
         for (int i = 0; i < Rounds; i++)
         {
-            if (Child($"floor-{w}x{h}") is not { Length: 2 } r) return new BenchResult(double.NaN, "ms/frame", i, "a child failed");
+            if (Child($"floor-{w}x{h}") is not { Length: 3 } r) return new BenchResult(double.NaN, "ms/frame", i, "a child failed");
             ms.Add(r[0]);
             peak.Add(r[1]);
         }
@@ -281,17 +281,24 @@ internal static class SmoothnessBenchmarks
         var floor = new List<double>();
         var level = new List<double>();
         var peak = new List<double>();
+        // CPU time moves far less with the machine's load than wall time does.
+        var floorCpu = new List<double>();
+        var levelCpu = new List<double>();
         for (int i = 0; i < Rounds; i++)
         {
-            if (Child($"floor-{w}x{h}") is not { Length: 2 } f || Child($"level40-{w}x{h}") is not { Length: 2 } l)
+            if (Child($"floor-{w}x{h}") is not { Length: 3 } f || Child($"level40-{w}x{h}") is not { Length: 3 } l)
                 return new BenchResult(double.NaN, "x floor", i, "a child failed");
             floor.Add(f[0]);
             level.Add(l[0]);
             peak.Add(l[1]);
+            floorCpu.Add(f[2]);
+            levelCpu.Add(l[2]);
         }
         var ratios = floor.Zip(level, (f, l) => l / f).ToArray();
+        var cpuRatios = floorCpu.Zip(levelCpu, (f, l) => l / f).ToArray();
         return new BenchResult(Median(ratios), "x floor", Rounds,
-            $"Level40 by the autopilot, uncapped, median frame {List(level, "F2")} ms against the floor's {List(floor, "F2")} ms in alternating runs; ratios {List(ratios, "F2")}; Level40's peak memory {List(peak)} MiB");
+            $"Level40 by the autopilot, uncapped, median frame {List(level, "F2")} ms against the floor's {List(floor, "F2")} ms in alternating runs; ratios {List(ratios, "F2")}; " +
+            $"CPU of the whole process (the renderer's threads included) per frame {List(levelCpu, "F2")} ms against {List(floorCpu, "F2")}, ratios {List(cpuRatios, "F2")} (median {Median(cpuRatios):F2}); Level40's peak memory {List(peak)} MiB");
     }
 
     static double PeakMiB() => Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
@@ -309,6 +316,7 @@ internal static class SmoothnessBenchmarks
         var times = new double[MeasuredFrames];
         var watch = Stopwatch.StartNew();
         double last = 0;
+        var cpu = new CpuPerFrame();
         for (int frame = 0; frame < WarmUpFrames + MeasuredFrames; frame++)
         {
             Raylib.BeginDrawing();
@@ -318,11 +326,12 @@ internal static class SmoothnessBenchmarks
             double now = watch.Elapsed.TotalMilliseconds;
             if (frame >= WarmUpFrames) times[frame - WarmUpFrames] = now - last;
             last = now;
+            cpu.OnRender();
         }
         Raylib.UnloadTexture(texture);
         double peak = PeakMiB();
         Raylib.CloseWindow();
-        PrintResult(Median(times), peak);
+        PrintResult(Median(times), peak, cpu.MsPerFrame);
         return 0;
     }
 
@@ -331,14 +340,40 @@ internal static class SmoothnessBenchmarks
     {
         var data = DataFolder(1);
         var host = new DesktopHost(new DesktopOptions { Width = w, Height = h, Uncapped = true, MaxFrames = WarmUpFrames + MeasuredFrames });
-        host.Run(world => GameEntry.Boot(world, LaunchOptions.Parse(new[] { "--course", CourseBenchmarks.Largest, "--autopilot" })));
+        var cpu = new CpuPerFrame();
+        host.Run(world =>
+        {
+            GameEntry.Boot(world, LaunchOptions.Parse(new[] { "--course", CourseBenchmarks.Largest, "--autopilot" }));
+            world.AddSystem(cpu);
+        });
         Directory.Delete(data, true);
         var times = host.FrameTimesMs.Skip(WarmUpFrames).ToArray();
         if (times.Length == 0) return 1;
         var gc = GC.GetGCMemoryInfo();
         Console.WriteLine($"managed heap {gc.HeapSizeBytes / 1048576.0:F1} MiB, committed {gc.TotalCommittedBytes / 1048576.0:F1} MiB, resident now {Environment.WorkingSet / 1048576.0:F1} MiB");
-        PrintResult(Median(times), PeakMiB());
+        PrintResult(Median(times), PeakMiB(), cpu.MsPerFrame);
         return 0;
+    }
+
+    /// <summary>The process's CPU time per frame over the frames after the warm-up, counted as frames are drawn.</summary>
+    sealed class CpuPerFrame : IFrameSystem
+    {
+        int _frames;
+        TimeSpan _start;
+
+        public int Order => 10_000;
+
+        public double MsPerFrame { get; private set; } = double.NaN;
+
+        public void OnRender()
+        {
+            _frames++;
+            // Read now and then: the reading itself costs a little.
+            if (_frames < WarmUpFrames || (_frames - WarmUpFrames) % 30 != 0) return;
+            var now = Process.GetCurrentProcess().TotalProcessorTime;
+            if (_frames == WarmUpFrames) _start = now;
+            else MsPerFrame = (now - _start).TotalMilliseconds / (_frames - WarmUpFrames);
+        }
     }
 
     // ---------------------------------------------------------------- fragments shaded

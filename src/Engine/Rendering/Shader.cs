@@ -40,7 +40,9 @@ public sealed class Shader
     public static readonly Shader Water = MakeWater();
     public static readonly Shader Sky = MakeSky();
     /// <summary>The pass that smooths the world's edges on the way to the window (<see cref="WorldRenderer.SmoothEdges"/>).</summary>
-    internal static readonly Shader EdgeSmoothing = new("Rollbay/EdgeSmoothing", ShaderSources.PresentVertex, ShaderSources.EdgeSmoothFragment);
+    internal static readonly Shader EdgeSmoothing = new("Rollbay/EdgeSmoothing", ShaderSources.EdgeBlendVertex, ShaderSources.EdgeSmoothFragment);
+    /// <summary>The smoothing's first pass: the picture, and its edges marked in the depth buffer.</summary>
+    internal static readonly Shader EdgeMarking = new("Rollbay/EdgeMarking", ShaderSources.PresentVertex, ShaderSources.EdgeMarkFragment);
 
     /// <summary>A built-in shader by name, or null.</summary>
     public static Shader? Find(string name) => Known.TryGetValue(name, out var s) ? s : null;

@@ -226,7 +226,34 @@ void main() {
     /// window's multisampling did (bench "render-scale-540x960"). "texel" is one source pixel in
     /// texture coordinates.
     /// </summary>
-    public const string EdgeSmoothFragment = "#version 330\n" + @"
+    public const string EdgeSmoothFragment = EdgeFind + @"
+    if (even) { finalColor = vec4(m, 1.0); return; }
+    vec2 dir = vec2(-((lnw + lne) - (lsw + lse)), (lnw + lsw) - (lne + lse));
+    float reduce = max((lnw + lne + lsw + lse) * (0.25 / 8.0), 1.0 / 128.0);
+    float scale = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
+    dir = clamp(dir * scale, vec2(-8.0), vec2(8.0)) * texel;
+    vec3 a = 0.5 * (texture(texture0, uv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(texture0, uv + dir * (2.0 / 3.0 - 0.5)).rgb);
+    finalColor = vec4(a, 1.0);
+}
+";
+
+    /// <summary>
+    /// The first of the smoothing's two passes: the picture as it is, and in the depth buffer which
+    /// pixels are on an edge (1) and which are flat (0). The software renderer runs both sides of a
+    /// branch for every pixel, but skips a block of pixels whose depth test fails before shading, so
+    /// the second pass (<see cref="EdgeSmoothFragment"/> drawn at depth 0.5) is shaded only where
+    /// there are edges.
+    /// </summary>
+    public const string EdgeMarkFragment = EdgeFind + @"
+    finalColor = vec4(m, 1.0);
+    gl_FragDepth = even ? 0.0 : 1.0;
+}
+";
+
+    /// <summary>The picture's quad for the second smoothing pass, at depth 0.5 (see <see cref="EdgeMarkFragment"/>).</summary>
+    public static readonly string EdgeBlendVertex = PresentVertex.Replace("gl_Position = mvp * vec4(vertexPosition, 1.0);", "gl_Position = vec4((mvp * vec4(vertexPosition, 1.0)).xy, 0.0, 1.0);");
+
+    const string EdgeFind = "#version 330\n" + @"
 in vec2 fragTexCoord;
 uniform sampler2D texture0;
 uniform vec2 texel;
@@ -240,17 +267,10 @@ void main() {
     float lne = luma(texelFetch(texture0, clamp(at + ivec2(1, -1), ivec2(0), last), 0).rgb);
     float lsw = luma(texelFetch(texture0, clamp(at + ivec2(-1, 1), ivec2(0), last), 0).rgb);
     float lse = luma(texelFetch(texture0, clamp(at + ivec2(1, 1), ivec2(0), last), 0).rgb);
-    vec3 m = texture(texture0, uv).rgb;
+    // The picture is shown pixel for pixel, so the centre is its own texel: read unfiltered.
+    vec3 m = texelFetch(texture0, at, 0).rgb;
     float lm = luma(m);
     float lo = min(lm, min(min(lnw, lne), min(lsw, lse)));
     float hi = max(lm, max(max(lnw, lne), max(lsw, lse)));
-    if (hi - lo < max(0.0625, hi * 0.166)) { finalColor = vec4(m, 1.0); return; }
-    vec2 dir = vec2(-((lnw + lne) - (lsw + lse)), (lnw + lsw) - (lne + lse));
-    float reduce = max((lnw + lne + lsw + lse) * (0.25 / 8.0), 1.0 / 128.0);
-    float scale = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
-    dir = clamp(dir * scale, vec2(-8.0), vec2(8.0)) * texel;
-    vec3 a = 0.5 * (texture(texture0, uv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(texture0, uv + dir * (2.0 / 3.0 - 0.5)).rgb);
-    finalColor = vec4(a, 1.0);
-}
-";
+    bool even = hi - lo < max(0.0625, hi * 0.166);";
 }

@@ -73,17 +73,37 @@ public sealed partial class WorldRenderer
         Rlgl.DrawRenderBatchActive();
         // The picture is opaque: blending it would darken wherever a surface wrote an alpha below 1.
         Rlgl.DisableColorBlend();
+        var marking = smooth ? Shader.EdgeMarking.Program(false) : null;
+        var smoothing = smooth ? Shader.EdgeSmoothing.Program(false) : null;
+        if (marking is { Valid: true } && smoothing is { Valid: true })
+        {
+            // The picture goes in with its edges marked in the window's depth buffer (cleared to the
+            // far end before the frame), then only the marked pixels are smoothed over it: blocks with
+            // no edge fail the depth test and are never shaded. Without a depth buffer every pixel
+            // passes, and the second pass leaves the even ones as they are.
+            Rlgl.EnableDepthTest();
+            Rlgl.EnableDepthMask();
+            DrawPicture(target, width, height, marking);
+            Rlgl.DisableDepthMask();
+            DrawPicture(target, width, height, smoothing);
+            Rlgl.EnableDepthMask();
+            Rlgl.DisableDepthTest();
+        }
+        else DrawPicture(target, width, height, null);
+        Rlgl.EnableColorBlend();
+    }
+
+    static void DrawPicture(RenderTexture2D target, int width, int height, GpuProgram? program)
+    {
+        if (program != null)
+        {
+            Raylib.BeginShaderMode(program.Handle);
+            program.Set("texel", new Vector2(1f / target.Texture.Width, 1f / target.Texture.Height));
+        }
         // Render textures are stored bottom row first: a negative source height turns it upright.
         var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
-        var smoothing = smooth ? Shader.EdgeSmoothing.Program(false) : null;
-        if (smoothing is { Valid: true })
-        {
-            Raylib.BeginShaderMode(smoothing.Handle);
-            smoothing.Set("texel", new Vector2(1f / target.Texture.Width, 1f / target.Texture.Height));
-        }
         Raylib.DrawTexturePro(target.Texture, source, new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
-        if (smoothing is { Valid: true }) Raylib.EndShaderMode();
-        Rlgl.EnableColorBlend();
+        if (program != null) Raylib.EndShaderMode();
     }
 }
