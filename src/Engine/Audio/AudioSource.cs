@@ -175,7 +175,7 @@ public sealed class AudioSource : Component
     protected override void Update()
     {
         if (AudioDevice.Paused) return;
-        float dt = Rollbay.Engine.Loop.Time.unscaledDeltaTime;
+        float dt = GameObject.World.Clock.UnscaledDeltaTime;
         if (_playing && _clip != null)
         {
             _elapsed += dt;

@@ -132,7 +132,7 @@ public sealed class ParticleSystem : Component
         _random = new Random(1234);
     }
 
-    protected override void Update() => Simulate(Time.deltaTime);
+    protected override void Update() => Simulate(GameObject.World.Clock.DeltaTime);
 
     /// <summary>Advances the emitter and its particles by <paramref name="dt"/> seconds.</summary>
     public void Simulate(float dt)

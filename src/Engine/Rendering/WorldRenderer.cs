@@ -153,7 +153,7 @@ public sealed partial class WorldRenderer : IFrameSystem
         var fog = RenderSettings.fog
             ? new Vector2(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance)
             : new Vector2(1e8f, 1e9f);
-        float time = (float)Loop.Time.realtimeSinceStartup;
+        float time = (float)_world.Clock.RealtimeSinceStartup;
         foreach (var shader in DrawingShaders)
         {
             for (int k = 0; k < 2; k++)

@@ -81,7 +81,7 @@ public static class TweenExtensions
     }
 
     /// <summary>Stops this object's tweens (and sequences holding them).</summary>
-    public static int KillTweens(this Transform t, bool complete = false) => Tweens.Kill(t.GameObject, complete);
+    public static int KillTweens(this Transform t, bool complete = false) => Tweens.SystemOf(t.GameObject.World).Kill(t.GameObject, complete);
 
     /// <summary>Alpha only; the colour channels stay free.</summary>
     public static ValueTween<float> FadeTo(this IColorTarget target, float alpha, float duration) =>

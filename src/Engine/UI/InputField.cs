@@ -101,12 +101,12 @@ public sealed class InputField : Selectable, ISelectHandler, IPointerClickHandle
         if (Input.GetKeyDown(key))
         {
             _repeatKey = key;
-            _repeatAt = Loop.Time.realtimeSinceStartup + 0.5f;
+            _repeatAt = (float)GameObject.World.Clock.RealtimeSinceStartup + 0.5f;
             return true;
         }
-        if (key == _repeatKey && Input.GetKey(key) && Loop.Time.realtimeSinceStartup >= _repeatAt)
+        if (key == _repeatKey && Input.GetKey(key) && (float)GameObject.World.Clock.RealtimeSinceStartup >= _repeatAt)
         {
-            _repeatAt = Loop.Time.realtimeSinceStartup + 0.05f;
+            _repeatAt = (float)GameObject.World.Clock.RealtimeSinceStartup + 0.05f;
             return true;
         }
         return false;

@@ -25,6 +25,6 @@ public sealed class PhysicsRaycaster : Component
             camera.pixelHeight = Input.ScreenHeight;
         }
         var (origin, direction) = camera.ScreenPointToRay(screen);
-        return Physics.Physics.Raycast(origin, direction, out hit, maxDistance > 0 ? maxDistance : camera.farClipPlane);
+        return Physics.PhysicsWorld.For(GameObject.World).Raycast(origin, direction, out hit, maxDistance > 0 ? maxDistance : camera.farClipPlane);
     }
 }

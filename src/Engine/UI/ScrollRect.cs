@@ -57,7 +57,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
 
     protected override void LateUpdate()
     {
-        float dt = Loop.Time.unscaledDeltaTime;
+        float dt = GameObject.World.Clock.UnscaledDeltaTime;
         if (dt <= 0) return;
         if (_dragging)
         {
